@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Bramble.Platform;
+
+/// <summary>Feeds one frame of input into the snapshot; called once at the start of every frame.</summary>
+public interface IInputSource
+{
+    void Poll(int frame, InputState input);
+}
+
+/// <summary>
+/// The frame's input snapshot: keys held, pressed this frame and released this frame, the pointer,
+/// and on-screen button clicks requested by name (scripted runs).
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _held = new bool[(int)Key.Count];
+    private readonly bool[] _wasHeld = new bool[(int)Key.Count];
+    private readonly bool[] _tapped = new bool[(int)Key.Count];
+    private readonly List<string> _clicks = [];
+
+    public IInputSource? Source { get; set; }
+
+    /// <summary>Pointer position in window pixels, y down.</summary>
+    public Vector2 PointerPosition { get; set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+    private bool _pointerWasHeld;
+
+    /// <summary>Names of on-screen buttons clicked this frame (scripted input).</summary>
+    public IReadOnlyList<string> Clicks => _clicks;
+
+    /// <summary>True once any key or pointer activity came from a real device (not a script).</summary>
+    public bool AnyKeyThisFrame { get; private set; }
+
+    public bool GetKey(Key key) => _held[(int)key];
+    public bool GetKeyDown(Key key) => (_held[(int)key] && !_wasHeld[(int)key]) || _tapped[(int)key];
+    public bool GetKeyUp(Key key) => (!_held[(int)key] && _wasHeld[(int)key]) || (_tapped[(int)key] && !_held[(int)key]);
+
+    /// <summary>Sets whether a key is held at the end of this frame's events.</summary>
+    public void SetKey(Key key, bool held)
+    {
+        if (key is Key.None or Key.Count) return;
+        _held[(int)key] = held;
+        if (held) AnyKeyThisFrame = true;
+    }
+
+    /// <summary>A key that went down and up again within one frame: pressed and released both read true.</summary>
+    public void Tap(Key key)
+    {
+        if (key is Key.None or Key.Count) return;
+        _tapped[(int)key] = true;
+        AnyKeyThisFrame = true;
+    }
+
+    public void SetPointer(Vector2 position, bool held)
+    {
+        PointerPosition = position;
+        PointerHeld = held;
+    }
+
+    public void Click(string buttonName) => _clicks.Add(buttonName);
+
+    /// <summary>Starts a frame: keeps last frame's held keys for edge detection, then polls the source.</summary>
+    public void BeginFrame(int frame)
+    {
+        Array.Copy(_held, _wasHeld, _held.Length);
+        Array.Clear(_tapped);
+        _clicks.Clear();
+        AnyKeyThisFrame = false;
+        _pointerWasHeld = PointerHeld;
+        Source?.Poll(frame, this);
+        PointerPressed = PointerHeld && !_pointerWasHeld;
+        PointerReleased = !PointerHeld && _pointerWasHeld;
+    }
+
+    /// <summary>Releases every key (for example when the window loses focus).</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(_held);
+        PointerHeld = false;
+    }
+}

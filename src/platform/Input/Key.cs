@@ -1,0 +1,15 @@
+namespace Bramble.Platform;
+
+/// <summary>Keys by their keyboard names; gamepads are mapped onto these by the backend.</summary>
+public enum Key
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Num0, Num1, Num2, Num3, Num4, Num5, Num6, Num7, Num8, Num9,
+    Left, Right, Up, Down,
+    Space, Enter, Escape, Tab, Backspace, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    /// <summary>The device's back key (Escape on a keyboard also reports it).</summary>
+    Back,
+    Count,
+}

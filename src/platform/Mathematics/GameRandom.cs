@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Bramble.Platform;
+
+/// <summary>
+/// The run's one seeded generator (xoshiro128**): the same seed gives the same sequence on
+/// every machine. Floats are uniform in [min, max]; integers in [min, max) (upper bound excluded).
+/// </summary>
+public sealed class GameRandom
+{
+    private uint _s0, _s1, _s2, _s3;
+
+    public GameRandom(int seed) => Reseed(seed);
+
+    public int Seed { get; private set; }
+
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        ulong x = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
+        _s0 = (uint)SplitMix(ref x);
+        _s1 = (uint)SplitMix(ref x);
+        _s2 = (uint)SplitMix(ref x);
+        _s3 = (uint)SplitMix(ref x);
+    }
+
+    private static ulong SplitMix(ref ulong x)
+    {
+        ulong z = x += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+
+    public uint NextUInt()
+    {
+        uint result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
+        uint t = _s1 << 9;
+        _s2 ^= _s0;
+        _s3 ^= _s1;
+        _s1 ^= _s2;
+        _s0 ^= _s3;
+        _s2 ^= t;
+        _s3 = BitOperations.RotateLeft(_s3, 11);
+        return result;
+    }
+
+    /// <summary>Uniform in [0, 1], both ends included.</summary>
+    public float Value => (NextUInt() >> 8) / (float)((1 << 24) - 1);
+
+    /// <summary>Uniform float in [min, max].</summary>
+    public float Range(float min, float max) => min + (max - min) * Value;
+
+    /// <summary>Uniform integer in [min, max); returns min when max ≤ min.</summary>
+    public int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        ulong span = (ulong)((long)max - min);
+        return (int)(min + (long)(NextUInt() % span));
+    }
+}
