@@ -1,0 +1,29 @@
+using Bramble.Platform;
+
+namespace Bramble.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        CommandLine cmd;
+        try { cmd = CommandLine.Parse(args); }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"bramble: {e.Message}");
+            return 2;
+        }
+        if (cmd.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (cmd.Headless)
+        {
+            var runner = new HeadlessRunner { RegisterScenes = e => SceneCatalog.Register(e, cmd) };
+            return runner.Run(cmd, Console.Out, Console.Error);
+        }
+        Console.Error.WriteLine("bramble: the game window is not available in this build yet; try --headless --scene Sandbox");
+        return 2;
+    }
+}

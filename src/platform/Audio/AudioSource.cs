@@ -1,0 +1,52 @@
+namespace Bramble.Platform;
+
+/// <summary>
+/// An audio output on a scene object: a clip, loop flag and volume; play, stop, play once overlapping,
+/// is playing. Stops when its object is deactivated or destroyed.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    public SoundClip? clip;
+    public bool loop;
+    public float volume = 1f;
+    public bool playOnEnable;
+
+    private int _voice;
+
+    public bool IsPlaying => _voice != 0 && Engine.Audio.IsPlaying(_voice);
+
+    /// <summary>Plays the clip on this output, restarting it if it was playing.</summary>
+    public void Play()
+    {
+        Stop();
+        if (clip == null) return;
+        _voice = Engine.Audio.Play(clip, volume, loop);
+    }
+
+    public void Stop()
+    {
+        if (_voice != 0) Engine.Audio.Stop(_voice);
+        _voice = 0;
+    }
+
+    /// <summary>Plays a clip once at the output's volume times the scale, over whatever plays already.</summary>
+    public void PlayOneShot(SoundClip? oneShot, float volumeScale = 1f)
+    {
+        if (oneShot == null) return;
+        Engine.Audio.Play(oneShot, volume * volumeScale, false);
+    }
+
+    /// <summary>Changes the volume, also of the voice playing now.</summary>
+    public void SetVolume(float value)
+    {
+        volume = value;
+        if (_voice != 0) Engine.Audio.SetGain(_voice, value);
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (playOnEnable) Play();
+    }
+
+    protected internal override void OnDisable() => Stop();
+}

@@ -1,0 +1,289 @@
+using System.Numerics;
+
+namespace Bramble.Platform;
+
+/// <summary>Draws a finished frame (the desktop backend); headless runs have none.</summary>
+public interface IFrameRenderer
+{
+    void Draw(Engine engine);
+}
+
+/// <summary>Options fixed for the life of an engine.</summary>
+public sealed record EngineOptions
+{
+    public int Seed { get; init; } = 1;
+    /// <summary>Where the preferences file lives; null keeps the store in memory only.</summary>
+    public string? PrefsPath { get; init; }
+    public bool EchoLogToStderr { get; init; }
+    public string? LogPath { get; init; }
+}
+
+/// <summary>
+/// One running game: the clock, input, randomness, log, store, scenes, physics, audio and the frame loop.
+/// A frame runs: input snapshot; pending scene load; first ticks; 0..n physics steps (physics ticks, then
+/// bodies and contacts); frame ticks; timed routines and delayed calls; late ticks; visibility; overlay
+/// pass and drawing; deferred destroys; the store's write.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    [ThreadStatic] private static Engine? _current;
+
+    private readonly List<(SceneObject obj, double due)> _timedDestroys = [];
+    private readonly List<SceneObject> _pendingDestroys = [];
+    private double _time, _unscaledTime, _accumulator;
+    private Scene? _keepAlive;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Options = options;
+        Log = new Log(options.EchoLogToStderr);
+        if (options.LogPath != null) Log.OpenFile(options.LogPath);
+        Time = new GameTime();
+        Input = new InputState();
+        Random = new GameRandom(options.Seed);
+        Prefs = new PreferencesStore(options.PrefsPath, Log);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        DelayedCalls = new DelayedCalls(this);
+        Scenes = new SceneManager(this);
+        Physics = new Physics.PhysicsWorld(this);
+        Audio = new RecordingAudioOut(this);
+        Visibility = new Visibility(this);
+        Overlay = new OverlayCanvas();
+        _current = this;
+    }
+
+    /// <summary>The engine running on this thread (the last one created or framed here).</summary>
+    public static Engine? Current => _current;
+
+    public EngineOptions Options { get; }
+    public Log Log { get; }
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public GameRandom Random { get; }
+    public PreferencesStore Prefs { get; }
+    public SceneManager Scenes { get; }
+    public Physics.PhysicsWorld Physics { get; }
+    public IAudioOut Audio { get; set; }
+    public OverlayCanvas Overlay { get; }
+    public IFrameRenderer? Renderer { get; set; }
+    /// <summary>Called in the input step after the snapshot, for on-screen buttons.</summary>
+    public Action<Engine>? UiInput { get; set; }
+    public RoutineRunner Routines { get; }
+    public DelayedCalls DelayedCalls { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal Visibility Visibility { get; }
+
+    internal double TimeD => _time;
+    internal double UnscaledTimeD => _unscaledTime;
+
+    public Scene? ActiveScene => Scenes.ActiveScene;
+
+    /// <summary>The holder of keep-alive objects, which survive scene loads.</summary>
+    public Scene KeepAliveScene => _keepAlive ??= new Scene(this, "KeepAlive", -1) { IsLive = true };
+
+    /// <summary>Set by a behaviour that wants the program to end (quit button).</summary>
+    public bool QuitRequested { get; private set; }
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Behaviours whose hooks threw; each failure also writes an error line.</summary>
+    public int HookFailures { get; private set; }
+
+    // ---------- the frame ----------
+
+    public void Frame(float dt)
+    {
+        _current = this;
+        dt = Math.Clamp(dt, 0f, GameTime.MaxFrameTime);
+        var t = Time;
+        t.FrameCount++;
+        Log.Frame = t.FrameCount;
+        t.UnscaledDeltaTime = dt;
+        _unscaledTime += dt;
+        t.UnscaledTime = (float)_unscaledTime;
+        float scaled = dt * t.TimeScale;
+        t.DeltaTime = scaled;
+        _time += scaled;
+        t.Time = (float)_time;
+
+        Input.BeginFrame(t.FrameCount);
+        UiInput?.Invoke(this);
+        UI.Button.ProcessScriptedClicks(this);
+
+        Scenes.ApplyPending();
+        Lifecycle.RunPendingStarts();
+
+        RunPhysicsSteps(scaled);
+
+        Lifecycle.Ticks.Run(this, "Tick", static b => b.Tick());
+        Routines.ResumeAll();
+        DelayedCalls.RunDue();
+        Lifecycle.LateTicks.Run(this, "LateTick", static b => b.LateTick());
+
+        Visibility.Update();
+
+        Overlay.Clear();
+        Lifecycle.Overlays.Run(this, "Overlay", static b => b.Overlay());
+        Renderer?.Draw(this);
+
+        FlushDestroys();
+        Prefs.EndFrame();
+    }
+
+    private void RunPhysicsSteps(float scaled)
+    {
+        var t = Time;
+        float step = t.FixedDeltaTime;
+        if (scaled <= 0f) return;
+        _accumulator += scaled;
+        int steps = 0;
+        float frameDelta = t.DeltaTime;
+        float frameTime = t.Time;
+        double stepTime = _time - _accumulator;
+        while (_accumulator + 1e-7 >= step && steps < GameTime.MaxStepsPerFrame)
+        {
+            _accumulator -= step;
+            stepTime += step;
+            steps++;
+            t.InPhysicsStep = true;
+            t.DeltaTime = step;
+            t.FixedTime = (float)stepTime;
+            t.Time = (float)stepTime;
+            Lifecycle.PhysicsTicks.Run(this, "PhysicsTick", static b => b.PhysicsTick());
+            Physics.Step(step);
+            t.InPhysicsStep = false;
+        }
+        if (steps == GameTime.MaxStepsPerFrame && _accumulator > step) _accumulator = step * 0.999;
+        if (_accumulator < 0) _accumulator = 0;
+        t.DeltaTime = frameDelta;
+        t.Time = frameTime;
+        t.PhysicsInterpolation = (float)(_accumulator / step);
+    }
+
+    /// <summary>Runs a hook, turning an exception into an error line so one broken behaviour cannot stop the game.</summary>
+    internal void Guard(Behaviour b, string hook, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception e)
+        {
+            HookFailures++;
+            var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
+            Log.Error($"{b.GetType().Name}.{hook} on '{b.Owner?.Name}' failed: {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
+        }
+    }
+
+    // ---------- objects ----------
+
+    /// <summary>Spawns a copy of a template into the active scene at a world position and rotation.</summary>
+    public SceneObject Spawn(ObjectTemplate template, Vector3 position, float rotation = 0f, SceneObject? parent = null) =>
+        Copy(template.Root, position, rotation, parent);
+
+    /// <summary>Copies an object tree (live or stored) into the active scene.</summary>
+    public SceneObject Copy(SceneObject source, Vector3 position, float rotation = 0f, SceneObject? parent = null)
+    {
+        var scene = parent?.Scene ?? ActiveScene ?? throw new InvalidOperationException("no active scene to spawn into");
+        var copy = ObjectCloner.CloneDetached(source);
+        if (parent != null)
+        {
+            parent.AddChildRaw(copy);
+            copy.Position = position;
+            copy.Rotation = rotation;
+            copy.DetachFromParentRaw();
+        }
+        else
+        {
+            copy.LocalPosition = position;
+            copy.LocalRotation = rotation;
+        }
+        scene.Add(copy, parent);
+        return copy;
+    }
+
+    /// <summary>Destroys an object and its children at the end of this frame, or after a delay.</summary>
+    public void Destroy(SceneObject target, float delay = 0f)
+    {
+        if (target.IsDestroyed) return;
+        if (delay > 0f) { _timedDestroys.Add((target, _time + delay)); return; }
+        if (target.DestroyPending) return;
+        target.DestroyPending = true;
+        _pendingDestroys.Add(target);
+    }
+
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public void KeepAlive(SceneObject root)
+    {
+        if (root.Parent != null) root = root.Root;
+        if (root.Scene == KeepAliveScene) return;
+        root.Scene?.RootList.Remove(root);
+        KeepAliveScene.RootList.Add(root);
+        Scene.MoveTree(root, root.Scene, KeepAliveScene);
+    }
+
+    private void FlushDestroys()
+    {
+        for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, due) = _timedDestroys[i];
+            if (obj.IsDestroyed) { _timedDestroys.RemoveAt(i); continue; }
+            if (_time + 1e-9 >= due) { _timedDestroys.RemoveAt(i); Destroy(obj); }
+        }
+        if (_pendingDestroys.Count == 0) return;
+        for (int i = 0; i < _pendingDestroys.Count; i++)
+        {
+            var o = _pendingDestroys[i];
+            if (!o.IsDestroyed) Lifecycle.DestroyTree(o, unregister: true);
+        }
+        _pendingDestroys.Clear();
+    }
+
+    // ---------- scene-wide look-ups ----------
+
+    public T? FindFirst<T>() where T : class => ActiveScene?.FindFirst<T>() ?? _keepAlive?.FindFirst<T>();
+
+    public List<T> FindAll<T>() where T : class
+    {
+        var list = new List<T>();
+        FindAll(list);
+        return list;
+    }
+
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        ActiveScene?.FindAll(results);
+        _keepAlive?.FindAll(results);
+    }
+
+    /// <summary>The main camera: the first active camera tagged "MainCamera", else the first active camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = FirstCamera(ActiveScene, out var main) ?? FirstCamera(_keepAlive, out main);
+            return main ?? first;
+        }
+    }
+
+    private static Camera? FirstCamera(Scene? scene, out Camera? main)
+    {
+        main = null;
+        if (scene == null) return null;
+        Camera? first = null;
+        var list = scene.AllOf(typeof(Camera));
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = (Camera)list[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c.Owner.Tag == Camera.MainCameraTag) { main = c; return c; }
+            first ??= c;
+        }
+        return first;
+    }
+
+    public void Dispose()
+    {
+        Prefs.Dispose();
+        Log.Dispose();
+        if (_current == this) _current = null;
+    }
+}

@@ -1,0 +1,147 @@
+namespace Bramble.Platform;
+
+/// <summary>
+/// A loaded scene: its root objects in hierarchy order and a registry of its behaviours by type
+/// (classes and interfaces), filled as objects are added, for cheap scene-wide look-ups.
+/// </summary>
+public sealed class Scene
+{
+    internal readonly List<SceneObject> RootList = [];
+    private readonly Dictionary<Type, List<Behaviour>> _registry = [];
+    private static readonly Dictionary<Type, Type[]> LookupTypes = [];
+
+    internal Scene(Engine engine, string name, int buildIndex)
+    {
+        Engine = engine;
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public Engine Engine { get; }
+    public string Name { get; }
+    public int BuildIndex { get; }
+    public IReadOnlyList<SceneObject> Roots => RootList;
+
+    /// <summary>True once the scene runs: lifecycle calls happen as objects change.</summary>
+    public bool IsLive { get; internal set; }
+
+    /// <summary>Creates an object in this scene (under a parent when given); in a live scene it activates at once.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(name);
+        Add(obj, parent);
+        return obj;
+    }
+
+    /// <summary>Adds a detached object tree to this scene, under a parent when given.</summary>
+    public void Add(SceneObject detachedRoot, SceneObject? parent = null)
+    {
+        if (detachedRoot.Scene != null) throw new InvalidOperationException($"'{detachedRoot.Name}' is already in a scene");
+        if (parent != null && parent.Scene != this) throw new InvalidOperationException("the parent belongs to another scene");
+        if (parent != null) parent.AddChildRaw(detachedRoot);
+        else RootList.Add(detachedRoot);
+        detachedRoot.VisitTree(o =>
+        {
+            o.Scene = this;
+            foreach (var b in o.BehaviourList) Register(b);
+        });
+        OnHierarchyActivityMaybeChanged(detachedRoot);
+    }
+
+    // ---------- registry ----------
+
+    internal void Register(Behaviour b)
+    {
+        foreach (var t in TypesOf(b.GetType()))
+        {
+            if (!_registry.TryGetValue(t, out var list)) _registry[t] = list = [];
+            list.Add(b);
+        }
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        foreach (var t in TypesOf(b.GetType()))
+            if (_registry.TryGetValue(t, out var list)) list.Remove(b);
+    }
+
+    internal void ClearRegistry() => _registry.Clear();
+
+    private static Type[] TypesOf(Type type)
+    {
+        lock (LookupTypes)
+        {
+            if (LookupTypes.TryGetValue(type, out var types)) return types;
+            var list = new List<Type>();
+            for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType) list.Add(t);
+            list.AddRange(type.GetInterfaces());
+            types = [.. list];
+            LookupTypes[type] = types;
+            return types;
+        }
+    }
+
+    internal T? FindFirst<T>() where T : class
+    {
+        if (!_registry.TryGetValue(typeof(T), out var list)) return null;
+        foreach (var b in list) if (b.Owner.ActiveInHierarchy && !b.Owner.DestroyPending) return b as T;
+        return null;
+    }
+
+    internal void FindAll<T>(List<T> results) where T : class
+    {
+        if (!_registry.TryGetValue(typeof(T), out var list)) return;
+        foreach (var b in list) if (b.Owner.ActiveInHierarchy && !b.Owner.DestroyPending) results.Add((b as T)!);
+    }
+
+    internal IReadOnlyList<Behaviour> AllOf(Type t) => _registry.TryGetValue(t, out var list) ? list : [];
+
+    // ---------- lifecycle ----------
+
+    internal void OnBehaviourAdded(Behaviour b)
+    {
+        Register(b);
+        if (!IsLive || !b.Owner.ActiveInHierarchy) return;
+        Engine.Lifecycle.Create(b);
+        if (b.Enabled) Engine.Lifecycle.Enable(b);
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (!IsLive || !b.Owner.ActiveInHierarchy) return;
+        if (b.Enabled)
+        {
+            Engine.Lifecycle.Create(b);
+            Engine.Lifecycle.Enable(b);
+        }
+        else Engine.Lifecycle.Disable(b);
+    }
+
+    /// <summary>Brings the hierarchy flags of a subtree up to date and runs the lifecycle calls that follow.</summary>
+    internal void OnHierarchyActivityMaybeChanged(SceneObject top)
+    {
+        var activated = new List<SceneObject>();
+        var deactivated = new List<SceneObject>();
+        Collect(top, activated, deactivated);
+        if (!IsLive) return;
+        foreach (var o in deactivated) Engine.Lifecycle.Deactivate(o);
+        Engine.Lifecycle.Activate(activated);
+    }
+
+    private static void Collect(SceneObject o, List<SceneObject> activated, List<SceneObject> deactivated)
+    {
+        if (o.RefreshActiveInHierarchy()) (o.ActiveInHierarchy ? activated : deactivated).Add(o);
+        foreach (var c in o.Children) Collect(c, activated, deactivated);
+    }
+
+    /// <summary>Moves a tree's registry entries from one scene to another (keep-alive objects, re-parenting).</summary>
+    internal static void MoveTree(SceneObject root, Scene? from, Scene? to)
+    {
+        root.VisitTree(o =>
+        {
+            foreach (var b in o.BehaviourList) from?.Unregister(b);
+            o.Scene = to;
+            foreach (var b in o.BehaviourList) to?.Register(b);
+        });
+    }
+}

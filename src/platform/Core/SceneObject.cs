@@ -1,0 +1,304 @@
+using System.Numerics;
+
+namespace Bramble.Platform;
+
+/// <summary>
+/// A node of a scene: name, tag, collision layer, active flag, a transform relative to its parent
+/// (position with depth z, rotation about z in degrees, scale) and its behaviours.
+/// An object with no scene is a detached tree, for example an object template: it gets no lifecycle calls.
+/// </summary>
+public sealed class SceneObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<SceneObject> _children = [];
+    internal readonly List<Behaviour> BehaviourList = [];
+    private Vector3 _localPosition;
+    private float _localRotation;
+    private Vector3 _localScale = Vector3.One;
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+
+    public SceneObject(string name = "Object") => Name = name;
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = Untagged;
+    public int Layer { get; set; }
+    public Scene? Scene { get; internal set; }
+    public Engine? Engine => Scene?.Engine;
+    public SceneObject? Parent { get; private set; }
+    public IReadOnlyList<SceneObject> Children => _children;
+    public IReadOnlyList<Behaviour> Behaviours => BehaviourList;
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyPending { get; set; }
+    /// <summary>Bumped whenever this object's transform is written (not its parents').</summary>
+    public int TransformVersion { get; private set; }
+
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public override string ToString() => Name;
+
+    // ---------- hierarchy ----------
+
+    /// <summary>Path from the root, names joined by '/'.</summary>
+    public string Path => Parent == null ? Name : Parent.Path + "/" + Name;
+
+    public SceneObject Root => Parent == null ? this : Parent.Root;
+
+    /// <summary>Finds a descendant by a relative path of child names ("Arm/Hand"); null when absent.</summary>
+    public SceneObject? Find(string relativePath)
+    {
+        var current = this;
+        foreach (var part in relativePath.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (part == "..") { current = current.Parent; if (current == null) return null; continue; }
+            SceneObject? next = null;
+            foreach (var c in current._children) if (c.Name == part) { next = c; break; }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(SceneObject other)
+    {
+        for (var p = this; p != null; p = p.Parent) if (p == other) return true;
+        return false;
+    }
+
+    /// <summary>Re-parents the object; with keepWorld its world placement stays as it was.</summary>
+    public void SetParent(SceneObject? parent, bool keepWorld = true)
+    {
+        if (parent == Parent) return;
+        if (parent != null && parent.IsChildOf(this)) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent.Name}'");
+        Vector3 worldPos = Position;
+        float worldRot = Rotation;
+        Vector3 worldScale = LossyScale;
+        var oldScene = Scene;
+        if (Parent != null) Parent._children.Remove(this);
+        else oldScene?.RootList.Remove(this);
+        Parent = parent;
+        if (parent != null) parent._children.Add(this);
+        var newScene = parent != null ? parent.Scene : oldScene;
+        if (parent == null) newScene?.RootList.Add(this);
+        if (newScene != oldScene) Scene.MoveTree(this, oldScene, newScene);
+        if (keepWorld)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
+        Touch();
+        Scene?.OnHierarchyActivityMaybeChanged(this);
+    }
+
+    private static float Div(float a, float b) => b == 0f ? a : a / b;
+
+    internal void AddChildRaw(SceneObject child)
+    {
+        child.Parent = this;
+        _children.Add(child);
+    }
+
+    // ---------- transform ----------
+
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
+    public float LocalRotation { get => _localRotation; set { _localRotation = value; Touch(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
+
+    private void Touch() => TransformVersion++;
+
+    /// <summary>Local-to-world matrix of the plane (scale, then rotation, then translation, then the parents').</summary>
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                * Matrix3x2.CreateRotation(_localRotation * Mathf.Deg2Rad)
+                * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+            return Parent == null ? local : local * Parent.LocalToWorld;
+        }
+    }
+
+    public Matrix3x2 WorldToLocal
+    {
+        get
+        {
+            Matrix3x2.Invert(LocalToWorld, out var inv);
+            return inv;
+        }
+    }
+
+    /// <summary>World position; z is the depth (parents' depths add up).</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            if (Parent == null) return _localPosition;
+            var p = Vector2.Transform(new Vector2(_localPosition.X, _localPosition.Y), Parent.LocalToWorld);
+            return new Vector3(p, _localPosition.Z + Parent.Position.Z);
+        }
+        set
+        {
+            if (Parent == null) { _localPosition = value; Touch(); return; }
+            var p = Vector2.Transform(new Vector2(value.X, value.Y), Parent.WorldToLocal);
+            _localPosition = new Vector3(p, value.Z - Parent.Position.Z);
+            Touch();
+        }
+    }
+
+    /// <summary>World position on the plane (z dropped).</summary>
+    public Vector2 Position2D
+    {
+        get { var p = Position; return new Vector2(p.X, p.Y); }
+        set => Position = new Vector3(value, Position.Z);
+    }
+
+    /// <summary>World rotation about z in degrees (counter-clockwise positive).</summary>
+    public float Rotation
+    {
+        get => Parent == null ? _localRotation : _localRotation + Parent.Rotation;
+        set { _localRotation = Parent == null ? value : value - Parent.Rotation; Touch(); }
+    }
+
+    /// <summary>World scale as the product of the local scales up the hierarchy.</summary>
+    public Vector3 LossyScale => Parent == null ? _localScale : _localScale * Parent.LossyScale;
+
+    /// <summary>The object's local x axis in the world (scale's sign not included).</summary>
+    public Vector2 Right => Mathf.Rotate(Vector2.UnitX, Rotation);
+    public Vector2 Up => Mathf.Rotate(Vector2.UnitY, Rotation);
+
+    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
+    public Vector2 InverseTransformPoint(Vector2 world) => Vector2.Transform(world, WorldToLocal);
+    public Vector2 TransformDirection(Vector2 local) => Mathf.Rotate(local, Rotation);
+    public Vector2 TransformVector(Vector2 local) => Vector2.TransformNormal(local, LocalToWorld);
+
+    /// <summary>Moves by a world-space displacement.</summary>
+    public void Translate(Vector2 delta) => Position += new Vector3(delta, 0f);
+    public void Translate(Vector3 delta) => Position += delta;
+    public void Rotate(float degrees) => LocalRotation += degrees;
+
+    // ---------- activity ----------
+
+    /// <summary>Activates or deactivates the object; the lifecycle calls run at once.</summary>
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        if (Scene != null) Scene.OnHierarchyActivityMaybeChanged(this);
+    }
+
+    /// <summary>Recomputes the hierarchy flag without lifecycle calls; true if it changed.</summary>
+    internal bool RefreshActiveInHierarchy()
+    {
+        bool now = _activeSelf && (Parent == null ? Scene != null : Parent._activeInHierarchy);
+        if (now == _activeInHierarchy) return false;
+        _activeInHierarchy = now;
+        return true;
+    }
+
+    internal void SetActiveInHierarchyRaw(bool value) => _activeInHierarchy = value;
+    internal void SetActiveSelfRaw(bool value) => _activeSelf = value;
+
+    // ---------- behaviours ----------
+
+    public T AddBehaviour<T>() where T : Behaviour, new() => (T)AddBehaviour(new T());
+
+    public Behaviour AddBehaviour(Type type)
+    {
+        if (!typeof(Behaviour).IsAssignableFrom(type)) throw new ArgumentException($"{type.Name} is not a behaviour");
+        return AddBehaviour((Behaviour)Activator.CreateInstance(type)!);
+    }
+
+    /// <summary>Attaches a behaviour; in a running scene an active object's new behaviour is created and enabled at once.</summary>
+    public Behaviour AddBehaviour(Behaviour behaviour)
+    {
+        if (behaviour.Owner != null) throw new InvalidOperationException("behaviour already attached");
+        behaviour.Owner = this;
+        BehaviourList.Add(behaviour);
+        Scene?.OnBehaviourAdded(behaviour);
+        return behaviour;
+    }
+
+    public T? GetBehaviour<T>() where T : class
+    {
+        foreach (var b in BehaviourList) if (b is T t) return t;
+        return null;
+    }
+
+    public bool TryGetBehaviour<T>(out T behaviour) where T : class
+    {
+        behaviour = GetBehaviour<T>()!;
+        return behaviour != null;
+    }
+
+    public Behaviour? GetBehaviour(Type type)
+    {
+        foreach (var b in BehaviourList) if (type.IsInstanceOfType(b)) return b;
+        return null;
+    }
+
+    public void GetBehaviours<T>(List<T> results) where T : class
+    {
+        foreach (var b in BehaviourList) if (b is T t) results.Add(t);
+    }
+
+    public List<T> GetBehaviours<T>() where T : class
+    {
+        var list = new List<T>();
+        GetBehaviours(list);
+        return list;
+    }
+
+    /// <summary>First behaviour of the type on this object or a descendant (depth first).</summary>
+    public T? GetBehaviourInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy && Scene != null) return null;
+        var own = GetBehaviour<T>();
+        if (own != null) return own;
+        foreach (var c in _children)
+        {
+            var found = c.GetBehaviourInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetBehavioursInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy && Scene != null) return;
+        GetBehaviours(results);
+        foreach (var c in _children) c.GetBehavioursInChildren(results, includeInactive);
+    }
+
+    public T? GetBehaviourInParent<T>() where T : class
+    {
+        for (var o = this; o != null; o = o.Parent)
+        {
+            var b = o.GetBehaviour<T>();
+            if (b != null) return b;
+        }
+        return null;
+    }
+
+    /// <summary>Calls the public parameterless operation of that name on every behaviour of this object.</summary>
+    public void SendMessage(string operation) => Messages.Send(this, operation);
+
+    /// <summary>Visits this object and every descendant, depth first, parents before children.</summary>
+    public void VisitTree(Action<SceneObject> visit)
+    {
+        visit(this);
+        for (int i = 0; i < _children.Count; i++) _children[i].VisitTree(visit);
+    }
+
+    internal void RemoveChildRaw(SceneObject child) => _children.Remove(child);
+    internal void DetachFromParentRaw()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+}

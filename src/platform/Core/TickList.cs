@@ -1,0 +1,97 @@
+using System.Reflection;
+
+namespace Bramble.Platform;
+
+/// <summary>Which hooks a behaviour type overrides, so that empty hooks are never called.</summary>
+[Flags]
+internal enum HookMask
+{
+    None = 0,
+    Tick = 1,
+    PhysicsTick = 2,
+    LateTick = 4,
+    Overlay = 8,
+}
+
+internal static class HookMasks
+{
+    private static readonly Dictionary<Type, HookMask> Cache = [];
+
+    public static HookMask Of(Type type)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(type, out var mask)) return mask;
+            mask = HookMask.None;
+            if (Overrides(type, nameof(Behaviour.Tick))) mask |= HookMask.Tick;
+            if (Overrides(type, nameof(Behaviour.PhysicsTick))) mask |= HookMask.PhysicsTick;
+            if (Overrides(type, nameof(Behaviour.LateTick))) mask |= HookMask.LateTick;
+            if (Overrides(type, nameof(Behaviour.Overlay))) mask |= HookMask.Overlay;
+            Cache[type] = mask;
+            return mask;
+        }
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
+    }
+}
+
+/// <summary>
+/// The behaviours that get one kind of tick, in the order they were enabled. Removal during a pass
+/// leaves a hole that is skipped and compacted later; behaviours added during a pass wait for the next.
+/// </summary>
+internal sealed class TickList(HookMask hook, int slot)
+{
+    private readonly List<Behaviour?> _items = [];
+    private int _holes;
+    private int _running;
+
+    public int Count => _items.Count - _holes;
+
+    public void Add(Behaviour b)
+    {
+        if ((HookMasks.Of(b.GetType()) & hook) == 0 || b.TickSlots[slot] >= 0) return;
+        b.TickSlots[slot] = _items.Count;
+        _items.Add(b);
+    }
+
+    public void Remove(Behaviour b)
+    {
+        int i = b.TickSlots[slot];
+        if (i < 0) return;
+        _items[i] = null;
+        b.TickSlots[slot] = -1;
+        _holes++;
+    }
+
+    public void Run(Engine engine, string hookName, Action<Behaviour> call)
+    {
+        _running++;
+        int count = _items.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _items[i];
+            if (b == null || !b.Started) continue;
+            engine.Guard(b, hookName, call);
+        }
+        _running--;
+        if (_running == 0 && _holes > 0 && _holes * 4 >= _items.Count) Compact();
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _items.Count; r++)
+        {
+            var b = _items[r];
+            if (b == null) continue;
+            b.TickSlots[slot] = w;
+            _items[w++] = b;
+        }
+        _items.RemoveRange(w, _items.Count - w);
+        _holes = 0;
+    }
+}

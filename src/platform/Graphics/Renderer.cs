@@ -1,0 +1,16 @@
+namespace Bramble.Platform;
+
+/// <summary>Something drawn in the world; its bounds decide visibility to the main camera.</summary>
+public abstract class Renderer : Behaviour
+{
+    public const string DefaultSortingLayer = "Default";
+
+    public string sortingLayer = DefaultSortingLayer;
+    public int sortingOrder;
+
+    /// <summary>True while the bounds are inside the main camera's view (updated once a frame).</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>World-space bounds; false when there is nothing to draw.</summary>
+    public abstract bool TryGetBounds(out Rect bounds);
+}
