@@ -20,10 +20,10 @@ public static class Program
         }
         if (cmd.Headless)
         {
-            var runner = new HeadlessRunner { RegisterScenes = e => SceneCatalog.Register(e, cmd) };
+            var runner = new HeadlessRunner { RegisterScenes = e => SceneCatalog.Register(e, cmd), Probe = SceneCatalog.Probe };
             return runner.Run(cmd, Console.Out, Console.Error);
         }
-        Console.Error.WriteLine("bramble: the game window is not available in this build yet; try --headless --scene Sandbox");
-        return 2;
+        if (cmd.CheckContent) return CheckContentCommand.Run(cmd, Console.Out, Console.Error);
+        return WindowProgram.Run(cmd);
     }
 }
