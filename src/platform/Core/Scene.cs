@@ -94,7 +94,7 @@ public sealed class Scene
         foreach (var b in list) if (b.Owner.ActiveInHierarchy && !b.Owner.DestroyPending) results.Add((b as T)!);
     }
 
-    internal IReadOnlyList<Behaviour> AllOf(Type t) => _registry.TryGetValue(t, out var list) ? list : [];
+    internal IReadOnlyList<Behaviour> AllOf(Type t) => _registry.TryGetValue(t, out var list) ? list : Array.Empty<Behaviour>();
 
     // ---------- lifecycle ----------
 
