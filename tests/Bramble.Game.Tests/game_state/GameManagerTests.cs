@@ -1,15 +1,10 @@
 using System.Numerics;
-using Bramble.Game.Ads;
-using Bramble.Game.GameState;
-using Bramble.Game.MainMenu;
-using Bramble.Game.Presentation;
 using Bramble.Platform;
 using Bramble.Platform.UI;
 
 namespace Bramble.Game.Tests;
 
-using GameState = Bramble.Game.GameState.GameManager.GameState;
-using Player = Bramble.Game.Player.Player;
+using GameState = Bramble.Game.GameManager.GameState;
 
 [Collection(GlobalValueCollection.Name)]
 public sealed class GameManagerTests

@@ -1,5 +1,3 @@
-using Bramble.Game.GameState;
-using Bramble.Game.MainMenu;
 using Bramble.Platform;
 
 namespace Bramble.Game.Tests;
