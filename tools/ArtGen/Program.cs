@@ -38,6 +38,7 @@ public static class Program
         [
             TilesAtlas.Build(),
             BackgroundAtlas.Build(),
+            PlayerAtlas.Build(),
         ];
         foreach (var atlas in atlases)
         {
