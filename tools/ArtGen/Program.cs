@@ -39,6 +39,7 @@ public static class Program
             TilesAtlas.Build(),
             BackgroundAtlas.Build(),
             PlayerAtlas.Build(),
+            EnemiesAtlas.Build(),
         ];
         foreach (var atlas in atlases)
         {
