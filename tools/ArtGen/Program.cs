@@ -40,6 +40,7 @@ public static class Program
             BackgroundAtlas.Build(),
             PlayerAtlas.Build(),
             EnemiesAtlas.Build(),
+            ItemsAtlas.Build(),
         ];
         foreach (var atlas in atlases)
         {
