@@ -41,6 +41,8 @@ public static class Program
             PlayerAtlas.Build(),
             EnemiesAtlas.Build(),
             ItemsAtlas.Build(),
+            EffectsAtlas.Build(),
+            FontAtlas.Build(),
         ];
         foreach (var atlas in atlases)
         {
