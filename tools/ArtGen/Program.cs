@@ -43,6 +43,7 @@ public static class Program
             ItemsAtlas.Build(),
             EffectsAtlas.Build(),
             FontAtlas.Build(),
+            UiAtlas.Build(),
         ];
         foreach (var atlas in atlases)
         {
