@@ -1,4 +1,5 @@
 using Bramble.ArtGen.Atlases;
+using Bramble.ArtGen.Audio;
 using Bramble.ArtGen.Core;
 
 namespace Bramble.ArtGen;
@@ -55,6 +56,20 @@ public static class Program
             }
             Console.WriteLine($"sprites/{atlas.Name}.png: {atlas.Sprites.Count} sprites, {atlas.Clips.Count} clips");
         }
+        var soundDir = Path.Combine(root, "content", "sounds");
+        foreach (var (name, samples) in Sounds.All())
+        {
+            WavWriter.Save(Path.Combine(soundDir, name + ".wav"), samples, SfxSynth.SampleRate);
+            Console.WriteLine($"sounds/{name}.wav: {samples.Length / (double)SfxSynth.SampleRate:0.00} s");
+        }
+
+        var musicDir = Path.Combine(root, "content", "music");
+        foreach (var (name, samples) in Songs.All())
+        {
+            WavWriter.Save(Path.Combine(musicDir, name + ".wav"), samples, Songs.SampleRate);
+            Console.WriteLine($"music/{name}.wav: {samples.Length / (double)Songs.SampleRate:0.00} s");
+        }
+
         if (sheets is not null)
         {
             PreviewScene.Save(atlases, Path.Combine(sheets, "scene.png"),
