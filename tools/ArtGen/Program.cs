@@ -53,6 +53,7 @@ public static class Program
             {
                 Directory.CreateDirectory(sheets);
                 ContactSheet.Save(atlas, sheets);
+                ContactSheet.SaveZoom(atlas, sheets);
             }
             Console.WriteLine($"sprites/{atlas.Name}.png: {atlas.Sprites.Count} sprites, {atlas.Clips.Count} clips");
         }
@@ -74,7 +75,12 @@ public static class Program
         {
             PreviewScene.Save(atlases, Path.Combine(sheets, "scene.png"),
                 ("player_idle_0", 40, 120), ("player_run_2", 70, 120), ("walker_walk_0", 120, 120),
-                ("shooter_idle_0", 250, 88), ("coin_spin_0", 150, 100), ("coin_spin_2", 166, 100), ("heart_idle_0", 182, 60));
+                ("shooter_idle_0", 290, 88), ("coin_spin_0", 150, 100), ("coin_spin_2", 166, 100), ("coin_spin_4", 182, 100),
+                ("heart_idle_0", 190, 60), ("key_idle_0", 206, 60), ("bullet_idle_0", 222, 60), ("magnet_idle_0", 174, 60),
+                ("checkpoint_up_0", 20, 120), ("spring_idle_0", 100, 120), ("finish_wave_0", 310, 88),
+                ("block_idle_0", 240, 40), ("block_used_0", 256, 40), ("player_melee_2", 258, 88), ("enemy_bullet_fly_0", 280, 72),
+                ("projectile_fly_0", 140, 110), ("dust_puff_1", 70, 121), ("explosion_burst_2", 200, 110));
+            UiPreview.Save(atlases, Path.Combine(sheets, "ui_preview.png"));
         }
         return 0;
     }

@@ -93,14 +93,14 @@ public static class PlayerAtlas
 
         atlas.AddClip("player_jump",
         [
-            Draw(new Pose { BodyY = -2, FrontFoot = (2, -4), BackFoot = (-2, -2), FrontHand = (2, -3), BackHand = (-2, -2), Mouth = true }),
-            Draw(new Pose { BodyY = -2, FrontFoot = (2, -3), BackFoot = (-2, -3), FrontHand = (2, -4), BackHand = (-2, -3), Mouth = true }),
+            Draw(new Pose { BodyY = -2, FrontFoot = (2, -4), BackFoot = (-2, -2), FrontHand = (4, -2), BackHand = (-3, -2), Mouth = true }),
+            Draw(new Pose { BodyY = -2, FrontFoot = (2, -3), BackFoot = (-2, -3), FrontHand = (4, -3), BackHand = (-3, -3), Mouth = true }),
         ], 8, true, feet);
 
         atlas.AddClip("player_fall",
         [
-            Draw(new Pose { BodyY = -1, FrontFoot = (2, 0), BackFoot = (-1, -2), FrontHand = (3, -2), BackHand = (-3, -1) }),
-            Draw(new Pose { BodyY = -1, FrontFoot = (2, -1), BackFoot = (-1, -1), FrontHand = (3, -3), BackHand = (-3, -2) }),
+            Draw(new Pose { BodyY = -1, FrontFoot = (2, 0), BackFoot = (-1, -2), FrontHand = (4, -2), BackHand = (-4, -1), Mouth = true }),
+            Draw(new Pose { BodyY = -1, FrontFoot = (2, -1), BackFoot = (-1, -1), FrontHand = (4, -3), BackHand = (-4, -2), Mouth = true }),
         ], 8, true, feet);
 
         // Sliding down a wall on the right: front hand and foot pressed to it.
@@ -127,23 +127,23 @@ public static class PlayerAtlas
             Draw(new Pose { HeadX = -1, FrontHand = (5, 0), BackHand = (-2, 3), Sling = true, FrontFoot = (2, 0), BackFoot = (-2, 0), Mouth = true }),
         ], 12, false, feet);
 
-        var hurt = Draw(new Pose { HeadX = -1, HeadY = 1, FrontFoot = (2, -1), BackFoot = (-2, 0), FrontHand = (3, -2), BackHand = (-3, -2), Eyes = Eyes.Squint, Mouth = true });
+        var hurt = Draw(new Pose { HeadX = -1, HeadY = 1, FrontFoot = (2, -1), BackFoot = (-2, 0), FrontHand = (4, -1), BackHand = (-4, -2), Eyes = Eyes.Squint, Mouth = true });
         var flash = hurt.Clone();
         flash.Map(c => c == Palette.Ink ? Palette.Berry : Palette.Cream);
         atlas.AddClip("player_hurt", [hurt, flash], 12, true, feet);
 
         atlas.AddClip("player_dead",
         [
-            Draw(new Pose { BodyY = -1, FrontFoot = (3, -2), BackFoot = (-3, -1), FrontHand = (3, -5), BackHand = (-3, -5), Eyes = Eyes.Cross, Mouth = true }),
-            Draw(new Pose { BodyY = -1, FrontFoot = (2, -1), BackFoot = (-3, -2), FrontHand = (4, -4), BackHand = (-2, -5), Eyes = Eyes.Cross, Mouth = true }),
+            Draw(new Pose { BodyY = -1, FrontFoot = (3, -2), BackFoot = (-3, -1), FrontHand = (4, -3), BackHand = (-4, -4), Eyes = Eyes.Cross, Mouth = true }),
+            Draw(new Pose { BodyY = -1, FrontFoot = (2, -1), BackFoot = (-3, -2), FrontHand = (4, -2), BackHand = (-4, -5), Eyes = Eyes.Cross, Mouth = true }),
         ], 8, true, feet);
 
         atlas.AddClip("player_finish",
         [
-            Draw(new Pose { FrontHand = (2, -5), BackHand = (-2, 3), Eyes = Eyes.Happy, Mouth = true }),
-            Draw(new Pose { BodyY = -2, FrontFoot = (1, -2), BackFoot = (-1, -2), FrontHand = (2, -6), BackHand = (-2, -4), Eyes = Eyes.Happy, Mouth = true }),
-            Draw(new Pose { BodyY = -3, FrontFoot = (1, -3), BackFoot = (-1, -3), FrontHand = (3, -6), BackHand = (-3, -5), Eyes = Eyes.Happy, Mouth = true }),
-            Draw(new Pose { BodyY = -1, FrontFoot = (1, -1), BackFoot = (-1, -1), FrontHand = (2, -5), BackHand = (-2, -3), Eyes = Eyes.Happy, Mouth = true }),
+            Draw(new Pose { FrontHand = (4, -4), BackHand = (-2, 3), Eyes = Eyes.Happy, Mouth = true }),
+            Draw(new Pose { BodyY = -2, FrontFoot = (1, -2), BackFoot = (-1, -2), FrontHand = (4, -6), BackHand = (-4, -4), Eyes = Eyes.Happy, Mouth = true }),
+            Draw(new Pose { BodyY = -3, FrontFoot = (1, -3), BackFoot = (-1, -3), FrontHand = (4, -7), BackHand = (-4, -6), Eyes = Eyes.Happy, Mouth = true }),
+            Draw(new Pose { BodyY = -1, FrontFoot = (1, -1), BackFoot = (-1, -1), FrontHand = (4, -5), BackHand = (-4, -3), Eyes = Eyes.Happy, Mouth = true }),
         ], 8, true, feet);
 
         return atlas;
@@ -172,14 +172,20 @@ public static class PlayerAtlas
 
         Leg(c, frontHip, (frontHip.X - 1 + p.FrontFoot.X, 22 + p.FrontFoot.Y), Palette.Bark, Palette.Wood);
 
+        // A raised staff passes behind the head; a lowered one is held in front.
+        var staffHand = (frontShoulder.X + p.FrontHand.X, frontShoulder.Y + p.FrontHand.Y);
+        if (p.Staff is > 60 and var high)
+        {
+            Staff(c, staffHand, high, p.Swoosh);
+        }
         var hx = 3 + p.HeadX;
         var hy = 2 + by + p.HeadY;
         c.Grid(hx, hy, Head, HeadColours);
+        HoodRim(c, hx, hy);
         Face(c, hx, hy, p);
-
-        if (p.Staff is { } angle)
+        if (p.Staff is <= 60 and var low)
         {
-            Staff(c, (frontShoulder.X + p.FrontHand.X, frontShoulder.Y + p.FrontHand.Y), angle, p.Swoosh);
+            Staff(c, staffHand, low, p.Swoosh);
         }
         Arm(c, frontShoulder, p.FrontHand, Palette.SkyLight, Palette.Skin);
         if (p.Sling)
@@ -214,6 +220,32 @@ public static class PlayerAtlas
         c.FillRect(foot.X - 1, foot.Y, 4, 2, boot);
         c.Set(foot.X - 1, foot.Y, Palette.Lighter(boot));
         c.HLine(foot.X - 1, foot.X + 2, foot.Y + 1, Palette.Darker(boot));
+    }
+
+    // A pale rim where the hood meets the face, so the head reads as a hood and not a berry.
+    private static void HoodRim(Canvas c, int hx, int hy)
+    {
+        var skin = new HashSet<(int, int)>();
+        for (var y = 0; y < Head.Length; y++)
+        {
+            for (var x = 0; x < Head[y].Length; x++)
+            {
+                if (Head[y][x] is 'f' or 'F' or 's')
+                {
+                    skin.Add((x, y));
+                }
+            }
+        }
+        for (var y = 0; y < Head.Length; y++)
+        {
+            for (var x = 0; x < Head[y].Length; x++)
+            {
+                if (Head[y][x] is 'r' or 'R' && (skin.Contains((x + 1, y)) || skin.Contains((x, y + 1))))
+                {
+                    c.Set(hx + x, hy + y, Palette.BerryPink);
+                }
+            }
+        }
     }
 
     private static void Face(Canvas c, int hx, int hy, Pose p)

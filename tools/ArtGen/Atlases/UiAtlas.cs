@@ -289,10 +289,10 @@ public static class UiAtlas
     private static Canvas Logo()
     {
         const string text = "Bramble";
-        const int scale = 3;
+        const int scale = 5;
         var w = FontAtlas.Measure(text) * scale + 12;
-        var c = new Canvas(w, 38);
-        var letters = new Canvas(w, 38);
+        var c = new Canvas(w, 56);
+        var letters = new Canvas(w, 56);
         FontAtlas.DrawText(letters, 6, 4, text, Palette.BerryRed, scale);
         // Light from the top-left: a pale top on each stroke and a darker lower part.
         for (var y = 0; y < letters.Height; y++)
@@ -319,8 +319,9 @@ public static class UiAtlas
         c.Blit(shadow, 2, 2);
         c.Blit(letters, 0, 0);
         c.Outline(Palette.Ink, corners: true);
+        c.Outline(Palette.Ink);
         // The vine with leaves and berries.
-        var vineY = 31;
+        var vineY = 47;
         for (var x = 4; x < w - 4; x++)
         {
             var y = vineY + (int)Math.Round(Math.Sin(x / 9.0) * 1.5);

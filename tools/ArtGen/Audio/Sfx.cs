@@ -119,14 +119,7 @@ public static class SfxSynth
             }
             var p = phase - Math.Floor(phase);
             var duty = Math.Clamp(s.Duty + s.DutySweep * t, 0.05, 0.95);
-            var v = s.Wave switch
-            {
-                Wave.Square => p < duty ? 1.0 : -1.0,
-                Wave.Saw => 2 * p - 1,
-                Wave.Triangle => p < 0.5 ? 4 * p - 1 : 3 - 4 * p,
-                Wave.Sine => Math.Sin(2 * Math.PI * p),
-                _ => noise,
-            };
+            var v = s.Wave == Wave.Noise ? noise : Oscillator.Sample(s.Wave, p, freq / SampleRate, duty);
 
             if (s.LowPass > 0)
             {

@@ -118,13 +118,7 @@ public sealed class Tracker(int bpm, int bars, int sampleRate)
             }
             phase += f / sampleRate;
             var p = phase - Math.Floor(phase);
-            var v = ins.Wave switch
-            {
-                Wave.Square => p < ins.Duty ? 1.0 : -1.0,
-                Wave.Triangle => p < 0.5 ? 4 * p - 1 : 3 - 4 * p,
-                Wave.Saw => 2 * p - 1,
-                _ => Math.Sin(2 * Math.PI * p),
-            };
+            var v = Oscillator.Sample(ins.Wave, p, f / sampleRate, ins.Duty);
             lp += k * (v - lp);
             var env = Adsr(ins, t, gate);
             var at = (start + i) % buffer.Length;

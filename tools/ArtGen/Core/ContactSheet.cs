@@ -31,6 +31,30 @@ public static class ContactSheet
         PngEncoder.Save(back.Scale(scale), Path.Combine(folder, atlas.Name + "_sheet.png"));
     }
 
+    /// <summary>The first frame of every clip (or every sprite when there are no clips) side by side, enlarged.</summary>
+    public static void SaveZoom(Atlas atlas, string folder, int scale = 8)
+    {
+        var sprites = atlas.Sprites.ToDictionary(s => s.Name, s => s.Image);
+        var picks = atlas.Clips.Count > 0 ? atlas.Clips.SelectMany(c => c.Frames.Distinct().Take(2)).ToList() : atlas.Sprites.Select(s => s.Name).ToList();
+        var w = picks.Sum(n => sprites[n].Width + 2);
+        var h = picks.Max(n => sprites[n].Height);
+        var strip = new Canvas(Math.Min(w, 160), h * (2 + w / 160));
+        int x = 0, y = 0;
+        foreach (var n in picks)
+        {
+            var img = sprites[n];
+            if (x + img.Width > strip.Width)
+            {
+                x = 0;
+                y += h;
+            }
+            strip.FillRect(x, y, img.Width, h, new Rgba(140, 150, 140));
+            strip.Blit(img, x, y + h - img.Height);
+            x += img.Width + 2;
+        }
+        PngEncoder.Save(strip.Scale(scale), Path.Combine(folder, atlas.Name + "_zoom.png"));
+    }
+
     public static Rgba Blend(Rgba under, Rgba over)
     {
         var a = over.A / 255.0;
