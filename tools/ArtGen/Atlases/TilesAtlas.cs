@@ -127,7 +127,6 @@ public static class TilesAtlas
                 c.VLine(1, 6, 14, Palette.Ink);
                 c.VLine(5, 6, 14, Palette.Ink);
                 c.HLine(1, 5, 14, Palette.Ink);
-                c.Line(5, 6, 10, 6, Palette.Ink);
                 c.Set(3, 2, Palette.StonePale);
             }
             if (rightEnd)
@@ -441,7 +440,6 @@ public static class TilesAtlas
             // Glints that drift along with the wave.
             c.Set((3 + f * 4) % 16, 10, Palette.SkyLight.WithAlpha(220));
             c.Set((4 + f * 4) % 16, 10, Palette.SkyLight.WithAlpha(220));
-            c.HLine(0, 15, 15, deep);
             frames.Add(c);
         }
         for (var f = 0; f < frames.Count; f++)

@@ -17,7 +17,7 @@ public static class Terrain
     // Grass band depth per column of a tile: a ragged lower edge that repeats every tile.
     private static readonly int[] GrassDepth = [6, 5, 6, 7, 8, 7, 6, 5, 6, 7, 7, 6, 5, 6, 7, 8];
 
-    private static readonly (int X, int Y)[] Pebbles = [(3, 11), (12, 13)];
+    private static readonly (int X, int Y)[] Pebbles = [(3, 11)];
 
     /// <summary>Renders the 16×16 tile whose top-left pixel is (tx·16, ty·16) in shape space.</summary>
     public static Canvas Tile(Func<int, int, bool> solid, int tx, int ty, TerrainMaterial material)
@@ -107,14 +107,23 @@ public static class Terrain
             {
                 return Palette.StoneLight;
             }
-            if ((lx == px + 1 && ly == py) || (lx == px && ly == py + 1))
-            {
-                return Palette.Stone;
-            }
             if (lx == px + 1 && ly == py + 1)
             {
                 return Palette.StoneDark;
             }
+            if ((lx == px + 1 && ly == py) || (lx == px && ly == py + 1))
+            {
+                return Palette.Stone;
+            }
+        }
+        // A short buried root, lit on top.
+        if (ly == 13 && lx is >= 10 and <= 13)
+        {
+            return Palette.DirtDark;
+        }
+        if (ly == 12 && lx is >= 11 and <= 12)
+        {
+            return Palette.Wood;
         }
         var h = Rng.Hash(lx, ly, 7) % 100;
         if (nearLeft)
