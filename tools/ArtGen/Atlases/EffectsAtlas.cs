@@ -9,22 +9,24 @@ public static class EffectsAtlas
     {
         var atlas = new Atlas("effects");
 
-        // Dust: three puffs drifting apart and thinning out.
+        // Dust: three round puffs drifting apart, shrinking and greying out.
         var dust = new List<Canvas>();
+        double[] radius = [2.6, 3.4, 3.6, 3.0, 2.0];
         for (var f = 0; f < 5; f++)
         {
-            var c = new Canvas(16, 10);
-            var spread = 1.5 + f * 1.3;
-            var r = f < 3 ? 2.0 + f * 0.6 : 3.2 - (f - 2) * 0.9;
-            var col = f < 2 ? Palette.Cream : f < 4 ? Palette.StonePale : Palette.StoneLight;
+            var c = new Canvas(20, 12);
+            var spread = 3 + f * 1.6;
+            var r = radius[f];
+            var body = f < 3 ? Palette.StonePale : Palette.StoneLight;
+            var light = f < 3 ? Palette.Cream : Palette.StonePale;
+            var shade = f < 3 ? Palette.StoneLight : Palette.Stone;
             foreach (var dx in new[] { -spread, 0, spread })
             {
-                var dy = dx == 0 ? -f * 0.6 : -f * 0.3;
-                c.FillCircle(8 + dx, 7 + dy, dx == 0 ? r + 0.5 : r, col);
-            }
-            if (f < 4)
-            {
-                c.Shade(_ => col, _ => Palette.StoneLight, Palette.Stone);
+                var cy = 8.5 - (dx == 0 ? f * 0.8 : f * 0.4);
+                var rr = dx == 0 ? r + 0.6 : r;
+                c.FillCircle(10 + dx + 0.4, cy + 0.4, rr, shade);
+                c.FillCircle(10 + dx, cy, rr - 0.6, body);
+                c.FillCircle(10 + dx - rr * 0.35, cy - rr * 0.35, rr * 0.4, light);
             }
             dust.Add(c);
         }
@@ -104,28 +106,27 @@ public static class EffectsAtlas
         }
         atlas.AddClip("explosion_burst", boom, 14, false, 0.5, 0.5);
 
-        // Coin collect: a ring of gold sparks flying outward.
-        var collect = new List<Canvas>();
-        for (var f = 0; f < 5; f++)
+        // Coin collect: a bright flash, then gold sparks flying outward and fading.
+        var collect = new List<Canvas> { Star(16, 6, Palette.GoldLight, Palette.White) };
+        collect[0].FillRect(7, 7, 3, 3, Palette.White);
+        for (var f = 1; f < 5; f++)
         {
             var c = new Canvas(16, 16);
-            var r = 2 + f * 1.4;
-            for (var i = 0; i < 8; i++)
+            var r = 2.5 + f * 1.3;
+            for (var i = 0; i < 6; i++)
             {
-                var a = i * Math.PI / 4 + f * 0.15;
-                var x = (int)Math.Round(8 + Math.Cos(a) * r - 0.5);
-                var y = (int)Math.Round(8 + Math.Sin(a) * r - 0.5);
-                var col = f < 2 ? Palette.White : f < 4 ? Palette.GoldLight : Palette.Gold;
-                c.Set(x, y, col);
-                if (f < 3 && i % 2 == 0)
+                var a = i * Math.PI / 3 + f * 0.2;
+                var x = (int)Math.Round(8 + Math.Cos(a) * r);
+                var y = (int)Math.Round(8 + Math.Sin(a) * r);
+                var col = f < 3 ? Palette.GoldLight : Palette.Gold;
+                c.Set(x, y, f < 2 ? Palette.White : col);
+                if (f < 4)
                 {
-                    c.Set(x + 1, y, Palette.Gold);
-                    c.Set(x, y + 1, Palette.Gold);
+                    c.Set(x - 1, y, col);
+                    c.Set(x + 1, y, col);
+                    c.Set(x, y - 1, col);
+                    c.Set(x, y + 1, col);
                 }
-            }
-            if (f == 0)
-            {
-                c.FillCircle(8, 8, 2.5, Palette.Cream);
             }
             collect.Add(c);
         }
