@@ -42,6 +42,7 @@ public static class ContentChecker
                     root.VisitTree(o => { objects++; CheckMessages(o, info.File, errors); });
             });
         }
+        errors = errors.DistinctBy(e => e.Message).ToList();
         return new Result(errors, lib.Scenes.Count, lib.TemplateNames.Count, lib.ControllerNames.Count, lib.AtlasNames.Count, lib.SoundNames.Count, objects);
     }
 

@@ -83,7 +83,7 @@ public sealed class DesignValueBinder(IContentLookup lookup)
         if (t == typeof(bool)) return v.AsBool();
         if (t == typeof(float)) return v.AsFloat();
         if (t == typeof(double)) return (double)v.AsFloat();
-        if (t == typeof(int)) return IntOrMask(v);
+        if (t == typeof(int)) return IntOrMask(v, IsMaskField(field));
         if (t.IsEnum) return EnumValue(t, v);
         if (t.IsPrimitive) return Primitive(t, v);
         if (t == typeof(Vector2)) { var f = Floats(v, 2, 2); return new Vector2(f[0], f[1]); }
@@ -214,12 +214,16 @@ public sealed class DesignValueBinder(IContentLookup lookup)
         throw v.Error($"no behaviour{(behaviourName != null ? " " + behaviourName : "")} on '{target.Path}' has an operation {op}()");
     }
 
-    private int IntOrMask(YNode v)
+    // Layer names make a mask only in fields named for layers or masks (CollisionMask, layerMove).
+    private static bool IsMaskField(string field) =>
+        field.Contains("mask", StringComparison.OrdinalIgnoreCase) || field.Contains("layer", StringComparison.OrdinalIgnoreCase);
+
+    private int IntOrMask(YNode v, bool namesAllowed)
     {
         if (v.Kind == YKind.Scalar && int.TryParse(v.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)) return i;
         if (v.Kind == YKind.Scalar && v.Value!.StartsWith("0x", StringComparison.OrdinalIgnoreCase)
             && int.TryParse(v.Value[2..], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out i)) return i;
-        if (v.Kind == YKind.Seq || (v.Kind == YKind.Scalar && v.Value!.Length > 0 && !char.IsDigit(v.Value[0]) && v.Value[0] != '-'))
+        if (namesAllowed && (v.Kind == YKind.Seq || (v.Kind == YKind.Scalar && v.Value!.Length > 0 && !char.IsDigit(v.Value[0]) && v.Value[0] != '-')))
             return Mask(v);
         throw v.Error($"expected a whole number (or layer names for a mask), found {v.Describe()}");
     }
@@ -239,7 +243,7 @@ public sealed class DesignValueBinder(IContentLookup lookup)
 
     private object LayerMaskValue(Type t, YNode v)
     {
-        int mask = IntOrMask(v);
+        int mask = IntOrMask(v, true);
         var implicitOp = t.GetMethods(BindingFlags.Public | BindingFlags.Static)
             .FirstOrDefault(m => m.Name == "op_Implicit" && m.ReturnType == t && m.GetParameters() is [{ ParameterType: var p }] && p == typeof(int));
         if (implicitOp != null) return implicitOp.Invoke(null, [mask])!;

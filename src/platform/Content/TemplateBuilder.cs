@@ -34,7 +34,7 @@ public sealed class TemplateBuilder(ContentLibrary library)
         SceneObject obj;
         if (node["template"] is { } t)
         {
-            var template = library.CompleteTemplate(t.AsString(defaultName, "template"), t);
+            var template = Named(defaultName, "template", () => library.CompleteTemplate(t.AsString(defaultName, "template"), t));
             obj = ObjectCloner.CloneDetached(template.Root);
             obj.LocalPosition = Vector3.Zero;
             obj.LocalRotation = 0f;
@@ -51,7 +51,7 @@ public sealed class TemplateBuilder(ContentLibrary library)
         if (node["name"] is { } n) obj.Name = n.AsString(obj.Name, "name");
         string label = obj.Name;
         if (node["tag"] is { } tag) obj.Tag = tag.AsString(label, "tag");
-        if (node["layer"] is { } layer) obj.Layer = library.Layer(layer.AsString(label, "layer"), layer);
+        if (node["layer"] is { } layer) obj.Layer = Named(label, "layer", () => library.Layer(layer.AsString(label, "layer"), layer));
         if (node["active"] is { } active) obj.SetActive(active.AsBool(label, "active"));
         if (node["position"] is { } pos)
         {
@@ -136,6 +136,13 @@ public sealed class TemplateBuilder(ContentLibrary library)
             ?? throw value.Error($"'{target.Path}' has no behaviour {key.Behaviour}{(key.Index > 0 ? $"[{key.Index}]" : "")} (it has: {string.Join(", ", target.Behaviours.Select(x => x.GetType().Name))})", target.Path, keyText);
         if (key.Field == "enabled") { behaviour.Enabled = value.AsBool(target.Path, keyText); return; }
         library.Binder.SetField(behaviour, key.Field, value, scope);
+    }
+
+    // Look-ups report the object and key they were made for.
+    private static T Named<T>(string objectName, string field, Func<T> lookup)
+    {
+        try { return lookup(); }
+        catch (ContentError e) when (e.ObjectName == null) { throw new ContentError(e.File, e.Line, objectName, field, e.Problem); }
     }
 
     private static float[] Numbers(YNode node, int min, int max, string objectName, string field)
