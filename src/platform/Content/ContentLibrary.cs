@@ -192,6 +192,17 @@ public sealed class ContentLibrary : IContentLookup
         return t;
     }
 
+    /// <summary>Builds a template from YAML text without keeping it (tools and tests).</summary>
+    public ObjectTemplate TemplateFromText(string name, string yaml, string shownFile)
+    {
+        var doc = YamlReader.Parse(yaml, shownFile).Expect(YKind.Map, name);
+        var root = new SceneObject(name);
+        var builder = new TemplateBuilder(this);
+        builder.Fill(root, doc, name);
+        builder.Bind(new BindScope { Root = root });
+        return new ObjectTemplate(name, root);
+    }
+
     /// <summary>A fully built template, for copying into another tree; a template that contains itself is an error.</summary>
     public ObjectTemplate CompleteTemplate(string name, YNode at)
     {

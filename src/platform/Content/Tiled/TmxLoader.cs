@@ -19,7 +19,16 @@ public static class TmxLoader
     public static TiledMap LoadMap(string root, string fullPath)
     {
         var shown = ContentPaths.Relative(root, fullPath);
-        var doc = SafeXml.LoadFile(fullPath, shown);
+        return ReadMap(root, fullPath, SafeXml.LoadFile(fullPath, shown));
+    }
+
+    /// <summary>Reads a map from text as if it were the file at fullPath (its tilesets are read from disk).</summary>
+    public static TiledMap ParseMap(string root, string fullPath, string text) =>
+        ReadMap(root, fullPath, SafeXml.Parse(text, ContentPaths.Relative(root, fullPath)));
+
+    private static TiledMap ReadMap(string root, string fullPath, XDocument doc)
+    {
+        var shown = ContentPaths.Relative(root, fullPath);
         var m = doc.Root!;
         if (m.Name.LocalName != "map") throw new ContentError(shown, SafeXml.LineOf(m), null, null, "not a Tiled map (no <map> element)");
         var ctx = new Ctx(root, fullPath, shown);
