@@ -113,11 +113,20 @@ public sealed class ContentLibrary : IContentLookup
     public void RegisterScenes(Engine engine)
     {
         ByEngine.AddOrUpdate(engine, this);
+        ConfigurePhysicsLayers(engine);
         foreach (var info in _scenes)
         {
             var i = info;
             engine.Scenes.Register(i.Name, scene => BuildScene(i, scene));
         }
+    }
+
+    // The physics world takes its layer names from content when it offers a table (Layers.Configure).
+    private void ConfigurePhysicsLayers(Engine engine)
+    {
+        var table = engine.Physics.GetType().GetProperty("Layers")?.GetValue(engine.Physics);
+        var configure = table?.GetType().GetMethod("Configure", [typeof(IReadOnlyList<string?>)]);
+        configure?.Invoke(table, [Layers.Names]);
     }
 
     public void BuildScene(SceneInfo info, Scene scene)

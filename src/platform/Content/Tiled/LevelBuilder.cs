@@ -9,7 +9,7 @@ namespace Bramble.Platform.Content;
 /// Tile layers become tile map renderers (drawn in layer order, behind sprites unless the layer says
 /// sortingOrder); tile collision becomes one "Geometry" object on the layer the map names in
 /// geometryLayer ("Ground" by default): solid tiles merged into few boxes, slopes as polygons, one-way
-/// tiles on a child tagged "Through". Each object of an object layer becomes a copy of the template its
+/// tiles on a child tagged "Through" on the layer throughLayer ("Through" by default). Each object of an object layer becomes a copy of the template its
 /// class names (or an empty object), placed at its point, its rectangle's centre or its tile's
 /// bottom-centre, with its properties ("Behaviour.field") overriding the template's design values.
 /// </summary>
@@ -19,6 +19,7 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
     public const string GeometryName = "Geometry";
     public const string ThroughTag = "Through";
     public const string DefaultGeometryLayer = "Ground";
+    public const string DefaultThroughLayer = "Through";
 
     private readonly Dictionary<int, SceneObject> _placed = [];
     private readonly Dictionary<int, Vector2[]> _shapes = [];
@@ -187,11 +188,13 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
         foreach (var c in solidShapes) { c.Owner = root; root.BehaviourList.Add(c); }
         if (oneWayShapes.Count > 0)
         {
-            var throughLayer = map.Properties["throughLayer"]?.AsString(map.File, "throughLayer");
+            // One-way platforms go on the layer the map names in throughLayer, else "Through" when it exists.
+            var throughNode = map.Properties["throughLayer"];
+            var throughLayer = throughNode?.AsString(map.File, "throughLayer") ?? (library.Layers.IndexOf(DefaultThroughLayer) >= 0 ? DefaultThroughLayer : layerName);
             var child = new SceneObject("OneWay")
             {
                 Tag = ThroughTag,
-                Layer = throughLayer != null ? library.Layer(throughLayer, map.Properties["throughLayer"]!) : root.Layer,
+                Layer = library.Layer(throughLayer, throughNode ?? layerNode),
             };
             foreach (var c in oneWayShapes) { c.Owner = child; child.BehaviourList.Add(c); }
             root.AddChildRaw(child);
