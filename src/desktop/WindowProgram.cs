@@ -73,7 +73,7 @@ internal static class WindowProgram
             var flags = ConfigFlags.ResizableWindow;
             if (settings.VSync && !bench) flags |= ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(flags);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             OpenWindow();
             if (!Raylib.IsWindowReady())
             {

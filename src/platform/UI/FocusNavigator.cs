@@ -4,8 +4,8 @@ namespace Bramble.Platform.UI;
 
 /// <summary>
 /// Moves the keyboard and gamepad focus among buttons: an arrow goes to the nearest button whose centre
-/// lies that way (distance along the arrow, with sideways distance counting double); with nothing
-/// focused the first arrow focuses the top-left button.
+/// lies that way, within 45° of the arrow (distance along the arrow, with sideways distance counting
+/// double); with nothing focused the first arrow focuses the top-left button.
 /// </summary>
 public static class FocusNavigator
 {
@@ -27,6 +27,7 @@ public static class FocusNavigator
             float along = Vector2.Dot(d, direction);
             if (along <= 0.5f) continue;
             float sideways = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            if (sideways > along) continue;
             float score = along + SidewaysWeight * sideways;
             if (score < bestScore) { bestScore = score; best = b; }
         }
