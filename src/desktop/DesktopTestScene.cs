@@ -150,8 +150,12 @@ internal static class DesktopTestScene
         counter.text = ct;
 
         AddButton(scene, panel, "Play Button", "Play", new Vector2(-45f, 30f), true, counter);
-        AddButton(scene, panel, "Quit Button", "Beep", new Vector2(45f, 30f), true, counter).onClick.Add(new UiAction(counter, nameof(ClickCounter.Beep)));
-        AddButton(scene, panel, "Locked Button", "Locked", new Vector2(0f, 0f), false, counter);
+        AddButton(scene, panel, "Beep Button", "Beep", new Vector2(45f, 30f), true, counter).onClick.Add(new UiAction(counter, nameof(ClickCounter.Beep)));
+        AddButton(scene, panel, "Locked Button", "Locked", new Vector2(-45f, 0f), false, counter);
+        AddButton(scene, panel, "Loop Button", "Loop", new Vector2(45f, 0f), true, counter).onClick.Add(new UiAction(counter, nameof(ClickCounter.ToggleLoop)));
+        var hum = canvasObj.AddBehaviour<AudioSource>();
+        hum.clip = GeneratedArt.Beep("hum", 320f, 0.25f, amplitude: 0.3f, fade: false);
+        hum.loop = true;
     }
 
     private static Button AddButton(Scene scene, SceneObject parent, string name, string label, Vector2 at, bool interactable, ClickCounter counter)
@@ -272,6 +276,14 @@ internal static class DesktopTestScene
             _clicks++;
             if (text != null) text.text = $"clicks: {_clicks}";
             Log.Info($"button clicked ({_clicks})");
+        }
+
+        public void ToggleLoop()
+        {
+            var hum = Owner.GetBehaviour<AudioSource>()!;
+            if (hum.IsPlaying) hum.Stop();
+            else hum.Play();
+            Log.Info(hum.IsPlaying ? "loop on" : "loop off");
         }
 
         public void Beep()

@@ -30,15 +30,15 @@ internal static class GeneratedArt
     public static Sprite Part(Texture t, string name, int x, int y, int w, int h, float pivotX = 0.5f, float pivotY = 0.5f) =>
         new(name, t, new Rect(x, y, w, h), new System.Numerics.Vector2(pivotX, pivotY));
 
-    /// <summary>A sine beep with a short fade at both ends.</summary>
-    public static SoundClip Beep(string name, float hz, float seconds, int rate = 44100, float amplitude = 0.5f)
+    /// <summary>A sine beep, with a short fade at both ends unless it is meant to loop.</summary>
+    public static SoundClip Beep(string name, float hz, float seconds, int rate = 44100, float amplitude = 0.5f, bool fade = true)
     {
         int n = (int)(seconds * rate);
         var s = new short[n];
-        int fade = rate / 100;
+        int fadeSamples = rate / 100;
         for (int i = 0; i < n; i++)
         {
-            float env = Math.Min(1f, Math.Min(i, n - 1 - i) / (float)fade);
+            float env = fade ? Math.Min(1f, Math.Min(i, n - 1 - i) / (float)fadeSamples) : 1f;
             s[i] = (short)(MathF.Sin(2f * MathF.PI * hz * i / rate) * amplitude * env * short.MaxValue);
         }
         return new SoundClip(name, s, rate);
