@@ -1,12 +1,5 @@
 namespace Bramble.ArtGen.Core;
 
-/// <summary>The ground materials a terrain tile can be made of.</summary>
-public enum TerrainMaterial
-{
-    GrassDirt,
-    Stone,
-}
-
 /// <summary>
 /// Renders solid ground from a shape function over the whole plane. Depth, edges and lighting are read
 /// from the shape around each pixel, and textures repeat every 16 pixels, so any tile cut from any shape
