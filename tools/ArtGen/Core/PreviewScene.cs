@@ -96,6 +96,20 @@ public static class PreviewScene
         PngEncoder.Save(scene.Scale(3), path);
     }
 
+    /// <summary>The three parallax layers laid twice side by side, cropped around the join, to check the seam.</summary>
+    public static void SaveSeam(IReadOnlyList<Atlas> atlases, string path)
+    {
+        var sprites = atlases.SelectMany(a => a.Sprites).ToDictionary(s => s.Name, s => s.Image);
+        var scene = new Canvas(160, 180);
+        foreach (var layer in new[] { "bg_far", "bg_mid", "bg_near" })
+        {
+            scene.Blit(sprites[layer], -240, 0);
+            scene.Blit(sprites[layer], 80, 0);
+        }
+        scene.Set(80, 0, Palette.BerryRed);
+        PngEncoder.Save(scene.Scale(4), path);
+    }
+
     public static void Save(IReadOnlyList<Atlas> atlases, string path, params (string Sprite, int X, int FeetY)[] actors)
     {
         var sprites = atlases.SelectMany(a => a.Sprites).ToDictionary(s => s.Name, s => s.Image);
