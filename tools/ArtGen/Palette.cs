@@ -18,9 +18,9 @@ public static class Palette
     public static readonly Rgba Wood = Rgba.Hex("a46c42");
     public static readonly Rgba WoodLight = Rgba.Hex("d49c5e");
 
-    // Soil.
-    public static readonly Rgba DirtDark = Rgba.Hex("5a3528");
-    public static readonly Rgba Dirt = Rgba.Hex("804e34");
+    // Soil shares the bark ramp.
+    public static readonly Rgba DirtDark = BarkDark;
+    public static readonly Rgba Dirt = Bark;
 
     // Moss and leaves.
     public static readonly Rgba LeafDeep = Rgba.Hex("1f3b34");
@@ -68,7 +68,7 @@ public static class Palette
     /// <summary>Every colour, in a fixed order (used by the contact sheet's swatch row).</summary>
     public static readonly Rgba[] All =
     [
-        Ink, Shadow, BarkDark, Bark, Wood, WoodLight, DirtDark, Dirt,
+        Ink, Shadow, BarkDark, Bark, Wood, WoodLight,
         LeafDeep, LeafDark, Leaf, Moss, MossLight, StoneDark, Stone, StoneLight, StonePale,
         BerryDeep, Berry, BerryRed, BerryPink, GoldDark, Gold, GoldLight, Cream,
         SkyDeep, Sky, SkyLight, HazeLight, Haze, HazeDeep, Skin, SkinShade, Plum, Lilac, White,
@@ -77,7 +77,6 @@ public static class Palette
     private static readonly Rgba[][] Ramps =
     [
         [Ink, Shadow, BarkDark, Bark, Wood, WoodLight, Cream],
-        [DirtDark, Dirt, Wood],
         [LeafDeep, LeafDark, Leaf, Moss, MossLight],
         [StoneDark, Stone, StoneLight, StonePale, White],
         [BerryDeep, Berry, BerryRed, BerryPink, Cream],

@@ -80,6 +80,7 @@ public static class Program
                 ("checkpoint_up_0", 20, 120), ("spring_idle_0", 100, 120), ("finish_wave_0", 310, 88),
                 ("block_idle_0", 240, 40), ("block_used_0", 256, 40), ("player_melee_2", 258, 88), ("enemy_bullet_fly_0", 280, 72),
                 ("projectile_fly_0", 140, 110), ("dust_puff_1", 70, 121), ("explosion_burst_2", 200, 110));
+            PreviewScene.SaveSeam(atlases, Path.Combine(sheets, "seam.png"));
             PreviewScene.SaveTerrain(atlases, Path.Combine(sheets, "terrain.png"));
             UiPreview.Save(atlases, Path.Combine(sheets, "ui_preview.png"));
         }

@@ -29,7 +29,7 @@ public static class BackgroundAtlas
         var c = new Canvas(W, H) { WrapX = true };
         // Sky bands from deep at the top to pale at the horizon, blended by an ordered 4×4 dither.
         Rgba[] bands = [Palette.SkyDeep, Palette.Sky, Palette.SkyLight, Palette.HazeLight];
-        int[] edges = [0, 16, 64, 124];
+        int[] edges = [0, 16, 56, 104];
         const int blend = 16;
         for (var y = 0; y < H; y++)
         {
@@ -61,12 +61,12 @@ public static class BackgroundAtlas
         // Two rows of distant hills.
         for (var x = 0; x < W; x++)
         {
-            var back = (int)(118 + Wave(x, (2, 9, 0.3), (5, 4, 1.1), (9, 1.5, 2.0)));
+            var back = (int)(100 + Wave(x, (2, 9, 0.3), (5, 4, 1.1), (9, 1.5, 2.0)));
             for (var y = back; y < H; y++)
             {
                 c.Set(x, y, y == back ? Palette.SkyLight : Palette.HazeLight);
             }
-            var front = (int)(140 + Wave(x, (3, 7, 2.2), (7, 3, 0.4), (13, 1.2, 1.0)));
+            var front = (int)(122 + Wave(x, (3, 7, 2.2), (7, 3, 0.4), (13, 1.2, 1.0)));
             for (var y = front; y < H; y++)
             {
                 var lit = Wave(x, (3, 7, 2.2 + Math.PI / 2), (7, 3, 0.4 + Math.PI / 2)) > 2 && y < front + 3;
@@ -120,41 +120,37 @@ public static class BackgroundAtlas
         for (var i = 0; i < 36; i++)
         {
             var x = i * 9 + rng.Range(-2, 3);
-            var top = (int)(126 + Wave(x, (2, 6, 1.0), (5, 3, 0.2)));
+            var top = (int)(108 + Wave(x, (2, 6, 1.0), (5, 3, 0.2)));
             c.FillCircle(x, top + 8, rng.Range(10, 15), Palette.Haze);
         }
         for (var x = 0; x < W; x++)
         {
-            c.VLine(x, 134, H - 1, Palette.Haze);
+            c.VLine(x, 116, H - 1, Palette.Haze);
         }
         for (var i = 0; i < 10; i++)
         {
             var x = i * 32 + rng.Range(-6, 7);
-            var baseY = 140;
+            var baseY = 114;
             if (i % 2 == 0)
             {
-                Pine(c, x, baseY, rng.Range(55, 80));
+                Pine(c, x, baseY, rng.Range(50, 72));
             }
             else
             {
-                RoundTree(c, x, baseY, rng.Range(45, 60), rng.Range(14, 19));
+                RoundTree(c, x, baseY, rng.Range(34, 42), rng.Range(13, 17));
             }
         }
         RimLight(c, Palette.Haze, Palette.HazeLight);
         // The forest floor darkens toward the bottom.
-        for (var y = 150; y < 165; y++)
+        for (var y = 128; y < H; y++)
         {
             for (var x = 0; x < W; x++)
             {
-                if (Bayer(x, y) < (y - 150) + 1)
+                if (y >= 144 || Bayer(x, y) < y - 128)
                 {
                     c.Set(x, y, Palette.HazeDeep);
                 }
             }
-        }
-        for (var x = 0; x < W; x++)
-        {
-            c.VLine(x, 165 + (int)Wave(x, (4, 2, 0.5)), H - 1, Palette.HazeDeep);
         }
         return c;
     }
@@ -174,22 +170,22 @@ public static class BackgroundAtlas
         }
     }
 
+    // A fir: stacked tiers whose lower corners stick out, lit along their left flanks.
     private static void Pine(Canvas c, int x, int baseY, int height)
     {
-        c.FillRect(x - 1, baseY - 8, 3, 8, Palette.HazeDeep);
-        var tiers = 4;
+        const int tiers = 4;
+        var step = (height - 8) / tiers;
         for (var t = 0; t < tiers; t++)
         {
-            var top = baseY - height + t * height / (tiers + 1);
-            var bottom = top + height / 2;
-            var half = 6 + t * 4;
+            var top = baseY - height + t * step;
+            var bottom = top + step + 6;
+            var half = 5 + t * 4;
             c.FillPolygon([(x + 0.5, top), (x + half + 0.5, bottom), (x - half + 0.5, bottom)], Palette.Haze);
         }
     }
 
     private static void RoundTree(Canvas c, int x, int baseY, int height, int radius)
     {
-        c.FillRect(x - 1, baseY - height / 2, 3, height / 2, Palette.HazeDeep);
         var cy = baseY - height + radius;
         c.FillCircle(x - radius * 0.5, cy + radius * 0.4, radius * 0.8, Palette.Haze);
         c.FillCircle(x + radius * 0.5, cy + radius * 0.5, radius * 0.75, Palette.Haze);
@@ -203,9 +199,9 @@ public static class BackgroundAtlas
         // Two leaning trees and a hedge of bramble bushes along the bottom.
         foreach (var tx in new[] { 52, 236 })
         {
-            c.FillRect(tx, 96, 8, H - 96, Palette.BarkDark);
-            c.VLine(tx, 96, H - 1, Palette.Bark);
-            foreach (var (dx, dy, r) in new[] { (4, 82, 17), (-12, 94, 12), (20, 92, 13), (10, 70, 11) })
+            c.FillRect(tx, 76, 8, H - 76, Palette.BarkDark);
+            c.VLine(tx, 76, H - 1, Palette.Bark);
+            foreach (var (dx, dy, r) in new[] { (4, 62, 17), (-12, 74, 12), (20, 72, 13), (10, 50, 11) })
             {
                 c.FillCircle(tx + dx, dy, r, Palette.LeafDark);
             }
@@ -214,24 +210,24 @@ public static class BackgroundAtlas
         {
             var x = i * 14 + rng.Range(-3, 4);
             var r = rng.Range(8, 13);
-            c.FillCircle(x, 170 - r / 2 + rng.Range(-2, 3), r, Palette.LeafDark);
+            c.FillCircle(x, 150 - r / 2 + rng.Range(-2, 3), r, Palette.LeafDark);
         }
-        c.FillRect(0, 168, W, H - 168, Palette.LeafDark);
+        c.FillRect(0, 148, W, H - 148, Palette.LeafDark);
         RimLight(c, Palette.LeafDark, Palette.Leaf);
         // Leaf clusters: small lit specks inside the crowns, and berries in the hedge.
         for (var i = 0; i < 260; i++)
         {
             var x = rng.Range(0, W);
-            var y = rng.Range(50, H);
+            var y = rng.Range(30, H);
             if (c.Get(x, y) == Palette.LeafDark && c.Get(x, y - 2) == Palette.LeafDark)
             {
-                c.Set(x, y, y < 150 ? Palette.Leaf : Palette.LeafDeep);
+                c.Set(x, y, y < 130 ? Palette.Leaf : Palette.LeafDeep);
             }
         }
         for (var i = 0; i < 16; i++)
         {
             var x = rng.Range(0, W);
-            var y = rng.Range(160, 178);
+            var y = rng.Range(140, 170);
             if (c.Get(x, y) == Palette.LeafDark)
             {
                 c.FillRect(x, y, 2, 2, Palette.BerryRed);

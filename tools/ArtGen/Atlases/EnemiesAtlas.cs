@@ -189,15 +189,15 @@ public static class EnemiesAtlas
                 c.HLine(mx, mx + 4, hy + 2, Palette.Ink);
                 break;
             case PodMouth.Open:
-                c.FillEllipse(mx + 2, hy + 2, 2.5, 2, Palette.BerryRed);
-                c.FillRect(mx + 1, hy + 1, 2, 2, Palette.Ink);
-                c.Set(mx + 2, hy + 1, Palette.Cream);
+                // Lips pursed into a short spout.
+                c.FillEllipse(mx + 0.5, hy + 2, 2.5, 2.2, Palette.BerryRed);
+                c.FillEllipse(mx + 0.5, hy + 2, 1.3, 1.2, Palette.Ink);
+                c.Set(mx - 1, hy + 1, Palette.BerryPink);
                 break;
             case PodMouth.Wide:
-                c.FillEllipse(mx + 1.5, hy + 2, 3, 2.5, Palette.BerryRed);
-                c.FillRect(mx - 1, hy + 1, 4, 3, Palette.Ink);
-                c.Set(mx + 1, hy + 1, Palette.Cream);
-                c.Set(mx + 1, hy + 3, Palette.Cream);
+                c.FillEllipse(mx - 0.5, hy + 2, 3, 2.8, Palette.BerryRed);
+                c.FillEllipse(mx - 0.5, hy + 2, 1.8, 1.7, Palette.Ink);
+                c.Set(mx - 2, hy, Palette.BerryPink);
                 break;
             case PodMouth.Hurt:
                 c.FillRect(mx, hy + 2, 4, 1, Palette.Ink);

@@ -46,19 +46,12 @@ public static class PlayerAtlas
         "..pprrrrrr.",
         ".prrrrffffr",
         ".rrrrffffff",
-        "Rrrrffffffs",
+        "RrrrffffffF",
         "RrrrffffffF",
         "RRrrffffffF",
         ".RRrrFfffF.",
         "..RRRRRR...",
     ];
-
-    private static readonly Dictionary<char, Rgba> HeadColours = new()
-    {
-        ['r'] = Palette.BerryRed, ['R'] = Palette.Berry, ['p'] = Palette.BerryPink,
-        ['f'] = Palette.Skin, ['F'] = Palette.SkinShade, ['s'] = Palette.Skin,
-        ['g'] = Palette.Leaf, ['m'] = Palette.Moss,
-    };
 
     public static Atlas Build()
     {
@@ -180,7 +173,7 @@ public static class PlayerAtlas
         }
         var hx = 3 + p.HeadX;
         var hy = 2 + by + p.HeadY;
-        c.Grid(hx, hy, Head, HeadColours);
+        c.Grid(hx, hy, Head, Palette.Letters);
         HoodRim(c, hx, hy);
         Face(c, hx, hy, p);
         if (p.Staff is <= 60 and var low)
@@ -230,7 +223,7 @@ public static class PlayerAtlas
         {
             for (var x = 0; x < Head[y].Length; x++)
             {
-                if (Head[y][x] is 'f' or 'F' or 's')
+                if (Head[y][x] is 'f' or 'F')
                 {
                     skin.Add((x, y));
                 }

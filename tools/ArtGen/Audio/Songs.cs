@@ -15,8 +15,8 @@ public static class Songs
     private static float[] Menu()
     {
         var t = new Tracker(84, 8, SampleRate);
-        var lead = new Instrument { Wave = Wave.Square, Duty = 0.5, Attack = 0.04, Decay = 0.3, SustainLevel = 0.55, Release = 0.35, Volume = 0.16, VibratoDepth = 0.006, VibratoHz = 5, LowPass = 1800 };
-        var arp = new Instrument { Wave = Wave.Square, Duty = 0.125, Attack = 0.003, Decay = 0.25, SustainLevel = 0.0, Release = 0.2, Volume = 0.09, LowPass = 2600 };
+        var lead = new Instrument { Wave = Wave.Square, Duty = 0.5, Attack = 0.04, Decay = 0.3, SustainLevel = 0.55, Release = 0.35, Volume = 0.16, VibratoDepth = 0.006, VibratoHz = 5, LowPass = 1800, EchoRows = 3, EchoGain = 0.35 };
+        var arp = new Instrument { Wave = Wave.Square, Duty = 0.125, Attack = 0.003, Decay = 0.25, SustainLevel = 0.0, Release = 0.2, Volume = 0.09, LowPass = 2600, EchoRows = 4, EchoGain = 0.3 };
         var bass = new Instrument { Wave = Wave.Triangle, Attack = 0.02, Decay = 0.4, SustainLevel = 0.6, Release = 0.3, Volume = 0.3 };
 
         string[][] chords =
@@ -53,7 +53,7 @@ public static class Songs
     private static float[] World1()
     {
         var t = new Tracker(132, 16, SampleRate);
-        var lead = new Instrument { Wave = Wave.Square, Duty = 0.25, Attack = 0.005, Decay = 0.12, SustainLevel = 0.6, Release = 0.08, Volume = 0.17, VibratoDepth = 0.008, VibratoHz = 6, VibratoDelay = 0.2, LowPass = 4000 };
+        var lead = new Instrument { Wave = Wave.Square, Duty = 0.25, Attack = 0.005, Decay = 0.12, SustainLevel = 0.6, Release = 0.08, Volume = 0.17, VibratoDepth = 0.008, VibratoHz = 6, VibratoDelay = 0.2, LowPass = 4000, EchoRows = 3, EchoGain = 0.2 };
         var stab = new Instrument { Wave = Wave.Square, Duty = 0.125, Attack = 0.003, Decay = 0.09, SustainLevel = 0.2, Release = 0.05, Volume = 0.07, LowPass = 3000 };
         var bass = new Instrument { Wave = Wave.Triangle, Attack = 0.004, Decay = 0.1, SustainLevel = 0.7, Release = 0.04, Volume = 0.34 };
 

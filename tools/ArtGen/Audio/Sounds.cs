@@ -32,9 +32,10 @@ public static class Sounds
         yield return ("health", SfxSynth.Render(8, 0.55,
             new Sfx { Wave = Wave.Triangle, Freq = N("C5"), Sustain = 0.42, Decay = 0.3, Arp = [(0.09, Notes.Ratio(4)), (0.18, Notes.Ratio(3)), (0.27, Notes.Ratio(5))], VibratoDepth = 0.01, VibratoHz = 6 },
             new Sfx { Wave = Wave.Sine, Freq = N("C6"), Sustain = 0.42, Decay = 0.3, Volume = 0.35, Arp = [(0.09, Notes.Ratio(4)), (0.18, Notes.Ratio(3)), (0.27, Notes.Ratio(5))] }));
+        // Magnet: a buzzing hum under a quick shimmer climbing a major chord.
         yield return ("magnet", SfxSynth.Render(9, 0.5,
-            new Sfx { Wave = Wave.Triangle, Freq = 260, Slide = 2.2, Attack = 0.03, Sustain = 0.35, Decay = 0.2, VibratoDepth = 0.12, VibratoHz = 14 },
-            new Sfx { Wave = Wave.Square, Duty = 0.2, Freq = 520, Slide = 2.2, Attack = 0.03, Sustain = 0.35, Decay = 0.2, Volume = 0.2, VibratoDepth = 0.12, VibratoHz = 14, LowPass = 3000 }));
+            new Sfx { Wave = Wave.Square, Duty = 0.5, Freq = 110, Attack = 0.04, Sustain = 0.3, Decay = 0.2, VibratoDepth = 0.04, VibratoHz = 32, LowPass = 900, Volume = 0.7 },
+            new Sfx { Wave = Wave.Triangle, Freq = N("E5"), Start = 0.03, Sustain = 0.3, Decay = 0.2, Volume = 0.6, Arp = [(0.06, Notes.Ratio(4)), (0.12, Notes.Ratio(3)), (0.18, Notes.Ratio(5))], VibratoDepth = 0.01, VibratoHz = 12 }));
 
         // Player actions and damage.
         yield return ("melee", SfxSynth.Render(10, 0.5,

@@ -2,30 +2,6 @@ using Bramble.ArtGen.Core;
 
 namespace Bramble.ArtGen.Audio;
 
-/// <summary>A voice of the tracker: oscillator, ADSR envelope, level and colour.</summary>
-public sealed record Instrument
-{
-    public Wave Wave { get; init; } = Wave.Square;
-    public double Duty { get; init; } = 0.5;
-    public double Attack { get; init; } = 0.005;
-    public double Decay { get; init; } = 0.1;
-    public double SustainLevel { get; init; } = 0.7;
-    public double Release { get; init; } = 0.08;
-    public double Volume { get; init; } = 0.2;
-    public double VibratoDepth { get; init; }
-    public double VibratoHz { get; init; }
-    public double VibratoDelay { get; init; } = 0.15;
-    public double LowPass { get; init; }
-}
-
-public enum Drum
-{
-    Kick,
-    Snare,
-    Hat,
-    Shaker,
-}
-
 /// <summary>
 /// A tiny tracker: notes and drum hits on a grid of rows (sixteenth notes), rendered into a buffer of
 /// exactly the song's length. Sound that rings past the end wraps round to the start, so the file
@@ -86,9 +62,26 @@ public sealed class Tracker(int bpm, int bars, int sampleRate)
     {
         var length = (int)Math.Round(TotalRows * RowSeconds * sampleRate);
         var buffer = new float[length];
-        foreach (var (ins, row, rows, midi) in _notes)
+        // Each instrument renders into its own buffer so its echo can be added as a circular delay.
+        foreach (var group in _notes.GroupBy(n => n.Ins))
         {
-            RenderNote(buffer, ins, StartSample(row), rows * RowSeconds, Notes.Hz(midi));
+            var voice = new float[length];
+            foreach (var (ins, row, rows, midi) in group)
+            {
+                RenderNote(voice, ins, StartSample(row), rows * RowSeconds, Notes.Hz(midi));
+            }
+            var delay = StartSample(group.Key.EchoRows);
+            for (var i = 0; i < length; i++)
+            {
+                var v = (double)voice[i];
+                if (group.Key.EchoRows > 0)
+                {
+                    var g = group.Key.EchoGain;
+                    v += g * voice[((i - delay) % length + length) % length];
+                    v += g * g * voice[((i - 2 * delay) % length + length) % length];
+                }
+                buffer[i] += (float)v;
+            }
         }
         var rng = new Rng(4242);
         foreach (var (kind, row, volume) in _drums)

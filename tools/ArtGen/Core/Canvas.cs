@@ -352,7 +352,7 @@ public sealed class Canvas
 
     public Canvas Clone()
     {
-        var c = new Canvas(Width, Height);
+        var c = new Canvas(Width, Height) { WrapX = WrapX };
         Array.Copy(_pixels, c._pixels, _pixels.Length);
         return c;
     }

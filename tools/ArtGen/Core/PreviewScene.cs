@@ -42,8 +42,8 @@ public static class PreviewScene
         "........_LM.....l...",
         "................l...",
         "........+#TT\\.......",
-        "...../TT!%DDGTT\\....",
-        "TTTTTFDDDDDDDDDGwwww",
+        ".....1TT!%DDGTT\\....",
+        "TTTTTIDDDDDDDDDGwwww",
         "5555555555555555WWWW",
         "5555555555555555WWWW",
         "5555555555555555^^^^",
@@ -53,7 +53,7 @@ public static class PreviewScene
     {
         ['1'] = "grass_top_left", ['2'] = "grass_top", ['3'] = "grass_top_right", ['4'] = "grass_left", ['5'] = "dirt",
         ['6'] = "grass_right", [':'] = "grass_bottom_left", [';'] = "grass_bottom", ['<'] = "grass_bottom_right",
-        ['T'] = "grass_top", ['/'] = "slope45_up", ['F'] = "slope45_up_fill", ['D'] = "dirt",
+        ['T'] = "grass_top", ['I'] = "grass_inner_top_left", ['/'] = "slope45_up", ['F'] = "slope45_up_fill", ['D'] = "dirt",
         ['\\'] = "slope45_down", ['G'] = "slope45_down_fill",
         ['+'] = "slope26_up_low", ['#'] = "slope26_up_high", ['!'] = "slope26_up_low_fill", ['%'] = "slope26_up_high_fill",
         ['7'] = "stone_top_left", ['8'] = "stone_top", ['9'] = "stone_top_right", ['A'] = "stone_bottom_left",
@@ -94,6 +94,20 @@ public static class PreviewScene
             }
         }
         PngEncoder.Save(scene.Scale(3), path);
+    }
+
+    /// <summary>The three parallax layers laid twice side by side, cropped around the join, to check the seam.</summary>
+    public static void SaveSeam(IReadOnlyList<Atlas> atlases, string path)
+    {
+        var sprites = atlases.SelectMany(a => a.Sprites).ToDictionary(s => s.Name, s => s.Image);
+        var scene = new Canvas(160, 180);
+        foreach (var layer in new[] { "bg_far", "bg_mid", "bg_near" })
+        {
+            scene.Blit(sprites[layer], -240, 0);
+            scene.Blit(sprites[layer], 80, 0);
+        }
+        scene.Set(80, 0, Palette.BerryRed);
+        PngEncoder.Save(scene.Scale(4), path);
     }
 
     public static void Save(IReadOnlyList<Atlas> atlases, string path, params (string Sprite, int X, int FeetY)[] actors)

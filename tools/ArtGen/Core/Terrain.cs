@@ -1,12 +1,5 @@
 namespace Bramble.ArtGen.Core;
 
-/// <summary>The ground materials a terrain tile can be made of.</summary>
-public enum TerrainMaterial
-{
-    GrassDirt,
-    Stone,
-}
-
 /// <summary>
 /// Renders solid ground from a shape function over the whole plane. Depth, edges and lighting are read
 /// from the shape around each pixel, and textures repeat every 16 pixels, so any tile cut from any shape
@@ -47,10 +40,18 @@ public static class Terrain
         var left = !solid(x - 1, y);
         var right = !solid(x + 1, y);
         var down = !solid(x, y + 1);
-        var depth = 0;
-        while (depth < 16 && solid(x, y - depth - 1))
+        // Depth below the surface; grass from a lower neighbouring column creeps into inside corners.
+        var depth = Depth(solid, x, y);
+        foreach (var dir in new[] { -1, 1 })
         {
-            depth++;
+            for (var a = 1; a <= 3 && solid(x + dir * a, y); a++)
+            {
+                depth = Math.Min(depth, Depth(solid, x + dir * a, y) + 2 * a);
+            }
+        }
+        if (up)
+        {
+            depth = 0;
         }
         var nearLeft = !solid(x - 2, y);
         var nearRight = !solid(x + 2, y) || !solid(x + 3, y);
@@ -61,6 +62,16 @@ public static class Terrain
         return material == TerrainMaterial.GrassDirt
             ? GrassDirt(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly)
             : Stone(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly);
+    }
+
+    private static int Depth(Func<int, int, bool> solid, int x, int y)
+    {
+        var depth = 0;
+        while (depth < 16 && solid(x, y - depth - 1))
+        {
+            depth++;
+        }
+        return depth;
     }
 
     private static Rgba GrassDirt(bool up, bool left, bool right, bool down, int depth, bool nearLeft, bool nearRight, bool nearDown, int lx, int ly)
