@@ -73,8 +73,6 @@ public static class PreviewScene
             {
                 if (TerrainLegend.TryGetValue(TerrainMap[row][col], out var name) && sprites.TryGetValue(name, out var tile))
                 {
-                    var under = new Canvas(16, 16);
-                    under.Blit(tile, 0, 0);
                     for (var y = 0; y < 16; y++)
                     {
                         for (var x = 0; x < 16; x++)
