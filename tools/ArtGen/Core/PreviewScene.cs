@@ -17,15 +17,15 @@ public static class PreviewScene
         "...............e....",
         ".............../TTTT",
         "..y.a.s.j.f..u/FDDDD",
-        "TTTTTTTTTTTTTTFDDDDD",
-        "DDDDDDDDDDDDDDDDDDDD",
-        "DDDDDDDDDDDDDDDDDDDD",
-        "DDDDDDDDDDDDDDDDDDDD",
+        "TTtTTTTtTTTTTTFDDDDD",
+        "DDEDDDHDDEDDDDHDDEDD",
+        "DHDDEDDDDDHDEDDDDDHD",
+        "DDDHDDEDHDDDDHDEDDDD",
     ];
 
     private static readonly Dictionary<char, string> Legend = new()
     {
-        ['T'] = "grass_top", ['D'] = "dirt", ['/'] = "slope45_up", ['F'] = "slope45_up_fill",
+        ['T'] = "grass_top", ['D'] = "dirt", ['E'] = "dirt_1", ['H'] = "dirt_2", ['t'] = "grass_top_1", ['/'] = "slope45_up", ['F'] = "slope45_up_fill",
         ['p'] = "platform_left", ['q'] = "platform_mid", ['r'] = "platform_right",
         ['V'] = "vine_top", ['v'] = "vine_mid", ['e'] = "vine_end",
         ['y'] = "bush_0", ['a'] = "flower_red", ['s'] = "mushroom_red", ['j'] = "bramble_0",
@@ -73,8 +73,6 @@ public static class PreviewScene
             {
                 if (TerrainLegend.TryGetValue(TerrainMap[row][col], out var name) && sprites.TryGetValue(name, out var tile))
                 {
-                    var under = new Canvas(16, 16);
-                    under.Blit(tile, 0, 0);
                     for (var y = 0; y < 16; y++)
                     {
                         for (var x = 0; x < 16; x++)
