@@ -23,6 +23,7 @@ public abstract class Collider : Behaviour
     internal int Id;
     internal int Generation;
     internal int Slot = -1;
+    internal int BodySlot = -1;
     internal int Stamp;
     internal RigidBody? Body;
     internal bool BodyDirty = true;
