@@ -68,6 +68,12 @@ public abstract class Collider : Behaviour
         return Geometry.ContainsPoint(this, point);
     }
 
+    /// <summary>
+    /// Applies changed shape values (size, radius, offset) at once. Without it a change is seen by the
+    /// queries and contacts that meet the collider and, within a few steps, everywhere.
+    /// </summary>
+    public void Refresh() => World?.Validate(this);
+
     protected internal override void OnEnable() => Engine.Physics.Add(this);
 
     protected internal override void OnDisable() => World?.Remove(this);

@@ -29,6 +29,9 @@ public sealed partial class PhysicsWorld
     private int _nextColliderId = 1;
     private int _stamp;
     private int _queryDepth;
+    private int _scanCursor;
+    /// <summary>Colliders checked each step for shape values changed in place (size, radius, offset) without a move.</summary>
+    private const int ShapeScanPerStep = 64;
 
     public PhysicsWorld(Engine engine)
     {
@@ -245,6 +248,17 @@ public sealed partial class PhysicsWorld
         _moved.Clear();
     }
 
+    private void ScanShapeValues()
+    {
+        int n = Math.Min(ShapeScanPerStep, _colliders.Count);
+        for (int i = 0; i < n; i++)
+        {
+            if (_scanCursor >= _colliders.Count) _scanCursor = 0;
+            var c = _colliders[_scanCursor++];
+            if (c.ShapeValuesChanged()) Validate(c);
+        }
+    }
+
     private void ValidateTree(SceneObject o)
     {
         var list = o.BehaviourList;
@@ -278,6 +292,7 @@ public sealed partial class PhysicsWorld
     {
         if (dt <= 0f) return;
         FlushMoved();
+        ScanShapeValues();
         BeginBodies();
         ApplyForces(dt);
         ApplySprings(dt);
