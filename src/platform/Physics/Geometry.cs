@@ -145,7 +145,7 @@ internal static class Geometry
             }
             return true;
         }
-        if (c.Kind == ShapeKind.Polygon && PointInPolygon(c.Vertices, o)) return true;
+        if (c.Kind == ShapeKind.Polygon && InBounds(c, o) && PointInPolygon(c.Vertices, o)) return true;
         float best = float.PositiveInfinity;
         int n2 = SegmentCount(c);
         for (int i = 0; i < n2; i++)
@@ -220,6 +220,8 @@ internal static class Geometry
     public static bool AabbOverlap(Collider a, Vector2 min, Vector2 max) =>
         a.Min.X <= max.X && a.Max.X >= min.X && a.Min.Y <= max.Y && a.Max.Y >= min.Y;
 
+    private static bool InBounds(Collider c, Vector2 p) => p.X >= c.Min.X && p.X <= c.Max.X && p.Y >= c.Min.Y && p.Y <= c.Max.Y;
+
     public static bool OverlapsCircle(Collider c, Vector2 center, float r)
     {
         if (c.Kind == ShapeKind.Circle)
@@ -227,7 +229,10 @@ internal static class Geometry
             float rr = c.Radius + r;
             return Vector2.DistanceSquared(center, c.Center) <= rr * rr;
         }
-        if (c.Kind == ShapeKind.Polygon && PointInPolygon(c.Vertices, center)) return true;
+        // Farther from the bounds than the radius: no need to look at the outline.
+        var nearest = Vector2.Clamp(center, c.Min, c.Max);
+        if (Vector2.DistanceSquared(nearest, center) > r * r) return false;
+        if (c.Kind == ShapeKind.Polygon && InBounds(c, center) && PointInPolygon(c.Vertices, center)) return true;
         if (c.VertCount == 0) return false;
         return ClosestOnPath(c, center, out _, out _) <= r * r;
     }

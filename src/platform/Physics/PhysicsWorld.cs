@@ -42,6 +42,8 @@ public sealed partial class PhysicsWorld
     public Engine Engine { get; }
     public PhysicsLayers Layers { get; } = new();
 
+    /// <summary>The enabled colliders, in no particular order (for debug drawing).</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
     public int ColliderCount => _colliders.Count;
     public int BodyCount => _bodies.Count;
     public int JointCount => _joints.Count;
