@@ -123,9 +123,9 @@ public sealed partial class PhysicsWorld
                         {
                             int segs = Geometry.SegmentCount(s);
                             for (int g = 0; g < segs; g++)
-                                if (Geometry.Penetration(c, s, g, out var n, out float depth)) { Respond(b, c, s, n, depth, dt); any = true; }
+                                if (Separation.Penetration(c, s, g, out var n, out float depth)) { Respond(b, c, s, n, depth, dt); any = true; }
                         }
-                        else if (Geometry.Penetration(c, s, -1, out var n, out float depth)) { Respond(b, c, s, n, depth, dt); any = true; }
+                        else if (Separation.Penetration(c, s, -1, out var n, out float depth)) { Respond(b, c, s, n, depth, dt); any = true; }
                     }
                 }
         }
