@@ -81,6 +81,7 @@ public sealed class LevelLoadTests
         Assert.Same(pickupObj, p.self);
         Assert.Equal([new Vector2(3, 2), new Vector2(4, 2), new Vector2(4, 3)], p.route);
         Assert.Equal([new Vector3(2, -0.5f, 0), new Vector3(3, -0.5f, 0), new Vector3(3, 0.5f, 0)], p.localRoute);
+        Assert.Equal(new Rect(2, 3, 1, 1), p.area); // the Trigger rectangle, in world units
 
         var boss = Named(roots, "Big Boss");
         Near(new Vector2(4, 1), boss.Position2D);

@@ -23,6 +23,7 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
 
     private readonly Dictionary<int, SceneObject> _placed = [];
     private readonly Dictionary<int, Vector2[]> _shapes = [];
+    private readonly Dictionary<int, Rect> _rects = [];
     private Vector2 _topLeft;
 
     public void Build(Scene scene)
@@ -39,7 +40,9 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
         float originY = props["originY"]?.AsFloat(map.File, "originY") ?? 0f;
         _topLeft = new Vector2(originX, originY + map.Height * map.TileHeight / PixelsPerUnit);
         var roots = new List<SceneObject>();
-        var scope = new BindScope { Root = new SceneObject(map.File), PlacedObject = id => _placed.GetValueOrDefault(id), PlacedShape = id => _shapes.GetValueOrDefault(id) };
+        var scope = new BindScope { Root = new SceneObject(map.File), PlacedObject = id => _placed.GetValueOrDefault(id), PlacedShape = id => _shapes.GetValueOrDefault(id),
+            PlacedRect = id => _rects.TryGetValue(id, out var r) ? r : null,
+        };
 
         if (props["include"] is { } include)
         {
@@ -257,6 +260,8 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
 
         var local = o.Points.Select(q => new Vector2(q.X / PixelsPerUnit, -q.Y / PixelsPerUnit)).ToArray();
         if (o.Shape is TiledShape.Polygon or TiledShape.Polyline) _shapes[o.Id] = [.. local.Select(q => p + Mathf.Rotate(q, -o.Rotation))];
+        if (o.Shape == TiledShape.Rectangle && o.Width > 0 && o.Height > 0 && o.Rotation == 0f)
+            _rects[o.Id] = Rect.FromCenter(p, new Vector2(o.Width, o.Height) / PixelsPerUnit);
         if (o.Class.Length > 0) FitShape(obj, o, local);
         if (o.Class.Length == 0 && o.Shape == TiledShape.Tile)
         {
@@ -266,7 +271,8 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
             r.Owner = obj;
             obj.BehaviourList.Add(r);
             // Tile sprites pivot on their centre.
-            obj.LocalPosition = new Vector3(World(Turned(o.Width / 2f, -o.Height / 2f).X, Turned(o.Width / 2f, -o.Height / 2f).Y), 0f);
+            var centre = Turned(o.Width / 2f, -o.Height / 2f);
+            obj.LocalPosition = new Vector3(World(centre.X, centre.Y), 0f);
         }
         return obj;
     }
