@@ -35,6 +35,8 @@ internal static class WindowProgram
             EchoLogToStderr = true,
             LogPath = DataPaths.LogFileBeside(prefs),
         });
+        // Installed before the scenes are registered, so content can hand the interface its font.
+        UiSystem.Install(engine);
         try { SceneCatalog.Register(engine, cmd); }
         catch (ContentException e) { Console.Error.WriteLine($"bramble: {e.Message}"); return 2; }
         string? scene = StartScene(engine, cmd.Scene);
