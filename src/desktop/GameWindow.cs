@@ -31,6 +31,11 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         if (settings.VSync && !bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"bramble: cannot open a window: {problem}");
+            return 1;
+        }
         OpenWindow();
         if (!Raylib.IsWindowReady())
         {
