@@ -61,6 +61,29 @@ internal sealed class MoverWorld : IDisposable
         return (Controller2D)o.AddBehaviour(new Controller2D { collisionMask = mask });
     }
 
+    /// <summary>
+    /// A player with the code defaults apart from health 100 and what setup changes, its feet at the point,
+    /// with the game, level and sound managers it reports to. Call <see cref="Settle"/> after.
+    /// </summary>
+    public Player Player(Vector2 feet, Action<Player>? setup = null)
+    {
+        Scene.CreateObject("GameManager").AddBehaviour<GameManager>();
+        Scene.CreateObject("LevelManager").AddBehaviour<LevelManager>();
+        Scene.CreateObject("SoundManager").AddBehaviour<SoundManager>();
+        var o = Scene.CreateObject("Player");
+        o.Tag = Bramble.Game.Player.PlayerTag;
+        o.Layer = PlayerLayer;
+        o.LocalPosition = new Vector3(feet, 0f);
+        var size = DefaultCharacter.ColliderSize;
+        o.AddBehaviour(new BoxCollider { size = size, offset = new Vector2(0f, size.Y / 2f) });
+        o.AddBehaviour(new Controller2D { collisionMask = DefaultCharacter.CollisionMask });
+        o.AddBehaviour<Animator>();
+        var p = o.AddBehaviour<Player>();
+        p.maxHealth = 100;
+        setup?.Invoke(p);
+        return p;
+    }
+
     public void Settle() => Engine.Frame(PlaygroundRun.Dt);
 
     public void Frames(int n)
