@@ -205,7 +205,7 @@ public static class PlaygroundScene
         {
             var player = LevelManager.Instance?.Player;
             if (_box == null || player?.controller?.boxcollider is not { } body || Time.Time < _nextHit) return;
-            if (!RaycastController.WorldBounds(_box).Overlaps(RaycastController.WorldBounds(body))) return;
+            if (!_box.Bounds.Overlaps(body.Bounds)) return;
             _nextHit = Time.Time + SpikeRate;
             player.TakeDamage(SpikeDamage, KnockBack, Owner);
         }
