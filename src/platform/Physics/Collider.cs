@@ -23,6 +23,7 @@ public abstract class Collider : Behaviour
     internal int Id;
     internal int Generation;
     internal int Slot = -1;
+    internal int BodySlot = -1;
     internal int Stamp;
     internal RigidBody? Body;
     internal bool BodyDirty = true;
@@ -66,6 +67,12 @@ public abstract class Collider : Behaviour
         _ = Bounds;
         return Geometry.ContainsPoint(this, point);
     }
+
+    /// <summary>
+    /// Applies changed shape values (size, radius, offset) at once. Without it a change is seen by the
+    /// queries and contacts that meet the collider and, within a few steps, everywhere.
+    /// </summary>
+    public void Refresh() => World?.Validate(this);
 
     protected internal override void OnEnable() => Engine.Physics.Add(this);
 

@@ -119,11 +119,12 @@ public sealed partial class PhysicsWorld
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
                 {
-                    var cell = _grid.Cell(x, y);
-                    if (cell == null) continue;
-                    for (int k = 0; k < cell.Count; k++)
+                    var items = _grid.Cell(x, y, out int count);
+                    if (items == null) continue;
+                    for (int k = 0; k < count; k++)
                     {
-                        var s = cell[k];
+                        if (!items[k].Overlaps(c.Min, c.Max)) continue;
+                        var s = items[k].Collider;
                         if (s.Stamp == stamp) continue;
                         s.Stamp = stamp;
                         if (s.isTrigger || s.Body == b || s == c) continue;
