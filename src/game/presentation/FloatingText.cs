@@ -1,7 +1,7 @@
 using Bramble.Platform;
 using Bramble.Platform.UI;
 
-namespace Bramble.Game.Presentation;
+namespace Bramble.Game;
 
 /// <summary>A short text shown once on screen, then gone; its motion comes with the HUD feature.</summary>
 public class FloatingText : Behaviour

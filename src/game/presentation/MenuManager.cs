@@ -1,7 +1,7 @@
 using System.Collections;
 using Bramble.Platform;
 
-namespace Bramble.Game.Presentation;
+namespace Bramble.Game;
 
 /// <summary>Switches the in-level panels; the start panel, pause and the loading buttons come with the HUD feature.</summary>
 public class MenuManager : Behaviour

@@ -1,6 +1,6 @@
 using Bramble.Platform;
 
-namespace Bramble.Game.Presentation;
+namespace Bramble.Game;
 
 /// <summary>The head-up display; its texts and the bullet purchase come with the HUD feature.</summary>
 public class Menu_GUI : Behaviour
