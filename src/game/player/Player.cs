@@ -4,7 +4,7 @@ using Bramble.Platform;
 namespace Bramble.Game;
 
 /// <summary>The character the user steers; movement, attacks, damage, death and respawn come with the player feature.</summary>
-public class Player : Behaviour
+public class Player : Behaviour, ICanTakeDamage
 {
     /// <summary>Full health.</summary>
     public int maxHealth;
@@ -26,4 +26,13 @@ public class Player : Behaviour
 
     /// <summary>The level is finished: the player stops.</summary>
     public void GameFinish() => isPlaying = false;
+
+    // Placeholder damage and forces for the attacks; replaced when the player feature lands.
+    public void SetForce(Vector2 force) => velocity = new Vector3(force, 0f);
+
+    public void TakeDamage(float damage, Vector2 force, SceneObject instigator)
+    {
+        if (!isPlaying) return;
+        Health -= (int)damage;
+    }
 }

@@ -12,4 +12,7 @@ public sealed class RigidBody : Behaviour
     public float angularVelocity;
     public float gravityScale = 1f;
     public float mass = 1f;
+
+    // Placeholder so the game compiles; replaced when the physics feature lands.
+    public void AddTorque(float torque) => angularVelocity += torque;
 }
