@@ -55,6 +55,9 @@ public class Block : Behaviour, IPlayerRespawnListener
     public Sprite? oldSprite { get; private set; }
     public int currentHitLeft { get; private set; }
 
+    private static int PlayerLayerMask => 1 << PhysicsLayers.Player;
+    private static int EnemiesLayerMask => 1 << PhysicsLayers.Enemies;
+
     private Vector2 SpawnPosition => (spawnPoint ?? Owner).Position2D;
 
     protected override void FirstTick()
@@ -70,7 +73,7 @@ public class Block : Behaviour, IPlayerRespawnListener
         var player = other.Owner.GetBehaviour<Player>();
         if (player == null) return;
         // Only a player right under the block's origin bumps it; sides and top do nothing.
-        if (!Physics.Raycast(Owner.Position2D, -Vector2.UnitY, PlayerBelowDistance, LayerMask.GetMask(PhysicsLayers.PlayerName))) return;
+        if (!Physics.Raycast(Owner.Position2D, -Vector2.UnitY, PlayerBelowDistance, PlayerLayerMask)) return;
         if (currentHitLeft < 1) return;
 
         player.SetForce(new Vector2(player.velocity.X, 0f));
@@ -103,7 +106,7 @@ public class Block : Behaviour, IPlayerRespawnListener
     public void CheckEnemiesOnTop()
     {
         _onTop.Clear();
-        Physics.OverlapCircleAll(SpawnPosition, sizeDetectEnemies, LayerMask.GetMask(PhysicsLayers.EnemiesName), _onTop);
+        Physics.OverlapCircleAll(SpawnPosition, sizeDetectEnemies, EnemiesLayerMask, _onTop);
         foreach (var enemy in _onTop)
             enemy.Owner.GetBehaviour<ICanTakeDamage>()?.TakeDamage(EnemyOnTopDamage, new Vector2(0f, pushEnemyUp), Owner);
         _onTop.Clear();
