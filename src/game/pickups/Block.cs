@@ -55,9 +55,6 @@ public class Block : Behaviour, IPlayerRespawnListener
     public Sprite? oldSprite { get; private set; }
     public int currentHitLeft { get; private set; }
 
-    private static int PlayerLayerMask => 1 << PhysicsLayers.Player;
-    private static int EnemiesLayerMask => 1 << PhysicsLayers.Enemies;
-
     private Vector2 SpawnPosition => (spawnPoint ?? Owner).Position2D;
 
     protected override void FirstTick()
@@ -73,7 +70,7 @@ public class Block : Behaviour, IPlayerRespawnListener
         var player = other.Owner.GetBehaviour<Player>();
         if (player == null) return;
         // Only a player right under the block's origin bumps it; sides and top do nothing.
-        if (!Physics.Raycast(Owner.Position2D, -Vector2.UnitY, PlayerBelowDistance, PlayerLayerMask)) return;
+        if (!Physics.Raycast(Owner.Position2D, -Vector2.UnitY, PlayerBelowDistance, Physics.Layers.GetMask(PhysicsLayers.PlayerName))) return;
         if (currentHitLeft < 1) return;
 
         player.SetForce(new Vector2(player.velocity.X, 0f));
@@ -106,7 +103,7 @@ public class Block : Behaviour, IPlayerRespawnListener
     public void CheckEnemiesOnTop()
     {
         _onTop.Clear();
-        Physics.OverlapCircleAll(SpawnPosition, sizeDetectEnemies, EnemiesLayerMask, _onTop);
+        Physics.OverlapCircleAll(SpawnPosition, sizeDetectEnemies, _onTop, Physics.Layers.GetMask(PhysicsLayers.EnemiesName));
         foreach (var enemy in _onTop)
             enemy.Owner.GetBehaviour<ICanTakeDamage>()?.TakeDamage(EnemyOnTopDamage, new Vector2(0f, pushEnemyUp), Owner);
         _onTop.Clear();

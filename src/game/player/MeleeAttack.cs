@@ -46,7 +46,7 @@ public class MeleeAttack : Behaviour
         // The hit is taken where the strike point is now, not where it was at the press.
         var centre = (MeleePoint ?? Owner).Position2D;
         _targets.Clear();
-        Physics.OverlapCircleAll(centre, areaSize, CollisionMask, _targets);
+        Physics.OverlapCircleAll(centre, areaSize, _targets, CollisionMask);
         foreach (var target in _targets)
         {
             var damageable = target.Owner.GetBehaviour<ICanTakeDamage>();

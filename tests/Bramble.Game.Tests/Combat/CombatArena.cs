@@ -38,6 +38,10 @@ internal sealed class CombatArena : IDisposable
         return o;
     }
 
+    /// <summary>Adds a box with its values set before it joins the physics world.</summary>
+    public static BoxCollider Box(SceneObject o, Vector2 size, bool trigger = false) =>
+        (BoxCollider)o.AddBehaviour(new BoxCollider { size = size, isTrigger = trigger });
+
     public void Frames(int count) => Engine.Frames(count);
 
     public void Seconds(float seconds) => Engine.RunSeconds(seconds);

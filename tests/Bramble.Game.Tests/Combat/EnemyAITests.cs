@@ -14,7 +14,7 @@ public sealed class EnemyAITests
     private static EnemyAI Enemy(CombatArena arena, Action<EnemyAI>? configure = null)
     {
         var o = arena.Add("Enemy", EnemyStart, PhysicsLayers.Enemies);
-        o.AddBehaviour<BoxCollider>().isTrigger = true;
+        CombatArena.Box(o, Vector2.One, trigger: true);
         o.AddBehaviour<Controller2D>();
         var enemy = o.AddBehaviour<EnemyAI>();
         enemy.hurtSound = arena.Hurt;

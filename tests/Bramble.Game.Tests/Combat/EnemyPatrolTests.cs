@@ -12,14 +12,14 @@ public sealed class EnemyPatrolTests
     private static SceneObject Solid(CombatArena arena, string name, float x0, float y0, float x1, float y1)
     {
         var o = arena.Add(name, new Vector2((x0 + x1) / 2f, (y0 + y1) / 2f), PhysicsLayers.Ground);
-        o.AddBehaviour<BoxCollider>().size = new Vector2(x1 - x0, y1 - y0);
+        CombatArena.Box(o, new Vector2(x1 - x0, y1 - y0));
         return o;
     }
 
     private static EnemyAI Walker(CombatArena arena, Vector2 at, Action<EnemyAI>? configure = null)
     {
         var o = arena.Add("Walker", at, PhysicsLayers.Enemies);
-        o.AddBehaviour<BoxCollider>().size = new Vector2(2f * Half, 2f * Half);
+        CombatArena.Box(o, new Vector2(2f * Half, 2f * Half));
         o.AddBehaviour<Controller2D>().collisionMask = 1 << PhysicsLayers.Ground;
         var enemy = o.AddBehaviour<EnemyAI>();
         configure?.Invoke(enemy);

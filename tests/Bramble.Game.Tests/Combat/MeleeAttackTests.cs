@@ -42,7 +42,7 @@ public sealed class MeleeAttackTests
     private static DamageProbe Target(CombatArena arena, string name, Vector2 at, int layer = PhysicsLayers.Enemies)
     {
         var o = arena.Add(name, at, layer);
-        o.AddBehaviour<BoxCollider>().size = new Vector2(0.5f, 0.5f);
+        CombatArena.Box(o, new Vector2(0.5f, 0.5f));
         return o.AddBehaviour<DamageProbe>();
     }
 
