@@ -42,6 +42,21 @@ internal sealed class CombatArena : IDisposable
     public static BoxCollider Box(SceneObject o, Vector2 size, bool trigger = false) =>
         (BoxCollider)o.AddBehaviour(new BoxCollider { size = size, isTrigger = trigger });
 
+    /// <summary>
+    /// Makes the player a passive 1×1 box on the Player layer that touches triggers: it keeps the velocity and
+    /// position a test gives it (no ticks of its own) but still counts as a playing player.
+    /// </summary>
+    public Player PassivePlayer(Vector2 at)
+    {
+        var o = Player.Owner;
+        o.Layer = PhysicsLayers.Player;
+        o.Position = new Vector3(at, 0f);
+        Box(o, Vector2.One);
+        o.AddBehaviour(new RigidBody { bodyType = BodyType.Kinematic });
+        Player.Enabled = false;
+        return Player;
+    }
+
     public void Frames(int count) => Engine.Frames(count);
 
     public void Seconds(float seconds) => Engine.RunSeconds(seconds);
