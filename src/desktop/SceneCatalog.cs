@@ -11,5 +11,6 @@ internal static class SceneCatalog
     public static void Register(Engine engine, CommandLine cmd)
     {
         CodeScenes.Register(engine.Scenes);
+        Bramble.Game.PlaygroundScene.Register(engine.Scenes);
     }
 }
