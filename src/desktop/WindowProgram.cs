@@ -1,13 +1,55 @@
 using Bramble.Platform;
+using Bramble.Platform.UI;
 
 namespace Bramble.Desktop;
 
-/// <summary>The windowed game.</summary>
+/// <summary>
+/// The windowed game: the engine with its preferences and log, the scenes, the settings, then the window.
+/// </summary>
 internal static class WindowProgram
 {
+    public const string MainMenuScene = "MainMenu";
+
     public static int Run(CommandLine cmd)
     {
-        Console.Error.WriteLine("bramble: the game window is not available in this build yet; try --headless --scene Sandbox");
-        return 2;
+        ScriptedInput? replay = null;
+        if (cmd.ReplayFile != null)
+        {
+            try { replay = ScriptedInput.Load(cmd.ReplayFile); }
+            catch (InputScriptException e) { Console.Error.WriteLine($"bramble: {e.Message}"); return 2; }
+        }
+        string prefs = cmd.PrefsFile ?? DataPaths.DefaultPrefsFile;
+        using var engine = new Engine(new EngineOptions
+        {
+            Seed = cmd.Seed,
+            PrefsPath = prefs,
+            EchoLogToStderr = true,
+            LogPath = DataPaths.LogFileBeside(prefs),
+        });
+        // Installed before the scenes are registered, so content can hand the interface its font.
+        UiSystem.Install(engine);
+        try { SceneCatalog.Register(engine, cmd); }
+        catch (ContentException e) { Console.Error.WriteLine($"bramble: {e.Message}"); return 2; }
+        string? scene = StartScene(engine, cmd.Scene);
+        if (scene == null)
+        {
+            Console.Error.WriteLine(engine.Scenes.Entries.Count == 0
+                ? "bramble: there are no scenes to run"
+                : $"bramble: unknown scene '{cmd.Scene}' (scenes: {string.Join(", ", engine.Scenes.Entries.Select(e => e.Name))})");
+            return 2;
+        }
+        string settingsPath = DesktopSettings.DefaultPath;
+        var settings = DesktopSettings.Load(settingsPath, engine.Log);
+        var window = new GameWindow(engine, cmd, settings, settingsPath, Path.GetDirectoryName(Path.GetFullPath(prefs))!);
+        return window.Run(scene, replay);
+    }
+
+    /// <summary>--scene NAME, else the main menu when there is one, else the first scene; null when the named scene is unknown.</summary>
+    public static string? StartScene(Engine engine, string? requested)
+    {
+        var entries = engine.Scenes.Entries;
+        if (requested != null) return engine.Scenes.Exists(requested) ? requested : null;
+        if (engine.Scenes.Exists(MainMenuScene)) return MainMenuScene;
+        return entries.Count > 0 ? entries[0].Name : null;
     }
 }

@@ -44,30 +44,13 @@ public static class PlaygroundScene
 
     public static readonly Vector2 CameraFocusArea = new(3f, 4f);
     public const float CameraVerticalOffset = 1.5f, CameraLookAhead = 2.5f, CameraLookSmooth = 0.4f, CameraVerticalSmooth = 0.15f;
+    public static readonly Vector2 BackgroundArea = new(24f, 14f);
     public const float ParallaxFar = 0.02f, ParallaxMid = 0.05f, ParallaxNear = 0.1f;
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
     public static void Build(Scene s)
     {
-        var camera = s.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.LocalPosition = new Vector3(0f, 0f, CameraFollow.CameraDepth);
-        camera.AddBehaviour<Camera>();
-        var follow = camera.AddBehaviour<CameraFollow>();
-        follow.focusAreaSize = CameraFocusArea;
-        follow.verticalOffset = CameraVerticalOffset;
-        follow.lookAheadDstX = CameraLookAhead;
-        follow.lookSmoothTimeX = CameraLookSmooth;
-        follow.verticalSmoothTime = CameraVerticalSmooth;
-        var parallax = camera.AddBehaviour<BackGroundController>();
-
-        var bounds = s.CreateObject("CameraBounds");
-        bounds.LocalPosition = new Vector3((BoundsMin + BoundsMax) / 2f, 0f);
-        follow.Bounds = bounds.AddBehaviour(new BoxCollider { size = BoundsMax - BoundsMin, isTrigger = true }) as BoxCollider;
-
-        BuildBackground(s, parallax);
-
         s.CreateObject("GameManager").AddBehaviour<GameManager>();
         s.CreateObject("SoundManager").AddBehaviour<SoundManager>();
         var level = s.CreateObject("LevelManager").AddBehaviour<LevelManager>();
@@ -100,6 +83,25 @@ public static class PlaygroundScene
         var p = player.GetBehaviour<Player>()!;
         UseCodeDefaults(p);
         s.Add(player);
+
+        // The camera comes after the player, so its late tick follows the player's move of the same frame.
+        var camera = s.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.LocalPosition = new Vector3(0f, 0f, CameraFollow.CameraDepth);
+        camera.AddBehaviour<Camera>();
+        var follow = camera.AddBehaviour<CameraFollow>();
+        follow.focusAreaSize = CameraFocusArea;
+        follow.verticalOffset = CameraVerticalOffset;
+        follow.lookAheadDstX = CameraLookAhead;
+        follow.lookSmoothTimeX = CameraLookSmooth;
+        follow.verticalSmoothTime = CameraVerticalSmooth;
+        var parallax = camera.AddBehaviour<BackGroundController>();
+
+        var bounds = s.CreateObject("CameraBounds");
+        bounds.LocalPosition = new Vector3((BoundsMin + BoundsMax) / 2f, 0f);
+        follow.Bounds = bounds.AddBehaviour(new BoxCollider { size = BoundsMax - BoundsMin, isTrigger = true }) as BoxCollider;
+
+        BuildBackground(s, parallax);
 
         MovingPlatform(s, "Lift", LiftStart, LiftWaypoints, LiftSpeed, LiftWait, LiftEase);
         MovingPlatform(s, "Ferry", FerryStart, FerryWaypoints, FerrySpeed, FerryWait, FerryEase);
@@ -187,6 +189,8 @@ public static class PlaygroundScene
         o.LocalPosition = new Vector3(0f, 0f, depth);
         o.AddBehaviour<FollowObject>();
         var layer = o.AddBehaviour<RepeatingSprite>();
+        // A little larger than the view: the layer follows the camera one frame late.
+        layer.size = BackgroundArea;
         layer.sortingLayer = "Background";
         layer.sortingOrder = -(int)depth;
         return layer;
@@ -205,7 +209,7 @@ public static class PlaygroundScene
         {
             var player = LevelManager.Instance?.Player;
             if (_box == null || player?.controller?.boxcollider is not { } body || Time.Time < _nextHit) return;
-            if (!RaycastController.WorldBounds(_box).Overlaps(RaycastController.WorldBounds(body))) return;
+            if (!_box.Bounds.Overlaps(body.Bounds)) return;
             _nextHit = Time.Time + SpikeRate;
             player.TakeDamage(SpikeDamage, KnockBack, Owner);
         }

@@ -12,9 +12,9 @@ public static class DefaultCharacter
 {
     public const string ObjectName = "Player";
     /// <summary>Collision layer of the player (the physics layer named "Player").</summary>
-    public const int PlayerLayer = 5;
+    public const int PlayerLayer = PhysicsLayers.Player;
     // Level geometry the player collides with: ground, moving platforms and one-way platforms.
-    public const int GroundLayer = 2, PlatformLayer = 3, ThroughLayer = 4;
+    public const int GroundLayer = PhysicsLayers.Ground, PlatformLayer = PhysicsLayers.Platform, ThroughLayer = PhysicsLayers.Through;
     public static readonly int CollisionMask = (1 << GroundLayer) | (1 << PlatformLayer) | (1 << ThroughLayer);
 
     /// <summary>The box: a little narrower than the 16×24 art so the player slips past corners, feet at the origin.</summary>

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 
 namespace Bramble.Platform.Content;
@@ -57,7 +58,12 @@ public sealed class ContentLibrary : IContentLookup
     public static ContentLibrary Open(string root)
     {
         var lib = new ContentLibrary(root);
-        lib.Index();
+        try { lib.Index(); }
+        catch (ContentError) { throw; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new ContentError(root, 0, null, null, $"cannot read the content folder: {e.Message}");
+        }
         return lib;
     }
 
@@ -113,11 +119,21 @@ public sealed class ContentLibrary : IContentLookup
     public void RegisterScenes(Engine engine)
     {
         ByEngine.AddOrUpdate(engine, this);
+        ConfigurePhysicsLayers(engine);
         foreach (var info in _scenes)
         {
             var i = info;
             engine.Scenes.Register(i.Name, scene => BuildScene(i, scene));
         }
+    }
+
+    // The physics world takes its layer names from content when it offers a table (Layers.Configure).
+    private void ConfigurePhysicsLayers(Engine engine)
+    {
+        var table = engine.Physics.GetType().GetProperty("Layers")?.GetValue(engine.Physics);
+        var configure = table?.GetType().GetMethod("Configure", [typeof(IReadOnlyList<string?>)]);
+        try { configure?.Invoke(table, [Layers.Names]); }
+        catch (TargetInvocationException e) { throw new ContentError(LayersFile, 0, null, null, e.InnerException?.Message ?? e.Message); }
     }
 
     public void BuildScene(SceneInfo info, Scene scene)

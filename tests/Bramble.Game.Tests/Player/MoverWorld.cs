@@ -76,6 +76,7 @@ internal sealed class MoverWorld : IDisposable
         o.LocalPosition = new Vector3(feet, 0f);
         var size = DefaultCharacter.ColliderSize;
         o.AddBehaviour(new BoxCollider { size = size, offset = new Vector2(0f, size.Y / 2f) });
+        o.AddBehaviour(new RigidBody { bodyType = BodyType.Kinematic });
         o.AddBehaviour(new Controller2D { collisionMask = DefaultCharacter.CollisionMask });
         o.AddBehaviour<Animator>();
         var p = o.AddBehaviour<Player>();
