@@ -18,6 +18,8 @@ public sealed class ContentLibrary : IContentLookup
     public const string MusicFolder = "music";
     public const string FontAtlas = "font";
     public const string LayersFile = "layers.yaml";
+    /// <summary>A tile property naming the atlas sprite the game draws for the tile ("tiles/grass_top").</summary>
+    public const string TileSpriteProperty = "sprite";
 
     private static readonly ConditionalWeakTable<Engine, ContentLibrary> ByEngine = [];
 
@@ -336,7 +338,21 @@ public sealed class ContentLibrary : IContentLookup
         if (_tileSprites.TryGetValue((set, id), out var s)) return s;
         Texture tex;
         Rect rect;
-        if (set.Tiles.TryGetValue(id, out var tile) && tile.ImagePath != null)
+        set.Tiles.TryGetValue(id, out var tile);
+        // A tile that names an atlas sprite is drawn from the atlas when that atlas is there (the tileset
+        // image is then only Tiled's picture of it).
+        if (tile?.Properties[TileSpriteProperty] is { Value: { Length: > 0 } spriteName } node)
+        {
+            int slash = spriteName.IndexOf('/');
+            if (slash < 0 || _atlasFiles.ContainsKey(spriteName[..slash]))
+            {
+                try { s = Sprite(spriteName, node); }
+                catch (ContentError e) { throw new ContentError(e.File, e.Line, $"tile {id}", TileSpriteProperty, e.Problem + " (the tileset is older than the atlas: run tools/ContentTool tileset)"); }
+                _tileSprites[(set, id)] = s;
+                return s;
+            }
+        }
+        if (tile != null && tile.ImagePath != null)
         {
             tex = TextureAt(tile.ImagePath, Path.GetFileNameWithoutExtension(tile.ImagePath));
             rect = new Rect(0, 0, tex.Width, tex.Height);
