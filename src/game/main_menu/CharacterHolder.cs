@@ -1,0 +1,20 @@
+using Bramble.Platform;
+
+namespace Bramble.Game.MainMenu;
+
+/// <summary>Carries the picked character into the levels; the stored choice and the single surviving holder come with the shop feature.</summary>
+public class CharacterHolder : Behaviour
+{
+    [ThreadStatic] private static CharacterHolder? _instance;
+
+    public static CharacterHolder? Instance => SceneSingleton.Live(_instance);
+
+    /// <summary>The character template the levels use.</summary>
+    public ObjectTemplate? CharacterPicked;
+
+    protected override void FirstTick()
+    {
+        _instance = this;
+        Engine.KeepAlive(Owner);
+    }
+}
