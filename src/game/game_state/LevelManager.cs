@@ -11,6 +11,10 @@ public class LevelManager : Behaviour
 
     /// <summary>This level is the last of its world: finishing it opens the next world.</summary>
     public bool isLastLevelOfWorld;
+    /// <summary>The name of this level's scene.</summary>
+    public string LevelName = "World 01-01";
+    /// <summary>The scene the next-level button loads.</summary>
+    public string nextLevelName = "";
     /// <summary>Keys the player must hold at the finish flag.</summary>
     public int key = 3;
 
@@ -24,4 +28,11 @@ public class LevelManager : Behaviour
 
     /// <summary>The player continues from the current checkpoint.</summary>
     public void GotoCheckPoint() { }
+
+    // Stand-in for the kill zones until the level manager feature lands.
+    public void KillPlayer()
+    {
+        FindFirst<Player.Player>()?.Kill();
+        GameManager.Instance?.GameOver();
+    }
 }

@@ -26,4 +26,11 @@ public class Player : Behaviour
 
     /// <summary>The level is finished: the player stops.</summary>
     public void GameFinish() => isPlaying = false;
+
+    // Stand-ins for the pickups until the player feature lands.
+    public void SetForce(Vector2 force) => velocity = new Vector3(force, 0f);
+
+    public void GiveHealth(int hearthToGive, SceneObject instigator) => Health = Math.Min(Health + hearthToGive, maxHealth);
+
+    public void Kill() => isPlaying = false;
 }
