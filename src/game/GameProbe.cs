@@ -1,4 +1,3 @@
-using Bramble.Game.GameState;
 using Bramble.Platform;
 
 namespace Bramble.Game;
@@ -10,7 +9,7 @@ public sealed class GameProbe : IGameProbe
     {
         var game = Of(engine, GameManager.Instance);
         var level = Of(engine, LevelManager.Instance);
-        var player = Of(engine, game?.Player) ?? engine.FindFirst<Player.Player>();
+        var player = Of(engine, game?.Player) ?? engine.FindFirst<Player>();
         return new GameSnapshot(
             State: game?.State.ToString(),
             Point: game?.Point,

@@ -1,4 +1,3 @@
-using Bramble.Game.GameState;
 
 namespace Bramble.Game.Tests;
 

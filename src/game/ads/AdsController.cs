@@ -1,6 +1,6 @@
 using Bramble.Platform;
 
-namespace Bramble.Game.Ads;
+namespace Bramble.Game;
 
 /// <summary>Turns ads on and off at the game's moments; banners, full-screen ads and their cap come with the ads feature.</summary>
 public class AdsController : Behaviour

@@ -1,13 +1,9 @@
 using System.Numerics;
-using Bramble.Game.Ads;
-using Bramble.Game.MainMenu;
-using Bramble.Game.Presentation;
 using Bramble.Platform;
 using Bramble.Platform.UI;
 
-namespace Bramble.Game.GameState;
+namespace Bramble.Game;
 
-using Player = Bramble.Game.Player.Player;
 
 /// <summary>
 /// The play state of a level scene: the game state and its transitions, the running counters of points,
@@ -227,6 +223,6 @@ public class GameManager : Behaviour
             // Positions on the canvas are offsets from the element's anchor.
             element.anchoredPosition = point - element.anchor * canvas.ReferenceSize;
         }
-        shown.GetBehaviour<Presentation.FloatingText>()?.SetText(text, color);
+        shown.GetBehaviour<FloatingText>()?.SetText(text, color);
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Bramble.Platform;
 
-namespace Bramble.Game.GameState;
+namespace Bramble.Game;
 
 /// <summary>
 /// The names of the saved-progress keys and the two values the main menu hands to a level. The level

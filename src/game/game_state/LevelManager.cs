@@ -1,6 +1,6 @@
 using Bramble.Platform;
 
-namespace Bramble.Game.GameState;
+namespace Bramble.Game;
 
 /// <summary>The level's checkpoints and keys; ordering, passing and respawning at checkpoints come with their feature.</summary>
 public class LevelManager : Behaviour

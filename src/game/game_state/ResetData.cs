@@ -1,7 +1,6 @@
-using Bramble.Game.MainMenu;
 using Bramble.Platform;
 
-namespace Bramble.Game.GameState;
+namespace Bramble.Game;
 
 /// <summary>The main menu's buttons that erase the saved progress or open every world and level.</summary>
 public class ResetData : Behaviour

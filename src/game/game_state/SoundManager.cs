@@ -1,6 +1,6 @@
 using Bramble.Platform;
 
-namespace Bramble.Game.GameState;
+namespace Bramble.Game;
 
 /// <summary>
 /// The sound service of a scene: a looping music channel that plays one clip at a time and an effects

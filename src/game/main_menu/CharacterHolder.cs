@@ -1,6 +1,6 @@
 using Bramble.Platform;
 
-namespace Bramble.Game.MainMenu;
+namespace Bramble.Game;
 
 /// <summary>Carries the picked character into the levels; the stored choice and the single surviving holder come with the shop feature.</summary>
 public class CharacterHolder : Behaviour

@@ -1,6 +1,6 @@
 using Bramble.Platform;
 
-namespace Bramble.Game.MainMenu;
+namespace Bramble.Game;
 
 /// <summary>The loading screen of a scene: hidden once it has registered, shown while another scene loads.</summary>
 public class LoadingSreen : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramble.Platform;
 
-namespace Bramble.Game.Player;
+namespace Bramble.Game;
 
 /// <summary>The character the user steers; movement, attacks, damage, death and respawn come with the player feature.</summary>
 public class Player : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Bramble.Platform;
 using Bramble.Platform.UI;
 
-namespace Bramble.Game.Presentation;
+namespace Bramble.Game;
 
 /// <summary>A short text shown once on screen: it rises, fades out and removes itself.</summary>
 public class FloatingText : Behaviour

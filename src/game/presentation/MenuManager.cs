@@ -3,7 +3,7 @@ using Bramble.Game.GameState;
 using Bramble.Game.MainMenu;
 using Bramble.Platform;
 
-namespace Bramble.Game.Presentation;
+namespace Bramble.Game;
 
 /// <summary>
 /// Switches the in-level panels as the level goes through its states and carries the operations of the

@@ -4,7 +4,7 @@ using Bramble.Game.GameState;
 using Bramble.Platform;
 using Bramble.Platform.UI;
 
-namespace Bramble.Game.Presentation;
+namespace Bramble.Game;
 
 /// <summary>The head-up display: points, coins, keys, bullets and lives, and buying a bullet for coins.</summary>
 public class Menu_GUI : Behaviour

@@ -1,15 +1,10 @@
 using System.Numerics;
-using Bramble.Game.Ads;
-using Bramble.Game.GameState;
-using Bramble.Game.MainMenu;
-using Bramble.Game.Presentation;
 using Bramble.Platform;
 using Bramble.Platform.UI;
 
 namespace Bramble.Game.Tests;
 
-using GameState = Bramble.Game.GameState.GameManager.GameState;
-using Player = Bramble.Game.Player.Player;
+using GameState = Bramble.Game.GameManager.GameState;
 
 [Collection(GlobalValueCollection.Name)]
 public sealed class GameManagerTests
@@ -170,6 +165,7 @@ public sealed class GameManagerTests
     [InlineData(2, 3, 3, false, 0, 4, 0, true, true)]
     [InlineData(2, 3, 4, false, 0, 4, 0, false, true)]
     [InlineData(1, 1, 0, false, 0, 2, 0, true, true)]
+    [InlineData(1, 3, 2, false, 0, 2, 0, false, true)]
     [InlineData(3, 1, 10000, false, int.MaxValue, 10000, int.MaxValue, false, true)]
     [InlineData(2, 5, 5, true, 0, 5, 3, false, false)]
     [InlineData(1, 4, 4, true, 3, 4, 2, false, false)]

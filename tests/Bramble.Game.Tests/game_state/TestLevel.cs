@@ -1,13 +1,9 @@
 using System.Numerics;
-using Bramble.Game.Ads;
-using Bramble.Game.GameState;
-using Bramble.Game.Presentation;
 using Bramble.Platform;
 using Bramble.Platform.UI;
 
 namespace Bramble.Game.Tests;
 
-using Player = Bramble.Game.Player.Player;
 
 /// <summary>
 /// A level scene built in code: camera, canvas with the menu manager and its panels, the game, level and

@@ -1,0 +1,89 @@
+using Bramble.Platform;
+
+namespace Bramble.Game.Tests;
+
+public sealed class SoundManagerTests
+{
+    private readonly SoundClip _music = TestScenes.Clip("music");
+    private readonly SoundClip _hit = TestScenes.Clip("hit");
+    private readonly SoundClip _jump = TestScenes.Clip("jump");
+
+    private Engine Start(float musicsGameVolume = 0.5f)
+    {
+        var engine = new Engine();
+        engine.LoadScene("Sound", s =>
+        {
+            var sound = s.CreateObject("SoundManager").AddBehaviour<SoundManager>();
+            sound.musicsGame = _music;
+            sound.musicsGameVolume = musicsGameVolume;
+        });
+        return engine;
+    }
+
+    [Theory]
+    [InlineData(1f, 0.5f, 0.5f)]
+    [InlineData(0.4f, 0.5f, 0.2f)]
+    [InlineData(0.4f, 1f, 0.4f)]
+    public void Effects_play_at_the_effects_volume_times_their_own(float soundVolume, float volume, float gain)
+    {
+        using var engine = Start();
+        SoundManager.SoundVolume = soundVolume;
+
+        SoundManager.PlaySfx(_hit, volume);
+
+        var play = Assert.Single(engine.PlaysOf(_hit));
+        Assert.Equal(gain, play.Gain, 5);
+        Assert.False(play.Loop);
+    }
+
+    [Fact]
+    public void Effects_in_the_same_frame_overlap_and_a_missing_clip_plays_nothing()
+    {
+        using var engine = Start();
+        int before = engine.Audio.Plays.Count;
+
+        SoundManager.PlaySfx(_hit);
+        SoundManager.PlaySfx(_jump, 0.5f);
+        SoundManager.PlaySfx(null);
+        SoundManager.PlaySfx(null, 0.5f);
+
+        Assert.Equal(["hit", "jump"], engine.Audio.Plays.Skip(before).Select(p => p.Clip));
+        Assert.True(engine.Audio.Plays.Skip(before).All(p => engine.Audio.IsPlaying(p.Voice)));
+        Assert.Empty(engine.Log.Lines);
+    }
+
+    [Fact]
+    public void Music_starts_on_first_tick_and_always_plays_at_the_channel_volume()
+    {
+        using var engine = Start(musicsGameVolume: 0.9f);
+        var first = Assert.Single(engine.PlaysOf(_music));
+        Assert.Equal((0.5f, true), (first.Gain, first.Loop));
+
+        SoundManager.PlayMusic(_music, 0.1f);
+
+        var plays = engine.PlaysOf(_music);
+        Assert.Equal(2, plays.Count);
+        Assert.Equal(0.5f, plays[1].Gain);
+        // Playing the same clip again restarts it: the first voice stops.
+        Assert.False(engine.Audio.IsPlaying(first.Voice));
+        Assert.True(engine.Audio.IsPlaying(plays[1].Voice));
+
+        SoundManager.MusicVolume = 0.3f;
+        SoundManager.PlayMusic(_jump);
+        Assert.Equal(0.3f, Assert.Single(engine.PlaysOf(_jump)).Gain);
+        Assert.False(engine.Audio.IsPlaying(plays[1].Voice));
+    }
+
+    [Fact]
+    public void Each_scene_brings_its_own_manager()
+    {
+        using var engine = Start();
+        var first = SoundManager.Instance;
+        engine.Scenes.Load("Sound");
+        engine.Frame(TestScenes.Dt);
+
+        Assert.NotNull(SoundManager.Instance);
+        Assert.NotSame(first, SoundManager.Instance);
+        Assert.Equal(2, engine.PlaysOf(_music).Count);
+    }
+}
