@@ -1,8 +1,7 @@
 using Bramble.Platform;
 
-namespace Bramble.Game.GameState;
+namespace Bramble.Game;
 
-using Player = Bramble.Game.Player.Player;
 
 // Stand-in until the checkpoint feature lands; that feature's file replaces this one.
 /// <summary>A point the player respawns at; holds the objects reset when it does.</summary>

@@ -1,6 +1,5 @@
-namespace Bramble.Game.GameState;
+namespace Bramble.Game;
 
-using Player = Bramble.Game.Player.Player;
 
 // Stand-in until the checkpoint feature lands; that feature's file replaces this one.
 /// <summary>Reset by a checkpoint right after the player has been placed there.</summary>

@@ -32,7 +32,7 @@ public class LevelManager : Behaviour
     // Stand-in for the kill zones until the level manager feature lands.
     public void KillPlayer()
     {
-        FindFirst<Player.Player>()?.Kill();
+        FindFirst<Player>()?.Kill();
         GameManager.Instance?.GameOver();
     }
 }

@@ -1,11 +1,9 @@
 using System.Globalization;
-using Bramble.Game.GameState;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 
 namespace Bramble.Game.Pickups;
 
-using Player = Bramble.Game.Player.Player;
 
 /// <summary>A coin: coins and points for the player, a white floating text with the points, then gone.</summary>
 public class Coin : Behaviour, IPlayerRespawnListener

@@ -1,10 +1,8 @@
-using Bramble.Game.GameState;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 
 namespace Bramble.Game.Pickups;
 
-using Player = Bramble.Game.Player.Player;
 
 /// <summary>A bullet pouch: bullets and points for the player, then gone.</summary>
 public class GiveBullet : Behaviour, IPlayerRespawnListener

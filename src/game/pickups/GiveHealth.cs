@@ -1,10 +1,8 @@
-using Bramble.Game.GameState;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 
 namespace Bramble.Game.Pickups;
 
-using Player = Bramble.Game.Player.Player;
 
 /// <summary>A heart: heals the player (who shows the red "+" text), then gone.</summary>
 public class GiveHealth : Behaviour, IPlayerRespawnListener

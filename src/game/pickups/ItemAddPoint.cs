@@ -1,11 +1,9 @@
 using System.Globalization;
-using Bramble.Game.GameState;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 
 namespace Bramble.Game.Pickups;
 
-using Player = Bramble.Game.Player.Player;
 
 /// <summary>A points item: "+" and its points shown in white, the points added, then gone; always comes back at a respawn.</summary>
 public class ItemAddPoint : Behaviour, IPlayerRespawnListener

@@ -1,5 +1,3 @@
-using Bramble.Game.GameState;
-using Bramble.Game.Player;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 

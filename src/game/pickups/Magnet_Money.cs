@@ -1,12 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Bramble.Game.GameState;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 
 namespace Bramble.Game.Pickups;
 
-using Player = Bramble.Game.Player.Player;
 
 /// <summary>
 /// The coin magnet: picked up by the player, it travels with it for a while and pulls the coins its

@@ -2,7 +2,6 @@ using Bramble.Platform.Physics;
 
 namespace Bramble.Game.Pickups;
 
-using Player = Bramble.Game.Player.Player;
 
 /// <summary>The two ways a level object tells that the player touched it.</summary>
 public static class PlayerTouch

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bramble.Game.GameState;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Bramble.Platform;
 
-namespace Bramble.Game.Presentation;
+namespace Bramble.Game;
 
-using Player = Bramble.Game.Player.Player;
 
 /// <summary>The player's health bar: the fill object's horizontal scale is the health fraction.</summary>
 public class HealthBar : Behaviour

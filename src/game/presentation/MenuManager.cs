@@ -1,6 +1,4 @@
 using System.Collections;
-using Bramble.Game.GameState;
-using Bramble.Game.MainMenu;
 using Bramble.Platform;
 
 namespace Bramble.Game;

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Bramble.Game.Ads;
-using Bramble.Game.GameState;
 using Bramble.Platform;
 using Bramble.Platform.UI;
 

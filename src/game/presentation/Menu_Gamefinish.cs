@@ -1,8 +1,7 @@
-using Bramble.Game.GameState;
 using Bramble.Platform;
 using Bramble.Platform.UI;
 
-namespace Bramble.Game.Presentation;
+namespace Bramble.Game;
 
 /// <summary>The finish panel: the points and keys of the level, and its buttons.</summary>
 public class Menu_Gamefinish : Behaviour

@@ -1,9 +1,8 @@
 using System.Collections;
-using Bramble.Game.GameState;
 using Bramble.Platform;
 using Bramble.Platform.UI;
 
-namespace Bramble.Game.Presentation;
+namespace Bramble.Game;
 
 /// <summary>
 /// The game-over panel: counts the lives down from the count before the death, then offers continue

@@ -1,8 +1,7 @@
-using Bramble.Game.GameState;
 using Bramble.Platform;
 using Bramble.Platform.UI;
 
-namespace Bramble.Game.Presentation;
+namespace Bramble.Game;
 
 /// <summary>The start panel: the level's name and the stored lives.</summary>
 public class Menu_StartScreen : Behaviour
