@@ -1,8 +1,9 @@
 namespace Bramble.Game;
 
-
-// Stand-in until the checkpoint feature lands; that feature's file replaces this one.
-/// <summary>Reset by a checkpoint right after the player has been placed there.</summary>
+/// <summary>
+/// Something that returns to its start state when the player respawns at the checkpoint it belongs to.
+/// The call can reach an inactive object (reactivating itself is the usual reaction) in any game state.
+/// </summary>
 public interface IPlayerRespawnListener
 {
     void OnPlayerRespawnInThisCheckPoint(CheckPoint checkpoint, Player player);

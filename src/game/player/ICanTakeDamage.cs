@@ -3,9 +3,9 @@ using Bramble.Platform;
 
 namespace Bramble.Game;
 
-// Stand-in until the player feature lands; that feature's file replaces this one.
-/// <summary>Anything that can be hurt: the player, projectiles, enemies and bosses.</summary>
+/// <summary>Anything that can be hurt: the player, enemies, bosses and projectiles.</summary>
 public interface ICanTakeDamage
 {
+    /// <summary>Damage from an instigator; a non-zero force asks for a knock-back, which the receiver shapes itself.</summary>
     void TakeDamage(float damage, Vector2 force, SceneObject instigator);
 }
