@@ -53,26 +53,6 @@ public static class LevelUiBuilder
         /// <summary>The template GameManager.ShowFloatingText spawns.</summary>
         public required ObjectTemplate FloatingTextTemplate { get; init; }
         public required IReadOnlyDictionary<string, Button> Buttons { get; init; }
-
-        /// <summary>Binds the on-screen controls' press and release events to the behaviour that moves the player.</summary>
-        public void BindControls(Behaviour controllerInput)
-        {
-            Bind("LeftButton", controllerInput, "MoveLeft", "StopMove");
-            Bind("RightButton", controllerInput, "MoveRight", "StopMove");
-            Bind("DownButton", controllerInput, "FallDown", "StopMove");
-            Bind("JumpButton", controllerInput, "Jump", "JumpOff");
-            Bind("MeleeButton", controllerInput, "MeleeAttack", null);
-            Bind("RangeButton", controllerInput, "RangeAttack", null);
-        }
-
-        private void Bind(string button, Behaviour target, string press, string? release)
-        {
-            var b = Buttons[button];
-            b.onPress.Clear();
-            b.onRelease.Clear();
-            b.onPress.Add(new UiAction(target, press));
-            if (release != null) b.onRelease.Add(new UiAction(target, release));
-        }
     }
 
     /// <summary>Builds the interface into a scene; sprites are looked up by their names in the "ui" atlas.</summary>
@@ -183,20 +163,27 @@ public static class LevelUiBuilder
             controls.SetActive(TouchControls);
             var bottomLeft = Vector2.Zero;
             var bottomRight = new Vector2(1f, 0f);
-            var size = new Vector2(ControlSize, ControlSize);
-            Control(controls, "LeftButton", "<", bottomLeft, new Vector2(16f, 16f), size);
-            Control(controls, "RightButton", ">", bottomLeft, new Vector2(16f + ControlSize + 12f, 16f), size);
-            Control(controls, "DownButton", "v", bottomLeft, new Vector2(16f + 2f * (ControlSize + 12f), 16f), size);
-            Control(controls, "JumpButton", "JUMP", bottomRight, new Vector2(-16f, 16f), size);
-            Control(controls, "MeleeButton", "HIT", bottomRight, new Vector2(-16f - ControlSize - 12f, 16f), size);
-            Control(controls, "RangeButton", "FIRE", bottomRight, new Vector2(-16f, 16f + ControlSize + 12f), size);
+            var input = controls.AddBehaviour<ControllerInput>();
+            const float step = ControlSize + 12f;
+            // Held buttons: press starts the move or jump, release ends it.
+            Control(controls, input, "LeftButton", "<", bottomLeft, new Vector2(16f, 16f), nameof(ControllerInput.MoveLeft), nameof(ControllerInput.StopMove));
+            Control(controls, input, "RightButton", ">", bottomLeft, new Vector2(16f + step, 16f), nameof(ControllerInput.MoveRight), nameof(ControllerInput.StopMove));
+            Control(controls, input, "DownButton", "v", bottomLeft, new Vector2(16f + 2f * step, 16f), nameof(ControllerInput.FallDown), nameof(ControllerInput.StopMove));
+            Control(controls, input, "JumpButton", "JUMP", bottomRight, new Vector2(-16f, 16f), nameof(ControllerInput.Jump), nameof(ControllerInput.JumpOff));
+            Control(controls, input, "MeleeButton", "HIT", bottomRight, new Vector2(-16f - step, 16f), nameof(ControllerInput.MeleeAttack), null);
+            var range = Control(controls, input, "RangeButton", "FIRE", bottomRight, new Vector2(-16f, 16f + step), nameof(ControllerInput.RangeAttack), null);
+            input.rangeAttack = range.Owner;
             return controls;
         }
 
-        private void Control(SceneObject parent, string name, string label, Vector2 corner, Vector2 position, Vector2 size)
+        private Button Control(SceneObject parent, ControllerInput input, string name, string label, Vector2 corner, Vector2 position,
+            string press, string? release)
         {
-            var button = MakeButton(parent, name, label, corner, position, size, corner);
+            var button = MakeButton(parent, name, label, corner, position, new Vector2(ControlSize, ControlSize), corner);
             button.color = ControlTint;
+            button.onPress.Add(new UiAction(input, press));
+            if (release != null) button.onRelease.Add(new UiAction(input, release));
+            return button;
         }
 
         private Menu_Gameover BuildGameover(SceneObject panel)
