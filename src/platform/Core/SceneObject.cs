@@ -110,7 +110,12 @@ public sealed class SceneObject
     public float LocalRotation { get => _localRotation; set { _localRotation = value; Touch(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
 
-    private void Touch() => TransformVersion++;
+    private void Touch()
+    {
+        TransformVersion++;
+        // Colliders on this object and its children follow it.
+        Scene?.Engine.Physics.TransformChanged(this);
+    }
 
     /// <summary>Local-to-world matrix of the plane (scale, then rotation, then translation, then the parents').</summary>
     public Matrix3x2 LocalToWorld

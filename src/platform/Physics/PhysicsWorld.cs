@@ -1,12 +1,267 @@
+using System.Numerics;
+
 namespace Bramble.Platform.Physics;
 
-/// <summary>The 2D physics of one engine: colliders, bodies, queries and trigger contacts.</summary>
-public sealed class PhysicsWorld(Engine engine)
+/// <summary>
+/// The 2D physics of one engine: the enabled colliders in a broadphase grid, bodies and joints, the queries
+/// behaviours make (as <c>Physics</c>) and the trigger contacts of every physics step.
+/// A step runs: colliders brought up to date with their objects; forces, springs and gravity; motion; distance
+/// joints; dynamic bodies pushed out of static and kinematic solids; then contacts enter / stay / exit.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
-    public Engine Engine { get; } = engine;
+    /// <summary>World gravity in units/s²; the enemies' ballistic throw counts on g/2 = 4.8.</summary>
+    public const float GravityY = -9.6f;
+    public static readonly Vector2 Gravity = new(0f, GravityY);
+    /// <summary>Extra room around a moving collider's cells so that small moves need no re-placing.</summary>
+    public const float MovingMargin = 0.5f;
+    /// <summary>Every layer.</summary>
+    public const int AllLayers = -1;
+
+    private readonly List<Collider> _colliders = [];
+    private readonly List<RigidBody> _bodies = [];
+    private readonly List<Joint> _joints = [];
+    private readonly SpatialGrid _grid = new();
+    private readonly List<Collider> _rebin = [];
+    private readonly HashSet<SceneObject> _moved = [];
+    private readonly ContactTracker _contacts;
+    private int _nextColliderId = 1;
+    private int _stamp;
+    private int _queryDepth;
+
+    public PhysicsWorld(Engine engine)
+    {
+        Engine = engine;
+        _contacts = new ContactTracker(this);
+    }
+
+    public Engine Engine { get; }
+    public PhysicsLayers Layers { get; } = new();
+
+    public int ColliderCount => _colliders.Count;
+    public int BodyCount => _bodies.Count;
+    public int JointCount => _joints.Count;
+    /// <summary>Trigger pairs in contact after the last step.</summary>
+    public int ContactCount => _contacts.Count;
+
+    internal SpatialGrid Grid => _grid;
+    internal List<Collider> AllColliders => _colliders;
+    internal int NextStamp() => ++_stamp;
+
+    // ---------- registration ----------
+
+    internal void Add(Collider c)
+    {
+        if (c.World == this) return;
+        c.World?.Remove(c);
+        c.World = this;
+        if (c.Id == 0) c.Id = _nextColliderId++;
+        c.Generation++;
+        c.Slot = _colliders.Count;
+        _colliders.Add(c);
+        c.ShapeValid = false;
+        c.HasMoved = false;
+        c.BodyDirty = true;
+        Validate(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.World != this) return;
+        _grid.Remove(c);
+        int last = _colliders.Count - 1;
+        var moved = _colliders[last];
+        _colliders[c.Slot] = moved;
+        moved.Slot = c.Slot;
+        _colliders.RemoveAt(last);
+        c.Slot = -1;
+        c.Body?.Colliders.Remove(c);
+        c.Body = null;
+        c.World = null;
+        c.ShapeValid = false;
+    }
+
+    internal void Add(RigidBody b)
+    {
+        if (b.World == this) return;
+        b.World = this;
+        b.Slot = _bodies.Count;
+        _bodies.Add(b);
+        b.Position = b.Owner.Position2D;
+        b.Angle = b.Owner.Rotation;
+        b.PreviousPosition = b.CurrentPosition = b.Position;
+        b.PreviousRotation = b.CurrentRotation = b.Angle;
+        MarkBodiesDirty(b.Owner);
+    }
+
+    internal void Remove(RigidBody b)
+    {
+        if (b.World != this) return;
+        int last = _bodies.Count - 1;
+        var moved = _bodies[last];
+        _bodies[b.Slot] = moved;
+        moved.Slot = b.Slot;
+        _bodies.RemoveAt(last);
+        b.Slot = -1;
+        foreach (var c in b.Colliders) { c.Body = null; c.BodyDirty = true; _moved.Add(c.Owner); }
+        b.Colliders.Clear();
+        b.World = null;
+        b.PendingForce = Vector2.Zero;
+        b.PendingTorque = 0f;
+        MarkBodiesDirty(b.Owner);
+    }
+
+    internal void Add(Joint j)
+    {
+        if (j.World == this) return;
+        j.World = this;
+        j.Slot = _joints.Count;
+        _joints.Add(j);
+    }
+
+    internal void Remove(Joint j)
+    {
+        if (j.World != this) return;
+        int last = _joints.Count - 1;
+        var moved = _joints[last];
+        _joints[j.Slot] = moved;
+        moved.Slot = j.Slot;
+        _joints.RemoveAt(last);
+        j.Slot = -1;
+        j.World = null;
+    }
+
+    /// <summary>The colliders under an object that gained or lost a body look for their body again.</summary>
+    private void MarkBodiesDirty(SceneObject o)
+    {
+        foreach (var b in o.BehaviourList)
+            if (b is Collider c)
+            {
+                c.BodyDirty = true;
+                if (c.World == this) _moved.Add(c.Owner);
+            }
+        for (int i = 0; i < o.Children.Count; i++) MarkBodiesDirty(o.Children[i]);
+    }
+
+    internal static RigidBody? FindBody(SceneObject? o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            foreach (var b in p.BehaviourList)
+                if (b is RigidBody { World: not null } rb) return rb;
+        return null;
+    }
+
+    internal RigidBody? BodyOf(Collider c)
+    {
+        Validate(c);
+        return c.Body;
+    }
+
+    // ---------- keeping shapes up to date ----------
+
+    /// <summary>A fingerprint of the transform versions up the parent chain: any move of the object or a parent changes it.</summary>
+    private static int TransformSignature(SceneObject o)
+    {
+        uint h = 2166136261;
+        for (var p = o; p != null; p = p.Parent) h = (h ^ (uint)p.TransformVersion) * 16777619 + 0x9E3779B9u;
+        return (int)h;
+    }
+
+    /// <summary>Rebuilds the world shape if the object, a parent or a shape value changed; re-places it in the grid if it left its cells.</summary>
+    internal void Validate(Collider c)
+    {
+        int sig = TransformSignature(c.Owner);
+        bool moved = !c.ShapeValid || sig != c.ShapeSignature;
+        if (moved || c.ShapeValuesChanged())
+        {
+            if (c.ShapeValid && moved) c.HasMoved = true;
+            if (moved) c.BodyDirty = true;
+            c.ShapeSignature = sig;
+            c.ShapeValid = true;
+            c.RebuildShape();
+            Place(c);
+        }
+        if (c.BodyDirty)
+        {
+            c.BodyDirty = false;
+            var body = FindBody(c.Owner);
+            if (body != c.Body)
+            {
+                c.Body?.Colliders.Remove(c);
+                c.Body = body;
+                body?.Colliders.Add(c);
+                if (body != null && body.bodyType != BodyType.Static) c.HasMoved = true;
+            }
+        }
+    }
+
+    private void Place(Collider c)
+    {
+        if (c.InGrid && c.Min.X >= c.BinMin.X && c.Min.Y >= c.BinMin.Y && c.Max.X <= c.BinMax.X && c.Max.Y <= c.BinMax.Y) return;
+        if (_queryDepth > 0)
+        {
+            if (!c.RebinQueued) { c.RebinQueued = true; _rebin.Add(c); }
+            return;
+        }
+        var margin = new Vector2(c.HasMoved ? MovingMargin : 0f);
+        _grid.Place(c, c.Min - margin, c.Max + margin);
+    }
+
+    /// <summary>Called for every transform write of an object in a scene of this engine.</summary>
+    internal void TransformChanged(SceneObject o)
+    {
+        if (_colliders.Count > 0) _moved.Add(o);
+    }
+
+    /// <summary>Brings the colliders of objects moved since the last look (and their children's) up to date.</summary>
+    private void FlushMoved()
+    {
+        if (_moved.Count == 0) return;
+        foreach (var o in _moved) ValidateTree(o);
+        _moved.Clear();
+    }
+
+    private void ValidateTree(SceneObject o)
+    {
+        var list = o.BehaviourList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Collider c && c.World == this) Validate(c);
+        for (int i = 0; i < o.Children.Count; i++) ValidateTree(o.Children[i]);
+    }
+
+    internal void BeginQuery()
+    {
+        if (_queryDepth == 0) FlushMoved();
+        _queryDepth++;
+    }
+
+    internal void EndQuery()
+    {
+        if (--_queryDepth > 0 || _rebin.Count == 0) return;
+        for (int i = 0; i < _rebin.Count; i++)
+        {
+            var c = _rebin[i];
+            c.RebinQueued = false;
+            if (c.World == this) Place(c);
+        }
+        _rebin.Clear();
+    }
+
+    // ---------- the step ----------
 
     /// <summary>One physics step: bodies and joints integrated, then trigger contacts reported.</summary>
     internal void Step(float dt)
     {
+        if (dt <= 0f) return;
+        FlushMoved();
+        BeginBodies();
+        ApplyForces(dt);
+        ApplySprings(dt);
+        Integrate(dt);
+        SolveDistanceJoints();
+        WriteBodies();
+        ResolveCollisions(dt);
+        EndBodies();
+        _contacts.Update();
     }
 }

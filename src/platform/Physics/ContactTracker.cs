@@ -1,0 +1,149 @@
+namespace Bramble.Platform.Physics;
+
+/// <summary>
+/// The trigger pairs in contact, found once a physics step and compared with the last step's to call
+/// enter, stay and exit. A pair counts when at least one collider is a trigger and at least one has a body.
+/// Calls go out in the order of the pair's collider ids (lower id first), each to every enabled behaviour
+/// of the first collider's object, then of the second's.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private enum EventKind { Enter, Stay, Exit }
+
+    private readonly struct Pair(Collider a, Collider b)
+    {
+        public readonly long Key = ((long)a.Id << 32) | (uint)b.Id;
+        public readonly Collider A = a;
+        public readonly Collider B = b;
+        public readonly int GenerationA = a.Generation;
+        public readonly int GenerationB = b.Generation;
+        public bool SameGenerations(in Pair o) => GenerationA == o.GenerationA && GenerationB == o.GenerationB;
+    }
+
+    private sealed class PairOrder : IComparer<Pair>
+    {
+        public static readonly PairOrder Instance = new();
+        public int Compare(Pair x, Pair y) => x.Key.CompareTo(y.Key);
+    }
+
+    private readonly PhysicsWorld _world;
+    private List<Pair> _previous = [];
+    private List<Pair> _current = [];
+    private readonly List<(EventKind kind, Pair pair)> _events = [];
+    private readonly Action<Behaviour> _enter, _stay, _exit;
+    private Collider? _other;
+
+    public ContactTracker(PhysicsWorld world)
+    {
+        _world = world;
+        _enter = b => b.OnContactEnter(_other!);
+        _stay = b => b.OnContactStay(_other!);
+        _exit = b => b.OnContactExit(_other!);
+    }
+
+    public int Count => _previous.Count;
+
+    public void Update()
+    {
+        _world.BeginQuery();
+        Collect();
+        _world.EndQuery();
+        _current.Sort(PairOrder.Instance);
+        Merge();
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+        Dispatch();
+    }
+
+    private void Collect()
+    {
+        var colliders = _world.AllColliders;
+        var grid = _world.Grid;
+        var layers = _world.Layers;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Body == null) continue;
+            _world.Validate(c);
+            int stamp = _world.NextStamp();
+            int x0 = SpatialGrid.CellOf(c.Min.X), x1 = SpatialGrid.CellOf(c.Max.X);
+            int y0 = SpatialGrid.CellOf(c.Min.Y), y1 = SpatialGrid.CellOf(c.Max.Y);
+            for (int x = x0; x <= x1; x++)
+                for (int y = y0; y <= y1; y++)
+                {
+                    var cell = grid.Cell(x, y);
+                    if (cell == null) continue;
+                    for (int k = 0; k < cell.Count; k++)
+                    {
+                        var d = cell[k];
+                        if (d.Stamp == stamp) continue;
+                        d.Stamp = stamp;
+                        if (d == c || (!c.isTrigger && !d.isTrigger)) continue;
+                        // A pair of two bodies' colliders is found from the lower id.
+                        if (d.Body != null && (d.Body == c.Body || d.Id < c.Id)) continue;
+                        if (d.Owner == c.Owner) continue;
+                        if (!layers.CollidesWith(c.Owner.Layer, d.Owner.Layer)) continue;
+                        _world.Validate(d);
+                        if (!Geometry.AabbOverlap(d, c.Min, c.Max) || !Geometry.Overlaps(c, d)) continue;
+                        _current.Add(c.Id < d.Id ? new Pair(c, d) : new Pair(d, c));
+                    }
+                }
+        }
+    }
+
+    private void Merge()
+    {
+        _events.Clear();
+        int i = 0, j = 0;
+        while (i < _previous.Count || j < _current.Count)
+        {
+            if (j >= _current.Count || (i < _previous.Count && _previous[i].Key < _current[j].Key))
+                _events.Add((EventKind.Exit, _previous[i++]));
+            else if (i >= _previous.Count || _current[j].Key < _previous[i].Key)
+                _events.Add((EventKind.Enter, _current[j++]));
+            else
+            {
+                // A collider switched off and on between two steps left and came back.
+                if (_previous[i].SameGenerations(_current[j])) _events.Add((EventKind.Stay, _current[j]));
+                else
+                {
+                    _events.Add((EventKind.Exit, _previous[i]));
+                    _events.Add((EventKind.Enter, _current[j]));
+                }
+                i++;
+                j++;
+            }
+        }
+    }
+
+    private void Dispatch()
+    {
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var (kind, pair) = _events[i];
+            var (call, name) = kind switch
+            {
+                EventKind.Enter => (_enter, "OnContactEnter"),
+                EventKind.Stay => (_stay, "OnContactStay"),
+                _ => (_exit, "OnContactExit"),
+            };
+            Notify(pair.A.Owner, pair.B, call, name);
+            Notify(pair.B.Owner, pair.A, call, name);
+        }
+        _events.Clear();
+    }
+
+    private void Notify(SceneObject obj, Collider other, Action<Behaviour> call, string name)
+    {
+        var list = obj.BehaviourList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.EnabledCalled || b.Owner.IsDestroyed) continue;
+            var saved = _other;
+            _other = other;
+            _world.Engine.Guard(b, name, call);
+            _other = saved;
+        }
+    }
+}

@@ -1,0 +1,421 @@
+using System.Numerics;
+
+namespace Bramble.Platform.Physics;
+
+/// <summary>The exact tests behind queries, contacts and collision response, on colliders' world shapes.</summary>
+internal static class Geometry
+{
+    /// <summary>Slack on segment parameters so that a ray grazing a corner still hits it.</summary>
+    private const float EdgeSlack = 1e-6f;
+    private const float ParallelEpsilon = 1e-9f;
+
+    public static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    public static int SegmentCount(Collider c) =>
+        c.Kind == ShapeKind.Polygon ? (c.VertCount >= 2 ? c.VertCount : 0) : Math.Max(0, c.VertCount - 1);
+
+    public static void Segment(Collider c, int i, out Vector2 a, out Vector2 b)
+    {
+        a = c.Verts[i];
+        b = c.Verts[i + 1 == c.VertCount ? 0 : i + 1];
+    }
+
+    // ---------- points ----------
+
+    public static bool PointInPolygon(ReadOnlySpan<Vector2> poly, Vector2 p)
+    {
+        if (poly.Length < 3) return false;
+        bool inside = false;
+        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+        {
+            var a = poly[i];
+            var b = poly[j];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        if (inside) return true;
+        // Points on the outline count as inside.
+        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+            if (DistanceSquaredToSegment(p, poly[j], poly[i], out _) <= 1e-12f) return true;
+        return false;
+    }
+
+    public static bool ContainsPoint(Collider c, Vector2 p)
+    {
+        if (p.X < c.Min.X || p.X > c.Max.X || p.Y < c.Min.Y || p.Y > c.Max.Y) return false;
+        return c.Kind switch
+        {
+            ShapeKind.Circle => Vector2.DistanceSquared(p, c.Center) <= c.Radius * c.Radius,
+            ShapeKind.Polygon => PointInPolygon(c.Vertices, p),
+            _ => false,
+        };
+    }
+
+    public static float DistanceSquaredToSegment(Vector2 p, Vector2 a, Vector2 b, out Vector2 closest)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+        closest = a + ab * t;
+        return Vector2.DistanceSquared(p, closest);
+    }
+
+    /// <summary>Nearest point on the outline or chain, with its squared distance.</summary>
+    public static float ClosestOnPath(Collider c, Vector2 p, out Vector2 closest, out int segment)
+    {
+        float best = float.PositiveInfinity;
+        closest = c.VertCount > 0 ? c.Verts[0] : p;
+        segment = -1;
+        int n = SegmentCount(c);
+        for (int i = 0; i < n; i++)
+        {
+            Segment(c, i, out var a, out var b);
+            float d = DistanceSquaredToSegment(p, a, b, out var q);
+            if (d < best) { best = d; closest = q; segment = i; }
+        }
+        if (n == 0 && c.VertCount == 1) best = Vector2.DistanceSquared(p, closest);
+        return best;
+    }
+
+    // ---------- rays ----------
+
+    public static bool RayAabb(Vector2 o, Vector2 invD, Vector2 min, Vector2 max, float maxT)
+    {
+        float t0 = 0f, t1 = maxT;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            float oa = axis == 0 ? o.X : o.Y;
+            float inv = axis == 0 ? invD.X : invD.Y;
+            float lo = axis == 0 ? min.X : min.Y;
+            float hi = axis == 0 ? max.X : max.Y;
+            if (float.IsInfinity(inv))
+            {
+                if (oa < lo || oa > hi) return false;
+                continue;
+            }
+            float ta = (lo - oa) * inv, tb = (hi - oa) * inv;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            if (ta > t0) t0 = ta;
+            if (tb < t1) t1 = tb;
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+
+    public static bool RaySegment(Vector2 o, Vector2 d, Vector2 a, Vector2 b, float maxT, out float t)
+    {
+        t = 0f;
+        var e = b - a;
+        float denom = Cross(d, e);
+        if (MathF.Abs(denom) <= ParallelEpsilon * (MathF.Abs(e.X) + MathF.Abs(e.Y))) return false;
+        var ao = a - o;
+        float tt = Cross(ao, e) / denom;
+        float s = Cross(ao, d) / denom;
+        if (tt < 0f || tt > maxT || s < -EdgeSlack || s > 1f + EdgeSlack) return false;
+        t = tt;
+        return true;
+    }
+
+    public static bool RayCircle(Vector2 o, Vector2 d, Vector2 center, float r, float maxT, out float t)
+    {
+        t = 0f;
+        var m = o - center;
+        float c = m.LengthSquared() - r * r;
+        if (c <= 0f) return true;
+        float b = Vector2.Dot(m, d);
+        if (b > 0f) return false;
+        float disc = b * b - c;
+        if (disc < 0f) return false;
+        t = -b - MathF.Sqrt(disc);
+        if (t < 0f) t = 0f;
+        return t <= maxT;
+    }
+
+    /// <summary>A ray (unit direction) against a collider; starting inside gives distance 0 and the normal −d.</summary>
+    public static bool Ray(Collider c, Vector2 o, Vector2 d, float maxT, out float t, out Vector2 normal)
+    {
+        normal = -d;
+        t = 0f;
+        if (c.Kind == ShapeKind.Circle)
+        {
+            if (!RayCircle(o, d, c.Center, c.Radius, maxT, out t)) return false;
+            if (t > 0f)
+            {
+                var n = o + d * t - c.Center;
+                normal = n.LengthSquared() > 0f ? Vector2.Normalize(n) : -d;
+            }
+            return true;
+        }
+        if (c.Kind == ShapeKind.Polygon && PointInPolygon(c.Vertices, o)) return true;
+        float best = float.PositiveInfinity;
+        int n2 = SegmentCount(c);
+        for (int i = 0; i < n2; i++)
+        {
+            Segment(c, i, out var a, out var b);
+            if (!RaySegment(o, d, a, b, maxT, out float ti) || ti >= best) continue;
+            best = ti;
+            var e = b - a;
+            var nn = Vector2.Normalize(new Vector2(e.Y, -e.X));
+            normal = Vector2.Dot(nn, d) > 0f ? -nn : nn;
+        }
+        if (float.IsPositiveInfinity(best)) return false;
+        t = best;
+        return true;
+    }
+
+    /// <summary>A circle of radius r swept along a unit direction; starting in contact gives distance 0 and −d.</summary>
+    public static bool CircleCast(Collider c, Vector2 o, float r, Vector2 d, float maxT, out float t, out Vector2 normal, out Vector2 point)
+    {
+        normal = -d;
+        point = o;
+        t = 0f;
+        if (OverlapsCircle(c, o, r))
+        {
+            if (c.Kind == ShapeKind.Circle) point = c.Center + SafeNormalize(o - c.Center, -d) * c.Radius;
+            else if (c.VertCount > 0) ClosestOnPath(c, o, out point, out _);
+            return true;
+        }
+        if (c.Kind == ShapeKind.Circle)
+        {
+            if (!RayCircle(o, d, c.Center, c.Radius + r, maxT, out t)) return false;
+            normal = SafeNormalize(o + d * t - c.Center, -d);
+            point = c.Center + normal * c.Radius;
+            return true;
+        }
+        float best = float.PositiveInfinity;
+        int segs = SegmentCount(c);
+        for (int i = 0; i < segs; i++)
+        {
+            Segment(c, i, out var a, out var b);
+            var e = b - a;
+            if (e.LengthSquared() <= 0f) continue;
+            var nn = Vector2.Normalize(new Vector2(e.Y, -e.X));
+            if (Vector2.Dot(nn, d) > 0f) nn = -nn;
+            if (RaySegment(o, d, a + nn * r, b + nn * r, maxT, out float ti) && ti < best)
+            {
+                best = ti;
+                normal = nn;
+                point = o + d * ti - nn * r;
+            }
+        }
+        for (int i = 0; i < c.VertCount; i++)
+        {
+            var v = c.Verts[i];
+            if (RayCircle(o, d, v, r, maxT, out float ti) && ti < best)
+            {
+                best = ti;
+                normal = SafeNormalize(o + d * ti - v, -d);
+                point = v;
+            }
+        }
+        if (float.IsPositiveInfinity(best)) return false;
+        t = best;
+        return true;
+    }
+
+    private static Vector2 SafeNormalize(Vector2 v, Vector2 fallback) =>
+        v.LengthSquared() > 1e-20f ? Vector2.Normalize(v) : fallback;
+
+    // ---------- overlaps ----------
+
+    public static bool AabbOverlap(Collider a, Vector2 min, Vector2 max) =>
+        a.Min.X <= max.X && a.Max.X >= min.X && a.Min.Y <= max.Y && a.Max.Y >= min.Y;
+
+    public static bool OverlapsCircle(Collider c, Vector2 center, float r)
+    {
+        if (c.Kind == ShapeKind.Circle)
+        {
+            float rr = c.Radius + r;
+            return Vector2.DistanceSquared(center, c.Center) <= rr * rr;
+        }
+        if (c.Kind == ShapeKind.Polygon && PointInPolygon(c.Vertices, center)) return true;
+        if (c.VertCount == 0) return false;
+        return ClosestOnPath(c, center, out _, out _) <= r * r;
+    }
+
+    /// <summary>A closed outline (the box of an overlap query) against a collider.</summary>
+    public static bool OverlapsPolygon(Collider c, ReadOnlySpan<Vector2> poly)
+    {
+        if (c.Kind == ShapeKind.Circle)
+        {
+            if (PointInPolygon(poly, c.Center)) return true;
+            for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+                if (DistanceSquaredToSegment(c.Center, poly[j], poly[i], out _) <= c.Radius * c.Radius) return true;
+            return false;
+        }
+        return PathsOverlap(c.Vertices, c.Kind == ShapeKind.Polygon, poly, true);
+    }
+
+    public static bool Overlaps(Collider a, Collider b)
+    {
+        if (a.Kind == ShapeKind.Circle) return OverlapsCircle(b, a.Center, a.Radius);
+        if (b.Kind == ShapeKind.Circle) return OverlapsCircle(a, b.Center, b.Radius);
+        return PathsOverlap(a.Vertices, a.Kind == ShapeKind.Polygon, b.Vertices, b.Kind == ShapeKind.Polygon);
+    }
+
+    private static bool PathsOverlap(ReadOnlySpan<Vector2> a, bool closedA, ReadOnlySpan<Vector2> b, bool closedB)
+    {
+        int na = closedA ? a.Length : a.Length - 1;
+        int nb = closedB ? b.Length : b.Length - 1;
+        for (int i = 0; i < na; i++)
+        {
+            var a0 = a[i];
+            var a1 = a[(i + 1) % a.Length];
+            for (int j = 0; j < nb; j++)
+                if (SegmentsIntersect(a0, a1, b[j], b[(j + 1) % b.Length])) return true;
+        }
+        if (closedB && a.Length > 0 && PointInPolygon(b, a[0])) return true;
+        if (closedA && b.Length > 0 && PointInPolygon(a, b[0])) return true;
+        return false;
+    }
+
+    public static bool SegmentsIntersect(Vector2 p1, Vector2 p2, Vector2 q1, Vector2 q2)
+    {
+        float d1 = Cross(q2 - q1, p1 - q1);
+        float d2 = Cross(q2 - q1, p2 - q1);
+        float d3 = Cross(p2 - p1, q1 - p1);
+        float d4 = Cross(p2 - p1, q2 - p1);
+        if (((d1 > 0f && d2 < 0f) || (d1 < 0f && d2 > 0f)) && ((d3 > 0f && d4 < 0f) || (d3 < 0f && d4 > 0f))) return true;
+        return (d1 == 0f && OnSegment(q1, q2, p1)) || (d2 == 0f && OnSegment(q1, q2, p2))
+            || (d3 == 0f && OnSegment(p1, p2, q1)) || (d4 == 0f && OnSegment(p1, p2, q2));
+    }
+
+    private static bool OnSegment(Vector2 a, Vector2 b, Vector2 p) =>
+        p.X >= MathF.Min(a.X, b.X) && p.X <= MathF.Max(a.X, b.X) && p.Y >= MathF.Min(a.Y, b.Y) && p.Y <= MathF.Max(a.Y, b.Y);
+
+    // ---------- penetration (collision response) ----------
+
+    /// <summary>
+    /// How far and which way to push the moving collider out of the solid one (normal points toward the mover).
+    /// Outlines count as convex here; a chain is handled one segment at a time by the caller.
+    /// </summary>
+    public static bool Penetration(Collider mover, Collider solid, int segment, out Vector2 normal, out float depth)
+    {
+        normal = Vector2.UnitY;
+        depth = 0f;
+        if (mover.Kind == ShapeKind.Circle)
+        {
+            if (solid.Kind == ShapeKind.Circle)
+            {
+                var d = mover.Center - solid.Center;
+                float dist = d.Length();
+                depth = mover.Radius + solid.Radius - dist;
+                if (depth <= 0f) return false;
+                normal = dist > 1e-9f ? d / dist : Vector2.UnitY;
+                return true;
+            }
+            if (solid.Kind == ShapeKind.Chain)
+            {
+                Segment(solid, segment, out var a, out var b);
+                float d2 = DistanceSquaredToSegment(mover.Center, a, b, out var q);
+                if (d2 >= mover.Radius * mover.Radius) return false;
+                float dist = MathF.Sqrt(d2);
+                depth = mover.Radius - dist;
+                normal = dist > 1e-9f ? (mover.Center - q) / dist : SegmentNormalToward(a, b, mover.Center);
+                return true;
+            }
+            bool inside = PointInPolygon(solid.Vertices, mover.Center);
+            float cd2 = ClosestOnPath(solid, mover.Center, out var cq, out int seg);
+            float cdist = MathF.Sqrt(cd2);
+            if (inside)
+            {
+                depth = mover.Radius + cdist;
+                if (cdist > 1e-9f) normal = (cq - mover.Center) / cdist;
+                else if (seg >= 0) { Segment(solid, seg, out var a, out var b); normal = -SegmentNormalToward(a, b, solid.Center); }
+                return true;
+            }
+            if (cd2 >= mover.Radius * mover.Radius) return false;
+            depth = mover.Radius - cdist;
+            normal = cdist > 1e-9f ? (mover.Center - cq) / cdist : Vector2.UnitY;
+            return true;
+        }
+        if (mover.Kind != ShapeKind.Polygon || mover.VertCount < 3) return false;
+        if (solid.Kind == ShapeKind.Circle) return SatPolygonCircle(mover.Vertices, mover.Center, solid.Center, solid.Radius, out normal, out depth);
+        if (solid.Kind == ShapeKind.Chain)
+        {
+            Span<Vector2> seg2 = stackalloc Vector2[2];
+            Segment(solid, segment, out seg2[0], out seg2[1]);
+            return Sat(mover.Vertices, mover.Center, seg2, (seg2[0] + seg2[1]) / 2f, false, out normal, out depth);
+        }
+        return Sat(mover.Vertices, mover.Center, solid.Vertices, solid.Center, true, out normal, out depth);
+    }
+
+    private static Vector2 SegmentNormalToward(Vector2 a, Vector2 b, Vector2 p)
+    {
+        var e = b - a;
+        var n = e.LengthSquared() > 0f ? Vector2.Normalize(new Vector2(-e.Y, e.X)) : Vector2.UnitY;
+        return Vector2.Dot(p - a, n) >= 0f ? n : -n;
+    }
+
+    private static bool Sat(ReadOnlySpan<Vector2> a, Vector2 ca, ReadOnlySpan<Vector2> b, Vector2 cb, bool closedB, out Vector2 normal, out float depth)
+    {
+        normal = Vector2.UnitY;
+        depth = float.PositiveInfinity;
+        if (!SatAxes(a, true, a, ca, b, cb, ref normal, ref depth)) return false;
+        if (!SatAxes(b, closedB, a, ca, b, cb, ref normal, ref depth)) return false;
+        return depth > 0f && !float.IsPositiveInfinity(depth);
+    }
+
+    private static bool SatAxes(ReadOnlySpan<Vector2> source, bool closed, ReadOnlySpan<Vector2> a, Vector2 ca, ReadOnlySpan<Vector2> b, Vector2 cb,
+        ref Vector2 normal, ref float depth)
+    {
+        int n = closed ? source.Length : source.Length - 1;
+        for (int i = 0; i < n; i++)
+        {
+            var e = source[(i + 1) % source.Length] - source[i];
+            if (e.LengthSquared() <= 1e-18f) continue;
+            var axis = Vector2.Normalize(new Vector2(-e.Y, e.X));
+            if (!AxisOverlap(axis, a, ca, b, cb, ref normal, ref depth)) return false;
+        }
+        return true;
+    }
+
+    private static bool AxisOverlap(Vector2 axis, ReadOnlySpan<Vector2> a, Vector2 ca, ReadOnlySpan<Vector2> b, Vector2 cb, ref Vector2 normal, ref float depth)
+    {
+        Project(a, axis, out float minA, out float maxA);
+        Project(b, axis, out float minB, out float maxB);
+        if (maxA <= minB || maxB <= minA) return false;
+        bool positive = Vector2.Dot(ca - cb, axis) >= 0f;
+        float overlap = positive ? maxB - minA : maxA - minB;
+        if (overlap < depth) { depth = overlap; normal = positive ? axis : -axis; }
+        return true;
+    }
+
+    private static void Project(ReadOnlySpan<Vector2> pts, Vector2 axis, out float min, out float max)
+    {
+        min = float.PositiveInfinity;
+        max = float.NegativeInfinity;
+        foreach (var p in pts)
+        {
+            float d = Vector2.Dot(p, axis);
+            if (d < min) min = d;
+            if (d > max) max = d;
+        }
+    }
+
+    private static bool SatPolygonCircle(ReadOnlySpan<Vector2> a, Vector2 ca, Vector2 center, float r, out Vector2 normal, out float depth)
+    {
+        normal = Vector2.UnitY;
+        depth = float.PositiveInfinity;
+        Span<Vector2> circle = stackalloc Vector2[2];
+        for (int i = 0; i < a.Length; i++)
+        {
+            var e = a[(i + 1) % a.Length] - a[i];
+            if (e.LengthSquared() <= 1e-18f) continue;
+            var axis = Vector2.Normalize(new Vector2(-e.Y, e.X));
+            circle[0] = center - axis * r;
+            circle[1] = center + axis * r;
+            if (!AxisOverlap(axis, a, ca, circle, center, ref normal, ref depth)) return false;
+        }
+        var nearest = a[0];
+        foreach (var p in a) if (Vector2.DistanceSquared(p, center) < Vector2.DistanceSquared(nearest, center)) nearest = p;
+        var toward = nearest - center;
+        if (toward.LengthSquared() > 1e-18f)
+        {
+            var axis = Vector2.Normalize(toward);
+            circle[0] = center - axis * r;
+            circle[1] = center + axis * r;
+            if (!AxisOverlap(axis, a, ca, circle, center, ref normal, ref depth)) return false;
+        }
+        return depth > 0f && !float.IsPositiveInfinity(depth);
+    }
+}

@@ -1,0 +1,113 @@
+namespace Bramble.Platform.Physics;
+
+/// <summary>
+/// The 32 named collision layers of one physics world and which layer pairs make contacts.
+/// A scene object's <see cref="SceneObject.Layer"/> is an index into this table.
+/// </summary>
+public sealed class PhysicsLayers
+{
+    public const int Count = 32;
+
+    public const int Default = 0;
+    public const int Background = 1;
+    public const int Ground = 2;
+    public const int Platform = 3;
+    public const int Through = 4;
+    public const int Player = 5;
+    public const int Enemies = 6;
+    public const int Trap = 7;
+    public const int Item = 8;
+    public const int Projectile = 9;
+
+    public const string DefaultName = "Default";
+    public const string BackgroundName = "Background";
+    public const string GroundName = "Ground";
+    public const string PlatformName = "Platform";
+    public const string ThroughName = "Through";
+    public const string PlayerName = "Player";
+    public const string EnemiesName = "Enemies";
+    public const string TrapName = "Trap";
+    public const string ItemName = "Item";
+    public const string ProjectileName = "Projectile";
+
+    private static readonly PhysicsLayers Fallback = new();
+
+    private readonly string[] _names = new string[Count];
+    private readonly int[] _collides = new int[Count];
+
+    public PhysicsLayers() => Reset();
+
+    /// <summary>The layers of this thread's engine, or a default table when no engine runs here.</summary>
+    public static PhysicsLayers CurrentOrDefault => Engine.Current?.Physics.Layers ?? Fallback;
+
+    /// <summary>Back to the default names, every pair colliding.</summary>
+    public void Reset()
+    {
+        Array.Fill(_names, "");
+        _names[Default] = DefaultName;
+        _names[Background] = BackgroundName;
+        _names[Ground] = GroundName;
+        _names[Platform] = PlatformName;
+        _names[Through] = ThroughName;
+        _names[Player] = PlayerName;
+        _names[Enemies] = EnemiesName;
+        _names[Trap] = TrapName;
+        _names[Item] = ItemName;
+        _names[Projectile] = ProjectileName;
+        Array.Fill(_collides, -1);
+    }
+
+    /// <summary>
+    /// Names the layers from content: entry i names layer i (null or empty leaves it unnamed).
+    /// Layers past the list become unnamed; more than 32 entries or a name used twice is an error.
+    /// </summary>
+    public void Configure(IReadOnlyList<string?> namesByIndex)
+    {
+        if (namesByIndex.Count > Count)
+            throw new ArgumentException($"there are {namesByIndex.Count} layer names but only {Count} layers");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < namesByIndex.Count; i++)
+        {
+            var name = namesByIndex[i];
+            if (string.IsNullOrEmpty(name)) continue;
+            if (!seen.Add(name)) throw new ArgumentException($"layer name '{name}' is used twice (layer {i})");
+        }
+        for (int i = 0; i < Count; i++) _names[i] = i < namesByIndex.Count ? namesByIndex[i] ?? "" : "";
+    }
+
+    public string NameOf(int layer) => layer is >= 0 and < Count ? _names[layer] : "";
+
+    /// <summary>Index of a named layer, −1 when no layer has that name.</summary>
+    public int IndexOf(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return -1;
+        for (int i = 0; i < Count; i++) if (_names[i] == name) return i;
+        return -1;
+    }
+
+    /// <summary>Mask of the named layers; unknown names add nothing.</summary>
+    public int GetMask(params string[] names)
+    {
+        int mask = 0;
+        foreach (var n in names)
+        {
+            int i = IndexOf(n);
+            if (i >= 0) mask |= 1 << i;
+        }
+        return mask;
+    }
+
+    /// <summary>Whether colliders on these two layers make contacts and block each other.</summary>
+    public bool CollidesWith(int a, int b) =>
+        a is >= 0 and < Count && b is >= 0 and < Count && (_collides[a] & (1 << b)) != 0;
+
+    public void SetCollision(int a, int b, bool collide)
+    {
+        if (a is < 0 or >= Count || b is < 0 or >= Count) throw new ArgumentOutOfRangeException(nameof(a), "layers run from 0 to 31");
+        if (collide) { _collides[a] |= 1 << b; _collides[b] |= 1 << a; }
+        else { _collides[a] &= ~(1 << b); _collides[b] &= ~(1 << a); }
+    }
+
+    /// <summary>The layers a layer collides with, as a mask.</summary>
+    public int CollisionMaskOf(int layer) => layer is >= 0 and < Count ? _collides[layer] : 0;
+}

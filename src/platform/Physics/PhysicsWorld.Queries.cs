@@ -1,0 +1,200 @@
+using System.Numerics;
+
+namespace Bramble.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private sealed class HitOrder : IComparer<RaycastHit>
+    {
+        public static readonly HitOrder Instance = new();
+        public int Compare(RaycastHit x, RaycastHit y)
+        {
+            int c = x.Distance.CompareTo(y.Distance);
+            return c != 0 ? c : x.Collider!.Id.CompareTo(y.Collider!.Id);
+        }
+    }
+
+    private sealed class IdOrder : IComparer<Collider>
+    {
+        public static readonly IdOrder Instance = new();
+        public int Compare(Collider? x, Collider? y) => x!.Id.CompareTo(y!.Id);
+    }
+
+    private static bool InMask(Collider c, int layerMask)
+    {
+        int layer = c.Owner.Layer;
+        return (uint)layer < PhysicsLayers.Count && (layerMask & (1 << layer)) != 0;
+    }
+
+    private static bool UnitDirection(Vector2 direction, out Vector2 d)
+    {
+        float len = direction.Length();
+        d = len > 0f && float.IsFinite(len) ? direction / len : Vector2.Zero;
+        return len > 0f && float.IsFinite(len);
+    }
+
+    // ---------- rays ----------
+
+    /// <summary>
+    /// The nearest collider on the layers of the mask along the ray (any length, also infinite). A ray that
+    /// starts inside a collider hits it at distance 0 with the normal −direction. Triggers count.
+    /// </summary>
+    public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers) =>
+        Cast(origin, 0f, direction, distance, layerMask, null);
+
+    /// <summary>A circle swept along the direction; distance is how far its centre travels before touching.</summary>
+    public RaycastHit CircleCast(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers) =>
+        Cast(origin, MathF.Max(0f, radius), direction, distance, layerMask, null);
+
+    /// <summary>Every collider along the ray into the caller's list (cleared first), nearest first; returns the count.</summary>
+    public int RaycastAll(Vector2 origin, Vector2 direction, float distance, List<RaycastHit> results, int layerMask = AllLayers)
+    {
+        results.Clear();
+        Cast(origin, 0f, direction, distance, layerMask, results);
+        results.Sort(HitOrder.Instance);
+        return results.Count;
+    }
+
+    private RaycastHit Cast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask, List<RaycastHit>? all)
+    {
+        if (!UnitDirection(direction, out var d) || !(distance >= 0f) || _grid.IsEmpty) return default;
+        BeginQuery();
+        int stamp = NextStamp();
+        var inv = new Vector2(1f / d.X, 1f / d.Y);
+        Collider? best = null;
+        float bestT = distance;
+        var bestNormal = Vector2.Zero;
+        var bestPoint = Vector2.Zero;
+        int reach = radius > 0f ? (int)MathF.Ceiling(radius / SpatialGrid.CellSize) : 0;
+        var walk = new CellWalk(_grid, origin, d, distance, reach);
+        while (walk.Next(out int cx, out int cy, out float exitT))
+        {
+            for (int x = cx - reach; x <= cx + reach; x++)
+                for (int y = cy - reach; y <= cy + reach; y++)
+                {
+                    var cell = _grid.Cell(x, y);
+                    if (cell == null) continue;
+                    for (int k = 0; k < cell.Count; k++)
+                    {
+                        var c = cell[k];
+                        if (c.Stamp == stamp) continue;
+                        c.Stamp = stamp;
+                        if (!InMask(c, layerMask)) continue;
+                        Validate(c);
+                        float limit = all != null ? distance : bestT;
+                        var pad = new Vector2(radius);
+                        if (!Geometry.RayAabb(origin, inv, c.Min - pad, c.Max + pad, limit)) continue;
+                        float t;
+                        Vector2 n, p;
+                        if (radius > 0f)
+                        {
+                            if (!Geometry.CircleCast(c, origin, radius, d, limit, out t, out n, out p)) continue;
+                        }
+                        else
+                        {
+                            if (!Geometry.Ray(c, origin, d, limit, out t, out n)) continue;
+                            p = origin + d * t;
+                        }
+                        if (all != null) { all.Add(new RaycastHit(c, p, n, t)); continue; }
+                        if (best != null && (t > bestT || (t == bestT && c.Id > best.Id))) continue;
+                        best = c;
+                        bestT = t;
+                        bestNormal = n;
+                        bestPoint = p;
+                    }
+                }
+            // Nothing in a later cell can be nearer than a hit inside the cells passed so far.
+            if (best != null && bestT <= exitT) break;
+        }
+        EndQuery();
+        return best != null ? new RaycastHit(best, bestPoint, bestNormal, bestT) : default;
+    }
+
+    // ---------- overlaps ----------
+
+    /// <summary>The first collider (lowest id, i.e. enabled earliest) overlapping the circle; touching counts.</summary>
+    public Collider? OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers) =>
+        Overlap(OverlapShape.Circle, point, new Vector2(radius), 0f, layerMask, null);
+
+    /// <summary>Every collider overlapping the circle into the caller's list (cleared first), in a stable order (by id); returns the count.</summary>
+    public int OverlapCircleAll(Vector2 point, float radius, List<Collider> results, int layerMask = AllLayers)
+    {
+        results.Clear();
+        Overlap(OverlapShape.Circle, point, new Vector2(radius), 0f, layerMask, results);
+        return results.Count;
+    }
+
+    /// <summary>The first collider containing the point (chains have no inside).</summary>
+    public Collider? OverlapPoint(Vector2 point, int layerMask = AllLayers) =>
+        Overlap(OverlapShape.Point, point, Vector2.Zero, 0f, layerMask, null);
+
+    /// <summary>The first collider overlapping a box of this centre and size, turned by angle degrees.</summary>
+    public Collider? OverlapBox(Vector2 center, Vector2 size, float angle = 0f, int layerMask = AllLayers) =>
+        Overlap(OverlapShape.Box, center, size, angle, layerMask, null);
+
+    public int OverlapBoxAll(Vector2 center, Vector2 size, float angle, List<Collider> results, int layerMask = AllLayers)
+    {
+        results.Clear();
+        Overlap(OverlapShape.Box, center, size, angle, layerMask, results);
+        return results.Count;
+    }
+
+    private enum OverlapShape { Circle, Point, Box }
+
+    private Collider? Overlap(OverlapShape shape, Vector2 center, Vector2 size, float angle, int layerMask, List<Collider>? all)
+    {
+        if (_grid.IsEmpty) return null;
+        Span<Vector2> box = stackalloc Vector2[4];
+        Vector2 min, max;
+        float radius = MathF.Max(0f, size.X);
+        if (shape == OverlapShape.Box)
+        {
+            var h = Vector2.Abs(size) / 2f;
+            box[0] = center + Mathf.Rotate(new Vector2(-h.X, -h.Y), angle);
+            box[1] = center + Mathf.Rotate(new Vector2(h.X, -h.Y), angle);
+            box[2] = center + Mathf.Rotate(new Vector2(h.X, h.Y), angle);
+            box[3] = center + Mathf.Rotate(new Vector2(-h.X, h.Y), angle);
+            min = Vector2.Min(Vector2.Min(box[0], box[1]), Vector2.Min(box[2], box[3]));
+            max = Vector2.Max(Vector2.Max(box[0], box[1]), Vector2.Max(box[2], box[3]));
+        }
+        else
+        {
+            float r = shape == OverlapShape.Circle ? radius : 0f;
+            min = center - new Vector2(r);
+            max = center + new Vector2(r);
+        }
+        BeginQuery();
+        int stamp = NextStamp();
+        Collider? first = null;
+        int x0 = Math.Max(SpatialGrid.CellOf(min.X), _grid.MinX), x1 = Math.Min(SpatialGrid.CellOf(max.X), _grid.MaxX);
+        int y0 = Math.Max(SpatialGrid.CellOf(min.Y), _grid.MinY), y1 = Math.Min(SpatialGrid.CellOf(max.Y), _grid.MaxY);
+        for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+            {
+                var cell = _grid.Cell(x, y);
+                if (cell == null) continue;
+                for (int k = 0; k < cell.Count; k++)
+                {
+                    var c = cell[k];
+                    if (c.Stamp == stamp) continue;
+                    c.Stamp = stamp;
+                    if (!InMask(c, layerMask)) continue;
+                    if (all == null && first != null && c.Id > first.Id) continue;
+                    Validate(c);
+                    if (!Geometry.AabbOverlap(c, min, max)) continue;
+                    bool hit = shape switch
+                    {
+                        OverlapShape.Circle => Geometry.OverlapsCircle(c, center, radius),
+                        OverlapShape.Point => Geometry.ContainsPoint(c, center),
+                        _ => Geometry.OverlapsPolygon(c, box),
+                    };
+                    if (!hit) continue;
+                    if (all != null) all.Add(c);
+                    else first = c;
+                }
+            }
+        EndQuery();
+        all?.Sort(IdOrder.Instance);
+        return first;
+    }
+}
