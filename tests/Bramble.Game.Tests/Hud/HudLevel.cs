@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 using Bramble.Platform.UI;
@@ -17,8 +16,8 @@ internal sealed class HudLevel : IDisposable
     public const string SceneName = "World 01-02";
     public const string NextSceneName = "World 01-03";
 
-    private static readonly MethodInfo ContactEnter =
-        typeof(Behaviour).GetMethod("OnContactEnter", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    /// <summary>Where touchers wait between touches, away from everything.</summary>
+    private static readonly Vector3 Parking = new(-1000f, -1000f, 0f);
 
     private readonly List<Action<Scene>> _placed = [];
     private readonly NextFrameInput _input = new();
@@ -97,27 +96,33 @@ internal sealed class HudLevel : IDisposable
         Player = player.AddBehaviour<Player>();
         Player.maxHealth = 100;
         player.AddBehaviour<BoxCollider>();
+        player.AddBehaviour(new RigidBody { bodyType = BodyType.Kinematic });
 
         Ads = s.CreateObject("Ads").AddBehaviour<AdsController>();
         foreach (var build in _placed) build(s);
     }
 
-    /// <summary>A plain object with a collision shape at a point, tagged as asked.</summary>
-    public static SceneObject Toucher(Scene s, string name, Vector3 position, string tag = SceneObject.Untagged)
+    /// <summary>A plain moving object (a unit box on a kinematic body), parked away from everything, tagged as asked.</summary>
+    public static SceneObject Toucher(Scene s, string name, string tag = SceneObject.Untagged)
     {
         var o = s.CreateObject(name);
-        o.LocalPosition = position;
+        o.LocalPosition = Parking;
         o.Tag = tag;
         o.AddBehaviour<BoxCollider>();
+        o.AddBehaviour(new RigidBody { bodyType = BodyType.Kinematic });
         return o;
     }
 
-    /// <summary>The physics step reports that the toucher's shape entered the target's trigger.</summary>
-    public void Touch(SceneObject target, SceneObject toucher)
+    /// <summary>
+    /// Moves the toucher away for a frame, then onto the target (or to a given point) for a frame, so the
+    /// physics step reports a fresh contact.
+    /// </summary>
+    public void Touch(SceneObject target, SceneObject toucher, Vector3? at = null)
     {
-        var shape = toucher.GetBehaviour<Collider>()!;
-        foreach (var b in target.Behaviours.ToArray())
-            if (b.IsActiveAndEnabled) ContactEnter.Invoke(b, [shape]);
+        toucher.Position = Parking;
+        Engine.Frame(TestScenes.Dt);
+        toucher.Position = at ?? target.Position;
+        Engine.Frame(TestScenes.Dt);
     }
 
     /// <summary>Dies, waits for the game-over panel to offer its buttons and presses continue.</summary>

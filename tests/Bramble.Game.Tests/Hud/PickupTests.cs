@@ -13,6 +13,8 @@ using LevelKey = Bramble.Game.Pickups.Key;
 public sealed class PickupTests
 {
     private static readonly Vector3 ItemAt = new(2f, 1f, 0f);
+    /// <summary>Level objects that must not touch the player where it starts stand here.</summary>
+    private static readonly Vector3 Away = new(10f, 0f, 0f);
     private readonly SoundClip _sound = TestScenes.Clip("pickup");
 
     public enum Item { Coin, CoinWithoutPoints, Bullet, Health, Points, Key }
@@ -94,7 +96,7 @@ public sealed class PickupTests
     public void Collectibles_ignore_everything_but_the_player(Item kind)
     {
         using var level = LevelWith(kind, out var item);
-        var stranger = HudLevel.Toucher(level.Engine.ActiveScene!, "Enemy", ItemAt);
+        var stranger = HudLevel.Toucher(level.Engine.ActiveScene!, "Enemy");
 
         level.Touch(item, stranger);
 
@@ -109,10 +111,11 @@ public sealed class PickupTests
         var untagged = level.Engine.ActiveScene!.CreateObject("Untagged player");
         untagged.AddBehaviour<Player>();
         untagged.AddBehaviour<BoxCollider>();
+        untagged.AddBehaviour(new RigidBody { bodyType = BodyType.Kinematic });
         level.Touch(key, untagged);
         Assert.True(key.ActiveSelf);
 
-        level.Touch(key, HudLevel.Toucher(level.Engine.ActiveScene!, "Tagged", ItemAt, Player.PlayerTag));
+        level.Touch(key, HudLevel.Toucher(level.Engine.ActiveScene!, "Tagged", Player.PlayerTag));
         Assert.False(key.ActiveSelf);
         Assert.Equal(1, level.Level.currentKey);
     }
@@ -153,6 +156,7 @@ public sealed class PickupTests
         using var level = new HudLevel { Keys = required }.Place(s =>
         {
             flag = s.CreateObject("Flag");
+            flag.LocalPosition = Away;
             flag.AddBehaviour(new BoxCollider { isTrigger = true });
             flag.AddBehaviour<GameFinishFlag>();
         });
@@ -160,7 +164,7 @@ public sealed class PickupTests
         level.StartPlaying();
         level.Level.currentKey = held;
 
-        level.Touch(flag, HudLevel.Toucher(level.Engine.ActiveScene!, "Enemy", Vector3.Zero));
+        level.Touch(flag, HudLevel.Toucher(level.Engine.ActiveScene!, "Enemy"));
         Assert.Equal(GameState.Playing, level.Game.State);
         level.Touch(flag, level.Player.Owner);
 
@@ -181,16 +185,15 @@ public sealed class PickupTests
         using var level = new HudLevel().Place(s =>
         {
             spring = s.CreateObject("Spring");
-            spring.LocalPosition = new Vector3(0f, 0f, 0f);
+            spring.LocalPosition = Away;
             spring.AddBehaviour(new BoxCollider { isTrigger = true });
             spring.AddBehaviour<Animator>();
             spring.AddBehaviour(new Spring { pushUp = 18f, soundEffect = _sound });
         });
         level.StartPlaying();
-        level.Player.Owner.Position = new Vector3(0f, height, 0f);
         level.Player.velocity = new Vector3(2.5f, -4f, 0f);
 
-        level.Touch(spring, level.Player.Owner);
+        level.Touch(spring, level.Player.Owner, Away + new Vector3(0f, height, 0f));
 
         Assert.Equal(bounced ? new Vector3(2.5f, 18f, 0f) : new Vector3(2.5f, -4f, 0f), level.Player.velocity);
         Assert.Equal(bounced, spring.GetBehaviour<Animator>()!.IsTriggerSet(Spring.PushTrigger));
@@ -217,6 +220,7 @@ public sealed class PickupTests
         using var level = new HudLevel().Place(s =>
         {
             zone = s.CreateObject("Water");
+            zone.LocalPosition = Away;
             zone.AddBehaviour(new BoxCollider { isTrigger = true });
             zone.AddBehaviour(new KillPlayerOnTouch { killEnemies = killEnemies, killAnything = killAnything });
         });
@@ -225,8 +229,8 @@ public sealed class PickupTests
         var toucher = who switch
         {
             Toucher.PlayingPlayer or Toucher.DeadPlayer => level.Player.Owner,
-            Toucher.Enemy => HudLevel.Toucher(scene, "Enemy", Vector3.Zero),
-            _ => HudLevel.Toucher(scene, "Crate", Vector3.Zero),
+            Toucher.Enemy => HudLevel.Toucher(scene, "Enemy"),
+            _ => HudLevel.Toucher(scene, "Crate"),
         };
         if (who == Toucher.Enemy) toucher.AddBehaviour<Damageable>();
         if (who == Toucher.DeadPlayer)
@@ -246,15 +250,17 @@ public sealed class PickupTests
         public void TakeDamage(float damage, Vector2 force, SceneObject instigator) { }
     }
 
+    /// <summary>A magnet at (5, 1) under a "Pickups" group, with a coin at (9, 0) out of its range of 3.</summary>
     private sealed class MagnetLevel : IDisposable
     {
+        public static readonly Vector3 CoinAt = new(9f, 0f, 0f);
         public readonly HudLevel Level;
         public SceneObject Magnet = null!;
         public SceneObject Home = null!;
         public SceneObject Coin = null!;
         public Magnet_Money Behaviour = null!;
 
-        public MagnetLevel(float time = 2f)
+        public MagnetLevel(float time, float speed)
         {
             Level = new HudLevel().Place(s =>
             {
@@ -265,12 +271,12 @@ public sealed class PickupTests
                 Behaviour = Magnet.AddBehaviour<Magnet_Money>();
                 Behaviour.timeMagnet = time;
                 Behaviour.rangeMagnet = 3f;
-                Behaviour.speedRunOfMoney = 6f;
-                Behaviour.boxDetectPlayer = Magnet.AddBehaviour(new BoxCollider { isTrigger = true }) as BoxCollider;
-                Behaviour.circleMagnet = Magnet.AddBehaviour(new CircleCollider { isTrigger = true }) as CircleCollider;
+                Behaviour.speedRunOfMoney = speed;
+                Behaviour.boxDetectPlayer = (BoxCollider)Magnet.AddBehaviour(new BoxCollider { isTrigger = true });
+                Behaviour.circleMagnet = (CircleCollider)Magnet.AddBehaviour(new CircleCollider { isTrigger = true });
 
                 Coin = s.CreateObject("Coin");
-                Coin.LocalPosition = new Vector3(3f, 0f, 0f);
+                Coin.LocalPosition = CoinAt;
                 Coin.AddBehaviour(new BoxCollider { isTrigger = true });
                 Coin.AddBehaviour<Coin>();
             });
@@ -283,43 +289,62 @@ public sealed class PickupTests
     [Fact]
     public void The_magnet_travels_with_the_player_and_pulls_coins_until_its_time_is_up()
     {
-        using var m = new MagnetLevel(time: 1f);
+        using var m = new MagnetLevel(time: 1f, speed: 0.6f);
         var level = m.Level;
         var magnet = m.Behaviour;
+        var player = level.Player.Owner;
         Assert.Equal((true, false, 3f), (magnet.boxDetectPlayer!.Enabled, magnet.circleMagnet!.Enabled, magnet.circleMagnet.radius));
 
         // Only a collider tagged "Player" picks it up.
-        level.Touch(m.Magnet, HudLevel.Toucher(level.Engine.ActiveScene!, "Enemy", Vector3.Zero));
+        level.Touch(m.Magnet, HudLevel.Toucher(level.Engine.ActiveScene!, "Enemy"));
         Assert.False(magnet.isMagnet);
-        level.Player.Owner.Position = new Vector3(0f, 0.5f, 0f);
-        level.Touch(m.Magnet, level.Player.Owner);
+        level.Touch(m.Magnet, player, new Vector3(5f, 0.5f, 0f));
 
         Assert.True(magnet.isMagnet);
-        Assert.Same(level.Player.Owner, m.Magnet.Parent);
-        Assert.Equal(level.Player.Owner.Position, m.Magnet.Position);
+        Assert.Same(player, m.Magnet.Parent);
+        Assert.Equal(player.Position, m.Magnet.Position);
         Assert.Equal((false, true), (magnet.boxDetectPlayer.Enabled, magnet.circleMagnet.Enabled));
+        Assert.Equal(MagnetLevel.CoinAt, m.Coin.Position);
 
-        // Non-coins are ignored; a coin moves 6 × the physics step a frame toward the player.
-        level.Touch(m.Magnet, HudLevel.Toucher(level.Engine.ActiveScene!, "Stone", new Vector3(3f, 3f, 0f)));
-        level.Touch(m.Magnet, m.Coin);
-        float step = 6f * level.Engine.Time.FixedDeltaTime;
-        float distance = Vector3.Distance(m.Coin.Position, level.Player.Owner.Position);
-        level.Engine.Frames(3);
-        Assert.Equal(distance - 3f * step, Vector3.Distance(m.Coin.Position, level.Player.Owner.Position), 4);
+        // The magnet goes along; a stone in range is ignored, the coin is pulled 0.6 × the physics step a frame.
+        var stone = HudLevel.Toucher(level.Engine.ActiveScene!, "Stone");
+        stone.Position = new Vector3(7f, 2f, 0f);
+        player.Position = new Vector3(7f, 0f, 0f);
+        level.Engine.Frame(TestScenes.Dt);
+        Assert.Equal(new Vector3(7f, 2f, 0f), stone.Position);
+        float distance = Vector3.Distance(m.Coin.Position, player.Position);
+        level.Engine.Frames(10);
+        Assert.Equal(distance - 10f * 0.6f * level.Engine.Time.FixedDeltaTime, Vector3.Distance(m.Coin.Position, player.Position), 4);
 
+        // Time is up: the magnet goes home and hides, and the coin stays where it was pulled to.
         level.Engine.RunSeconds(1f);
         Assert.False(m.Magnet.ActiveSelf);
         Assert.Same(m.Home, m.Magnet.Parent);
         var stopped = m.Coin.Position;
+        Assert.True(stopped.X < MagnetLevel.CoinAt.X && m.Coin.ActiveSelf);
         level.Engine.Frames(5);
         Assert.Equal(stopped, m.Coin.Position);
         level.AssertNoErrors();
     }
 
     [Fact]
+    public void A_pulled_coin_is_collected_when_it_reaches_the_player()
+    {
+        using var m = new MagnetLevel(time: 5f, speed: 12f);
+        var level = m.Level;
+        level.Touch(m.Magnet, level.Player.Owner);
+        level.Player.Owner.Position = new Vector3(7f, 0f, 0f);
+
+        level.Engine.RunSeconds(0.5f);
+
+        Assert.False(m.Coin.ActiveSelf);
+        Assert.Equal(1, level.Game.Coin);
+    }
+
+    [Fact]
     public void A_magnet_with_no_time_stops_at_the_next_frame_and_a_respawn_puts_it_back_idle_at_home()
     {
-        using var m = new MagnetLevel(time: 0f);
+        using var m = new MagnetLevel(time: 0f, speed: 6f);
         var level = m.Level;
         var home = m.Magnet.Position;
         level.Touch(m.Magnet, level.Player.Owner);
@@ -328,13 +353,13 @@ public sealed class PickupTests
         level.Engine.Frame(TestScenes.Dt);
         Assert.False(m.Magnet.ActiveSelf);
 
-        level.Player.Owner.Position = new Vector3(-3f, 0f, 0f);
         level.DieAndContinue();
 
         Assert.True(m.Magnet.ActiveSelf);
         Assert.Same(m.Home, m.Magnet.Parent);
         Assert.Equal(home, m.Magnet.Position);
         Assert.Equal((false, true, false), (m.Behaviour.isMagnet, m.Behaviour.boxDetectPlayer!.Enabled, m.Behaviour.circleMagnet!.Enabled));
+        level.AssertNoErrors();
     }
 
     [Fact]
