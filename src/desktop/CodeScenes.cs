@@ -24,6 +24,7 @@ internal static class CodeScenes
                 o.AddBehaviour<Bouncer>().phase = i * 0.4f;
             }
         });
+        DesktopTestScene.Register(scenes);
     }
 
     /// <summary>Bobs up and down, and says so once a second.</summary>

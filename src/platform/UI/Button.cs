@@ -27,10 +27,13 @@ public sealed class Button : UIElement
 {
     public bool interactable = true;
     public Sprite? sprite;
+    public Sprite? hoverSprite;
     public Sprite? pressedSprite;
     public Sprite? disabledSprite;
     public Color color = Color.White;
     public string label = "";
+    /// <summary>The keyboard and gamepad focus may land here (off for buttons the play keys would trigger).</summary>
+    public bool navigable = true;
     public readonly List<UiAction> onPress = [];
     public readonly List<UiAction> onRelease = [];
     public readonly List<UiAction> onClick = [];
@@ -57,6 +60,13 @@ public sealed class Button : UIElement
         if (!interactable || !IsActiveAndEnabled) return;
         Press();
         Release();
+        Clicked();
+    }
+
+    /// <summary>The click actions alone, for a press and release already made over the button.</summary>
+    internal void Clicked()
+    {
+        if (!interactable || !IsActiveAndEnabled) return;
         foreach (var a in onClick.ToArray()) a.Invoke();
     }
 

@@ -10,4 +10,6 @@ public sealed class TextElement : UIElement
     public Color color = Color.White;
     public TextAlign alignment = TextAlign.Center;
     public bool outline = true;
+    /// <summary>The font to draw with; unset uses the interface's font.</summary>
+    public PixelFont? font;
 }

@@ -1,0 +1,107 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Bramble.Platform;
+
+namespace Bramble.Desktop;
+
+public enum WindowMode { Windowed, Borderless }
+
+/// <summary>
+/// The program's own settings (window, vsync, touch controls, extra key bindings), kept in
+/// settings.json in the config folder, apart from the game's saved progress.
+/// </summary>
+public sealed class DesktopSettings
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int MinWidth = 320;
+    public const int MinHeight = 180;
+    public const int MaxSide = 16384;
+
+    public int WindowWidth { get; set; } = DefaultWidth;
+    public int WindowHeight { get; set; } = DefaultHeight;
+    [JsonConverter(typeof(JsonStringEnumConverter<WindowMode>))]
+    public WindowMode WindowMode { get; set; } = WindowMode.Windowed;
+    public bool VSync { get; set; } = true;
+    public bool TouchControls { get; set; }
+    /// <summary>Extra keyboard keys for game keys: "W": "Up" makes W work as the up arrow.</summary>
+    public Dictionary<string, string> KeyBindings { get; set; } = [];
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public static string DefaultPath => Path.Combine(DataPaths.ConfigFolder, DataPaths.SettingsFileName);
+
+    /// <summary>Reads the settings; a missing file gives the defaults, a broken one the defaults and a log line naming the file and the fault.</summary>
+    public static DesktopSettings Load(string path, Log log)
+    {
+        if (!File.Exists(path)) return new DesktopSettings();
+        DesktopSettings? s;
+        try
+        {
+            s = JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(path), Json);
+            if (s == null) throw new JsonException("the file holds no settings object");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.Info($"settings: {path} cannot be read ({Describe(e)}); using the default settings");
+            return new DesktopSettings();
+        }
+        s.Check(path, log);
+        return s;
+    }
+
+    /// <summary>The extra bindings as game keys; unknown names are logged and skipped.</summary>
+    public Dictionary<Key, Key> Bindings(string path, Log log)
+    {
+        var result = new Dictionary<Key, Key>();
+        foreach (var (physical, game) in KeyBindings)
+        {
+            if (KeyNames.TryParse(physical, out var p) && KeyNames.TryParse(game, out var g)) result[p] = g;
+            else log.Info($"settings: {path}: key binding \"{physical}\": \"{game}\" names an unknown key; skipped");
+        }
+        return result;
+    }
+
+    public void Save(string path, Log log)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            string tmp = path + ".tmp";
+            File.WriteAllText(tmp, JsonSerializer.Serialize(this, Json));
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Info($"settings: cannot write {path}: {e.Message}");
+        }
+    }
+
+    private void Check(string path, Log log)
+    {
+        if (WindowWidth < MinWidth || WindowHeight < MinHeight || WindowWidth > MaxSide || WindowHeight > MaxSide)
+        {
+            log.Info($"settings: {path}: window size {WindowWidth}×{WindowHeight} is out of range; using {DefaultWidth}×{DefaultHeight}");
+            WindowWidth = DefaultWidth;
+            WindowHeight = DefaultHeight;
+        }
+        KeyBindings ??= [];
+    }
+
+    private static string Describe(Exception e) => e is JsonException { LineNumber: { } line } j
+        ? $"line {line + 1}: {FirstSentence(j.Message)}"
+        : e.Message;
+
+    private static string FirstSentence(string m)
+    {
+        int cut = m.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut > 0 ? m[..cut] : m;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Globalization;
+using Bramble.Platform;
+using Bramble.Platform.UI;
+
+namespace Bramble.Desktop;
+
+/// <summary>
+/// Writes the input as it happens in the input-file format: "&lt;frame&gt; down|up &lt;Key&gt;" when a key
+/// changes and "&lt;frame&gt; click &lt;Button&gt;" when the pointer clicks a button, so --replay or a
+/// headless run can play it back.
+/// </summary>
+internal sealed class InputRecorder : IInputSource, IDisposable
+{
+    /// <summary>The program's own keys, which a replay has no use for.</summary>
+    private static readonly Key[] ProgramKeys = [Key.F3, Key.F11, Key.F12];
+
+    private readonly IInputSource _inner;
+    private readonly StreamWriter _out;
+    private readonly UiSystem _ui;
+    private readonly bool[] _held = new bool[(int)Key.Count];
+    private int _frame;
+
+    public InputRecorder(IInputSource inner, string path, UiSystem ui)
+    {
+        _inner = inner;
+        _ui = ui;
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        _out = new StreamWriter(path, false) { AutoFlush = false };
+        _out.WriteLine("# recorded by bramble --record; frames counted from 1");
+        _ui.PointerClicked += OnClicked;
+    }
+
+    public void Poll(int frame, InputState input)
+    {
+        _frame = frame;
+        _inner.Poll(frame, input);
+        for (int k = 1; k < _held.Length; k++)
+        {
+            bool now = input.GetKey((Key)k);
+            if (now == _held[k]) continue;
+            _held[k] = now;
+            if (Array.IndexOf(ProgramKeys, (Key)k) >= 0) continue;
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} {(now ? "down" : "up")} {(Key)k}"));
+        }
+    }
+
+    private void OnClicked(Button b) =>
+        _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{_frame} click {b.Owner.Name}"));
+
+    public void Dispose()
+    {
+        _ui.PointerClicked -= OnClicked;
+        _out.Dispose();
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Bramble.Platform;
+using Bramble.Platform.UI;
+using Raylib_cs;
+
+namespace Bramble.Desktop;
+
+/// <summary>
+/// The window's input: keyboard and gamepads into the game keys, the mouse and fingers as pointers.
+/// Losing the window's focus lets go of everything.
+/// </summary>
+internal sealed class RaylibInput(KeyMap map, UiSystem ui) : IInputSource
+{
+    private readonly bool[] _held = new bool[(int)Key.Count];
+    private readonly List<PointerSample> _touches = [];
+
+    public void Poll(int frame, InputState input)
+    {
+        if (!Raylib.IsWindowFocused())
+        {
+            input.ReleaseAll();
+            return;
+        }
+        Array.Clear(_held);
+        foreach (var (key, raylib) in map.KeyboardTable)
+            if (Raylib.IsKeyDown(raylib)) _held[(int)key] = true;
+        for (int pad = 0; pad < KeyMap.MaxGamepads; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            foreach (var (key, button) in KeyMap.GamepadButtons)
+                if (Raylib.IsGamepadButtonDown(pad, button)) _held[(int)key] = true;
+            float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+            float y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+            if (x <= -KeyMap.StickDeadZone) _held[(int)Key.Left] = true;
+            if (x >= KeyMap.StickDeadZone) _held[(int)Key.Right] = true;
+            if (y <= -KeyMap.StickDeadZone) _held[(int)Key.Up] = true;
+            if (y >= KeyMap.StickDeadZone) _held[(int)Key.Down] = true;
+        }
+        for (int k = 1; k < _held.Length; k++) input.SetKey((Key)k, _held[k]);
+
+        var mouse = Raylib.GetMousePosition();
+        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.SetPointer(mouse, mouseDown);
+        // Fingers are pointers of their own so play controls can be held together; the mouse is pointer 0.
+        _touches.Clear();
+        int touches = Raylib.GetTouchPointCount();
+        for (int i = 0; i < touches; i++)
+            _touches.Add(new PointerSample(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i), true));
+        if (touches == 0) _touches.Add(new PointerSample(0, mouse, mouseDown));
+        ui.SubmitPointers(_touches);
+    }
+}

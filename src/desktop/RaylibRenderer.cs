@@ -1,0 +1,98 @@
+using System.Numerics;
+using Bramble.Platform;
+using Bramble.Platform.UI;
+using Raylib_cs;
+
+namespace Bramble.Desktop;
+
+/// <summary>
+/// Draws a finished frame in the window: the world through the main camera into the small canvas, scaled
+/// by a whole number and letterboxed; the interface over it on the same screen area; then the overlay
+/// pass; then the debug overlay.
+/// </summary>
+internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private static readonly Raylib_cs.Color Letterbox = Raylib_cs.Color.Black;
+
+    private readonly TextureCache _textures;
+    private readonly WorldPass _world;
+    private readonly UiPass _ui;
+    private readonly UiSystem _uiSystem;
+    private readonly PixelFont _fallbackFont;
+    private RenderTexture2D _target;
+
+    public RaylibRenderer(Engine engine, UiSystem uiSystem)
+    {
+        _textures = new TextureCache(engine.Log);
+        _world = new WorldPass(_textures);
+        _ui = new UiPass(_textures);
+        _uiSystem = uiSystem;
+        _fallbackFont = FallbackFont.Create();
+        _target = Raylib.LoadRenderTexture(WorldPass.Width, WorldPass.Height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+        UpdateViewport();
+    }
+
+    public FrameStats Stats { get; } = new(600);
+    public DebugOverlay Debug { get; } = new();
+
+    /// <summary>Called after everything is drawn and before the frame is shown (screenshots).</summary>
+    public Action? BeforePresent { get; set; }
+
+    public int DrawCalls { get; private set; }
+
+    /// <summary>The whole-number scale of the world canvas and where it sits in the window.</summary>
+    public static (int scale, Rect viewport) Fit(int windowW, int windowH)
+    {
+        int scale = Math.Max(1, Math.Min(windowW / WorldPass.Width, windowH / WorldPass.Height));
+        int w = WorldPass.Width * scale, h = WorldPass.Height * scale;
+        return (scale, new Rect((windowW - w) / 2, (windowH - h) / 2, w, h));
+    }
+
+    public void UpdateViewport() =>
+        _uiSystem.Viewport = Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).viewport;
+
+    public void Draw(Engine engine)
+    {
+        UpdateViewport();
+        var viewport = _uiSystem.Viewport;
+        var camera = engine.MainCamera;
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(camera != null ? camera.backgroundColor.ToRl() : Raylib_cs.Color.Black);
+        if (camera != null) _world.Draw(engine, camera);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Letterbox);
+        var src = new Rectangle(0, 0, WorldPass.Width, -WorldPass.Height);
+        Raylib.DrawTexturePro(_target.Texture, src, viewport.ToRl(), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        _ui.Draw(engine, _uiSystem, _fallbackFont);
+        DrawOverlayPass(engine, viewport);
+        DrawCalls = _world.DrawCalls + _ui.DrawCalls + engine.Overlay.Draws.Count + 1;
+        Debug.Draw(Stats, engine, DrawCalls, _world.RendererCount);
+        BeforePresent?.Invoke();
+        Raylib.EndDrawing();
+    }
+
+    private void DrawOverlayPass(Engine engine, Rect viewport)
+    {
+        var draws = engine.Overlay.Draws;
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var d = draws[i];
+            var tint = d.Tint.ToRl();
+            if (d.Texture == null) Raylib.DrawRectangleRec(viewport.ToRl(), tint);
+            else
+            {
+                var tex = _textures.Get(d.Texture);
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), viewport.ToRl(), Vector2.Zero, 0f, tint);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadRenderTexture(_target);
+        _textures.Dispose();
+    }
+}

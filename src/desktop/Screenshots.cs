@@ -1,0 +1,30 @@
+using System.Text;
+using Raylib_cs;
+
+namespace Bramble.Desktop;
+
+/// <summary>Saves what the window shows as a PNG.</summary>
+internal static class Screenshots
+{
+    /// <summary>Saves the frame drawn so far (call before it is presented); false when the file cannot be written.</summary>
+    public static bool Save(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // Draws still waiting in raylib's batch must reach the screen before it is read.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return ok && File.Exists(path);
+    }
+
+    /// <summary>A file name from the scene's name and the time, e.g. "World-01-01-20261223-081502.png".</summary>
+    public static string NameFor(string? scene, DateTime time)
+    {
+        var sb = new StringBuilder();
+        foreach (var ch in scene ?? "bramble")
+            sb.Append(char.IsAsciiLetterOrDigit(ch) || ch is '-' or '_' ? ch : '-');
+        return $"{sb}-{time:yyyyMMdd-HHmmss}.png";
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Bramble.Platform;
+using Raylib_cs;
+
+namespace Bramble.Desktop;
+
+/// <summary>
+/// Draws the world as the main camera sees it into a small canvas (320×180 art pixels by default),
+/// positions snapped to whole pixels so pixel art stays crisp; the window scales it up by a whole number.
+/// </summary>
+internal sealed class WorldPass(TextureCache textures)
+{
+    public const int Width = 320;
+    public const int Height = 180;
+    /// <summary>Most repeats of a repeating sprite drawn across one axis.</summary>
+    private const int MaxRepeats = 64;
+
+    private static readonly Vector2 TargetSize = new(Width, Height);
+    private readonly DrawList _list = new();
+    private Camera _camera = null!;
+    private float _pixelsPerUnit;
+
+    public int DrawCalls { get; private set; }
+    public int RendererCount => _list.Items.Count;
+
+    /// <summary>Draws into the bound render target (already cleared by the caller).</summary>
+    public void Draw(Engine engine, Camera camera)
+    {
+        DrawCalls = 0;
+        _camera = camera;
+        var view = camera.ViewRect;
+        _pixelsPerUnit = Height / view.Height;
+        _list.Collect(engine, view);
+        foreach (var item in _list.Items)
+        {
+            switch (item.Renderer)
+            {
+                case SpriteRenderer s: DrawSprite(s); break;
+                case TileMapRenderer t: DrawTileMap(t, view); break;
+                case RepeatingSprite r: DrawRepeating(r); break;
+                case LineRenderer l: DrawLine(l); break;
+            }
+        }
+    }
+
+    private Vector2 ToScreen(Vector2 world) => _camera.WorldToScreen(new Vector3(world, 0f), TargetSize);
+
+    private void DrawSprite(SpriteRenderer r)
+    {
+        var sprite = r.sprite;
+        if (sprite == null) return;
+        var o = r.Owner;
+        var scale = o.LossyScale;
+        bool fx = r.flipX ^ (scale.X < 0f), fy = r.flipY ^ (scale.Y < 0f);
+        var pr = sprite.PixelRect;
+        var src = new Rectangle(pr.X, pr.Y, fx ? -pr.Width : pr.Width, fy ? -pr.Height : pr.Height);
+        float w = sprite.Size.X * MathF.Abs(scale.X) * _pixelsPerUnit;
+        float h = sprite.Size.Y * MathF.Abs(scale.Y) * _pixelsPerUnit;
+        var pivot = sprite.Pivot;
+        if (fx) pivot.X = 1f - pivot.X;
+        if (fy) pivot.Y = 1f - pivot.Y;
+        var origin = new Vector2(pivot.X * w, (1f - pivot.Y) * h);
+        var at = ToScreen(o.Position2D);
+        float rotation = o.Rotation;
+        if (rotation == 0f)
+        {
+            var topLeft = Round(at - origin);
+            at = topLeft + origin;
+        }
+        Raylib.DrawTexturePro(textures.Get(sprite.Texture), src, new Rectangle(at.X, at.Y, w, h), origin, -rotation, r.color.ToRl());
+        DrawCalls++;
+    }
+
+    private void DrawTileMap(TileMapRenderer map, Rect view)
+    {
+        if (map.width <= 0 || map.height <= 0 || map.cells.Length < map.width * map.height) return;
+        var topLeft = map.Owner.Position2D;
+        float ts = map.tileSize;
+        int x0 = Math.Max(0, (int)MathF.Floor((view.X - topLeft.X) / ts) - 1);
+        int x1 = Math.Min(map.width - 1, (int)MathF.Floor((view.XMax - topLeft.X) / ts) + 1);
+        int y0 = Math.Max(0, (int)MathF.Floor((topLeft.Y - view.YMax) / ts) - 1);
+        int y1 = Math.Min(map.height - 1, (int)MathF.Floor((topLeft.Y - view.Y) / ts) + 1);
+        var origin = ToScreen(topLeft);
+        float cellPx = ts * _pixelsPerUnit;
+        var tint = map.color.ToRl();
+        for (int y = y0; y <= y1; y++)
+        {
+            // Cell edges rounded from one origin: neighbours share their edge, so no seams open.
+            float top = MathF.Round(origin.Y + y * cellPx), bottom = MathF.Round(origin.Y + (y + 1) * cellPx);
+            for (int x = x0; x <= x1; x++)
+            {
+                var cell = map.cells[y * map.width + x];
+                if (cell.Sprite is not { } sprite) continue;
+                float left = MathF.Round(origin.X + x * cellPx), right = MathF.Round(origin.X + (x + 1) * cellPx);
+                DrawTile(sprite, cell, left, top, right - left, bottom - top, tint);
+            }
+        }
+    }
+
+    private void DrawTile(Sprite sprite, TileCell cell, float left, float top, float cellW, float cellH, Raylib_cs.Color tint)
+    {
+        var pr = sprite.PixelRect;
+        // Tiles larger than a cell stand on the cell's bottom-left corner.
+        float w = MathF.Round(sprite.Size.X * _pixelsPerUnit), h = MathF.Round(sprite.Size.Y * _pixelsPerUnit);
+        if (MathF.Abs(w - cellW) <= 1f) w = cellW;
+        if (MathF.Abs(h - cellH) <= 1f) h = cellH;
+        float y = top + cellH - h;
+        var tex = textures.Get(sprite.Texture);
+        if (!cell.FlipD)
+        {
+            var src = new Rectangle(pr.X, pr.Y, cell.FlipH ? -pr.Width : pr.Width, cell.FlipV ? -pr.Height : pr.Height);
+            Raylib.DrawTexturePro(tex, src, new Rectangle(left, y, w, h), Vector2.Zero, 0f, tint);
+        }
+        else
+        {
+            // A diagonal flip is a quarter turn clockwise then a mirror; the later flips swap axes under the turn.
+            var src = new Rectangle(pr.X, pr.Y, cell.FlipV ? -pr.Width : pr.Width, cell.FlipH ? pr.Height : -pr.Height);
+            var half = new Vector2(w / 2f, h / 2f);
+            Raylib.DrawTexturePro(tex, src, new Rectangle(left + half.X, y + half.Y, w, h), half, 90f, tint);
+        }
+        DrawCalls++;
+    }
+
+    private void DrawRepeating(RepeatingSprite r)
+    {
+        var sprite = r.sprite;
+        if (sprite == null || r.tiling.X <= 0f || r.tiling.Y <= 0f) return;
+        var scale = r.Owner.LossyScale;
+        var size = r.size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var centre = r.Owner.Position2D;
+        var tl = Round(ToScreen(centre + new Vector2(-size.X, size.Y) / 2f));
+        var br = Round(ToScreen(centre + new Vector2(size.X, -size.Y) / 2f));
+        float areaW = br.X - tl.X, areaH = br.Y - tl.Y;
+        if (areaW <= 0f || areaH <= 0f) return;
+        var tex = textures.Get(sprite.Texture);
+        var pr = sprite.PixelRect;
+        var tint = r.color.ToRl();
+        Span<Segment> xs = stackalloc Segment[MaxRepeats + 1];
+        Span<Segment> ys = stackalloc Segment[MaxRepeats + 1];
+        int nx = Segments(r.tiling.X, r.textureOffset.X, xs);
+        int ny = Segments(r.tiling.Y, r.textureOffset.Y, ys);
+        for (int j = 0; j < ny; j++)
+        {
+            var v = ys[j];
+            // v runs up from the area's bottom; screen rows run down.
+            float top = MathF.Round(tl.Y + (1f - v.To) * areaH), bottom = MathF.Round(tl.Y + (1f - v.From) * areaH);
+            float sy = pr.Y + (1f - v.TexTo) * pr.Height, sh = (v.TexTo - v.TexFrom) * pr.Height;
+            for (int i = 0; i < nx; i++)
+            {
+                var u = xs[i];
+                float left = MathF.Round(tl.X + u.From * areaW), right = MathF.Round(tl.X + u.To * areaW);
+                if (right <= left || bottom <= top) continue;
+                var src = new Rectangle(pr.X + u.TexFrom * pr.Width, sy, (u.TexTo - u.TexFrom) * pr.Width, sh);
+                Raylib.DrawTexturePro(tex, src, new Rectangle(left, top, right - left, bottom - top), Vector2.Zero, 0f, tint);
+                DrawCalls++;
+            }
+        }
+    }
+
+    /// <summary>A stretch of the area (0…1) and the part of the picture (0…1) it shows.</summary>
+    internal readonly record struct Segment(float From, float To, float TexFrom, float TexTo);
+
+    /// <summary>Splits the area along one axis where the repeated picture wraps: picture coordinate = area coordinate × tiling + offset.</summary>
+    internal static int Segments(float tiling, float offset, Span<Segment> into)
+    {
+        int n = 0;
+        float u = 0f;
+        while (u < 1f && n < into.Length)
+        {
+            float t = u * tiling + offset;
+            float tile = MathF.Floor(t);
+            float uEnd = MathF.Min(1f, (tile + 1f - offset) / tiling);
+            if (uEnd <= u) uEnd = MathF.Min(1f, u + 1e-4f);
+            float tEnd = uEnd * tiling + offset - tile;
+            into[n++] = new Segment(u, uEnd, t - tile, MathF.Min(1f, tEnd));
+            u = uEnd;
+        }
+        return n;
+    }
+
+    private void DrawLine(LineRenderer l)
+    {
+        var a = ToScreen(l.start);
+        var b = ToScreen(l.end);
+        Raylib.DrawLineEx(a, b, MathF.Max(1f, l.width * _pixelsPerUnit), l.color.ToRl());
+        DrawCalls++;
+    }
+
+    private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Bramble.Platform.UI;
+
+/// <summary>
+/// The interface's input: pointers (mouse and fingers) pressing, releasing and clicking buttons, and the
+/// keyboard and gamepad focus (arrows move it, Enter or Space click). Installed on an engine, it runs in
+/// the input step of every frame through <see cref="Engine.UiInput"/>. Canvases are shown in
+/// <see cref="Viewport"/>, a rectangle of the window in pixels (y down); headless runs keep the default,
+/// so there pointer positions are canvas pixels counted from the top-left.
+/// </summary>
+public sealed class UiSystem
+{
+    private static readonly ConditionalWeakTable<Engine, UiSystem> Systems = new();
+    private static readonly Vector2[] Directions = [new(-1f, 0f), new(1f, 0f), new(0f, 1f), new(0f, -1f)];
+    private static readonly Key[] DirectionKeys = [Key.Left, Key.Right, Key.Up, Key.Down];
+
+    private readonly Engine _engine;
+    private readonly UiTree _tree = new();
+    private readonly List<PointerSample> _submitted = [];
+    private readonly Dictionary<int, (bool held, Vector2 position, Button? pressed)> _pointers = [];
+    private readonly List<int> _gone = [];
+    private readonly List<Button> _navigable = [];
+    private bool _hasSubmitted;
+
+    private UiSystem(Engine engine) => _engine = engine;
+
+    /// <summary>Creates the interface input of an engine and hooks it into the frame.</summary>
+    public static UiSystem Install(Engine engine)
+    {
+        var ui = new UiSystem(engine);
+        Systems.AddOrUpdate(engine, ui);
+        engine.UiInput = static e => Of(e)?.Update();
+        return ui;
+    }
+
+    /// <summary>The interface input installed on an engine, if any.</summary>
+    public static UiSystem? Of(Engine engine) => Systems.TryGetValue(engine, out var ui) ? ui : null;
+
+    /// <summary>Where the canvases are shown, in window pixels (y down).</summary>
+    public Rect Viewport { get; set; } = new(0f, 0f, Canvas.DefaultWidth, Canvas.DefaultHeight);
+
+    /// <summary>The game's screen in pixels: the part of the window showing the world and the interface.</summary>
+    public Vector2 ScreenSize => Viewport.Size;
+
+    /// <summary>On-screen play controls wanted (a touch screen); the game shows its own controls when set.</summary>
+    public bool TouchControls { get; set; }
+
+    /// <summary>The font text elements use when they name none.</summary>
+    public PixelFont? Font { get; set; }
+
+    /// <summary>Raised when a pointer clicks a button (press and release over it); recordings write these.</summary>
+    public event Action<Button>? PointerClicked;
+
+    public Button? Focused { get; private set; }
+    /// <summary>The button under the mouse.</summary>
+    public Button? Hovered { get; private set; }
+
+    /// <summary>Replaces the engine's single pointer by these for the next update (several fingers).</summary>
+    public void SubmitPointers(IReadOnlyList<PointerSample> pointers)
+    {
+        _submitted.Clear();
+        for (int i = 0; i < pointers.Count; i++) _submitted.Add(pointers[i]);
+        _hasSubmitted = true;
+    }
+
+    /// <summary>A window pixel as canvas units (y up) of a canvas.</summary>
+    public Vector2 WindowToCanvas(Canvas canvas, Vector2 windowPixel)
+    {
+        var v = Viewport;
+        float x = (windowPixel.X - v.X) / v.Width * canvas.referenceWidth;
+        float y = (1f - (windowPixel.Y - v.Y) / v.Height) * canvas.referenceHeight;
+        return new Vector2(x, y);
+    }
+
+    /// <summary>A canvas point (y up) as window pixels (y down).</summary>
+    public Vector2 CanvasToWindow(Canvas canvas, Vector2 canvasPoint)
+    {
+        var v = Viewport;
+        return new Vector2(v.X + canvasPoint.X / canvas.referenceWidth * v.Width,
+            v.Y + (1f - canvasPoint.Y / canvas.referenceHeight) * v.Height);
+    }
+
+    /// <summary>The topmost button under a window pixel; a visible image above it hides it.</summary>
+    public Button? HitTest(Vector2 windowPixel)
+    {
+        var elements = _tree.Elements;
+        for (int i = elements.Count - 1; i >= 0; i--)
+        {
+            var e = elements[i];
+            if (e is TextElement) continue;
+            if (e is ImageElement img && img.color.A <= 0f) continue;
+            var p = WindowToCanvas(_tree.CanvasOfElement[i], windowPixel);
+            if (!UiLayout.RectOf(e).Contains(p)) continue;
+            return e as Button ?? e.Owner.GetBehaviour<Button>() ?? e.Owner.GetBehaviourInParent<Button>();
+        }
+        return null;
+    }
+
+    /// <summary>One frame of interface input (called by the engine after the input snapshot).</summary>
+    public void Update()
+    {
+        _tree.Collect(_engine);
+        var input = _engine.Input;
+        if (_hasSubmitted)
+        {
+            foreach (var p in _submitted) Track(p);
+            foreach (var (id, _) in _pointers)
+                if (!IsSubmitted(id)) _gone.Add(id);
+            foreach (var id in _gone) Track(new PointerSample(id, _pointers[id].position, false));
+            foreach (var id in _gone) _pointers.Remove(id);
+            _gone.Clear();
+            _hasSubmitted = false;
+        }
+        else Track(new PointerSample(0, input.PointerPosition, input.PointerHeld));
+
+        Hovered = _pointers.TryGetValue(0, out var mouse) ? HitTest(mouse.position) : null;
+        Navigate(input);
+    }
+
+    private bool IsSubmitted(int id)
+    {
+        for (int i = 0; i < _submitted.Count; i++) if (_submitted[i].Id == id) return true;
+        return false;
+    }
+
+    private void Track(PointerSample p)
+    {
+        _pointers.TryGetValue(p.Id, out var s);
+        if (p.Held && !s.held)
+        {
+            Focused = null;
+            s.pressed = HitTest(p.Position);
+            if (s.pressed is { interactable: true, IsActiveAndEnabled: true }) s.pressed.Press();
+            else s.pressed = null;
+        }
+        else if (!p.Held && s.held && s.pressed != null)
+        {
+            var b = s.pressed;
+            bool over = HitTest(p.Position) == b;
+            b.Release();
+            if (over)
+            {
+                b.Clicked();
+                PointerClicked?.Invoke(b);
+            }
+            s.pressed = null;
+        }
+        _pointers[p.Id] = (p.Held, p.Position, s.pressed);
+    }
+
+    private void Navigate(InputState input)
+    {
+        _navigable.Clear();
+        foreach (var e in _tree.Elements)
+            if (e is Button b && IsNavigable(b)) _navigable.Add(b);
+        if (Focused != null && !_navigable.Contains(Focused)) Focused = null;
+        for (int i = 0; i < DirectionKeys.Length; i++)
+        {
+            if (!input.GetKeyDown(DirectionKeys[i])) continue;
+            Focused = FocusNavigator.Move(Focused, Directions[i], _navigable);
+            return;
+        }
+        if (Focused != null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) Focused.Click();
+    }
+
+    /// <summary>Buttons the focus can land on: usable, marked navigable, and not held-down play controls.</summary>
+    private static bool IsNavigable(Button b) =>
+        b.navigable && b.interactable && b.IsActiveAndEnabled &&
+        !(b.onClick.Count == 0 && (b.onPress.Count > 0 || b.onRelease.Count > 0));
+}

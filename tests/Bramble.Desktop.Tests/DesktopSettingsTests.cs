@@ -1,0 +1,56 @@
+using Bramble.Platform;
+
+namespace Bramble.Desktop.Tests;
+
+public sealed class DesktopSettingsTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("bramble-settings-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    public static TheoryData<string, string> Broken => new()
+    {
+        { "{ \"windowWidth\": 1600, ", "line 1" },
+        { "{ \"windowWidth\": \"wide\" }", "line 1" },
+        { "[1, 2, 3]", "cannot be read" },
+        { "\n\n{ \"vSync\": maybe }", "line 3" },
+        { "null", "no settings object" },
+    };
+
+    [Theory, MemberData(nameof(Broken))]
+    public void ABrokenFileGivesTheDefaultsAndALineNamingTheFileAndTheFault(string text, string fault)
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, text);
+        using var log = new Log();
+        var s = DesktopSettings.Load(path, log);
+        Assert.Equal(DesktopSettings.DefaultWidth, s.WindowWidth);
+        Assert.True(s.VSync);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains(path, line.Text);
+        Assert.Contains(fault, line.Text);
+        Assert.Equal(LogLevel.Normal, line.Level);
+    }
+
+    [Fact]
+    public void SavedSettingsReadBackAndBadValuesFallBackOneByOne()
+    {
+        string path = Path.Combine(_dir, "sub", "settings.json");
+        using var log = new Log();
+        Assert.Equal(DesktopSettings.DefaultHeight, DesktopSettings.Load(path, log).WindowHeight);
+        var s = new DesktopSettings { WindowWidth = 1600, WindowHeight = 900, WindowMode = WindowMode.Borderless, TouchControls = true };
+        s.KeyBindings["W"] = "Up";
+        s.KeyBindings["Nope"] = "Space";
+        s.Save(path, log);
+        var back = DesktopSettings.Load(path, log);
+        Assert.Equal((1600, 900, WindowMode.Borderless, true), (back.WindowWidth, back.WindowHeight, back.WindowMode, back.TouchControls));
+        Assert.Equal(new Dictionary<Key, Key> { [Key.W] = Key.Up }, back.Bindings(path, log));
+        Assert.Contains(log.Lines, l => l.Text.Contains("\"Nope\""));
+
+        File.WriteAllText(path, "{ \"windowWidth\": 10, \"windowHeight\": 5, \"touchControls\": true }");
+        var small = DesktopSettings.Load(path, log);
+        Assert.Equal((DesktopSettings.DefaultWidth, DesktopSettings.DefaultHeight, true), (small.WindowWidth, small.WindowHeight, small.TouchControls));
+        Assert.Contains(log.Lines, l => l.Text.Contains("out of range") && l.Text.Contains(path));
+        Assert.False(log.HasErrors);
+    }
+}

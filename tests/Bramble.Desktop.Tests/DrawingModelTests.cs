@@ -1,0 +1,93 @@
+using System.Numerics;
+using Bramble.Platform;
+
+namespace Bramble.Desktop.Tests;
+
+public class DrawingModelTests
+{
+    [Fact]
+    public void RenderersSortByLayerThenOrderThenDepthThenSceneOrderAndOffScreenOnesAreLeftOut()
+    {
+        using var e = new Engine();
+        e.Scenes.Register("T", s =>
+        {
+            var cam = s.CreateObject("Cam");
+            cam.Tag = Camera.MainCameraTag;
+            cam.AddBehaviour<Camera>();
+            Add(s, "fore", "Foreground", 0, 0f);
+            Add(s, "default far", "Default", 0, 5f);
+            Add(s, "default near", "Default", 0, -1f);
+            Add(s, "default order 2", "Default", 2, 0f);
+            Add(s, "back", "Background", 9, 0f);
+            Add(s, "unknown layer", "Mystery", 0, -1f);
+            Add(s, "default order -1", "Default", -1, 0f);
+            Add(s, "off screen", "Default", 0, 0f, x: 100f);
+        });
+        e.Scenes.Load("T");
+        e.Frame(1f / 60f);
+        var list = new DrawList();
+        list.Collect(e, e.MainCamera!.ViewRect);
+        Assert.Equal(
+            ["back", "default order -1", "default far", "default near", "unknown layer", "default order 2", "fore"],
+            list.Items.Select(i => i.Renderer.Owner.Name));
+        Assert.Contains(e.Log.Lines, l => l.Text.Contains("'Mystery'"));
+    }
+
+    private static void Add(Scene s, string name, string layer, int order, float z, float x = 0f)
+    {
+        var o = s.CreateObject(name);
+        o.LocalPosition = new Vector3(x, 0f, z);
+        var r = o.AddBehaviour<LineRenderer>();
+        (r.start, r.end, r.sortingLayer, r.sortingOrder) = (new Vector2(x, 0f), new Vector2(x + 1f, 1f), layer, order);
+    }
+
+    public static TheoryData<float, float, float[]> Repeats => new()
+    {
+        // tiling, offset → (from, to, picture from, picture to) per stretch
+        { 1f, 0f, [0f, 1f, 0f, 1f] },
+        { 2f, 0f, [0f, 0.5f, 0f, 1f, 0.5f, 1f, 0f, 1f] },
+        { 1f, 0.25f, [0f, 0.75f, 0.25f, 1f, 0.75f, 1f, 0f, 0.25f] },
+        { 1f, -0.25f, [0f, 0.25f, 0.75f, 1f, 0.25f, 1f, 0f, 0.75f] },
+        { 2f, 0.5f, [0f, 0.25f, 0.5f, 1f, 0.25f, 0.75f, 0f, 1f, 0.75f, 1f, 0f, 0.5f] },
+    };
+
+    [Theory, MemberData(nameof(Repeats))]
+    public void ARepeatingPictureSplitsWhereItWraps(float tiling, float offset, float[] expected)
+    {
+        Span<WorldPass.Segment> segs = stackalloc WorldPass.Segment[16];
+        int n = WorldPass.Segments(tiling, offset, segs);
+        var got = new List<float>();
+        for (int i = 0; i < n; i++) got.AddRange([segs[i].From, segs[i].To, segs[i].TexFrom, segs[i].TexTo]);
+        Assert.Equal(expected.Length, got.Count);
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], got[i], 4);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 4, 0, 0)]
+    [InlineData(1920, 1080, 6, 0, 0)]
+    [InlineData(1366, 768, 4, 43, 24)]
+    [InlineData(1000, 1000, 3, 20, 230)]
+    [InlineData(200, 100, 1, -60, -40)]
+    public void TheWorldScalesByAWholeNumberAndSitsInTheMiddle(int w, int h, int scale, int left, int top)
+    {
+        var (s, viewport) = RaylibRenderer.Fit(w, h);
+        Assert.Equal(scale, s);
+        Assert.Equal(new Rect(left, top, 320 * scale, 180 * scale), viewport);
+    }
+
+    [Fact]
+    public void TheStartSceneIsTheNamedOneElseTheMainMenuElseTheFirst()
+    {
+        using var e = new Engine();
+        e.Scenes.Register("Intro", _ => { });
+        Assert.Equal("Intro", WindowProgram.StartScene(e, null));
+        e.Scenes.Register("MainMenu", _ => { });
+        Assert.Equal("MainMenu", WindowProgram.StartScene(e, null));
+        Assert.Equal("Intro", WindowProgram.StartScene(e, "Intro"));
+        Assert.Null(WindowProgram.StartScene(e, "Nowhere"));
+    }
+
+    [Fact]
+    public void ScreenshotNamesAreSafeFileNames() =>
+        Assert.Equal("World-01-01-20261223-081502.png", Screenshots.NameFor("World 01/01", new DateTime(2026, 12, 23, 8, 15, 2)));
+}

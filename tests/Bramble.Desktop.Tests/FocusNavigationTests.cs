@@ -1,0 +1,89 @@
+using System.Numerics;
+using Bramble.Platform;
+using Bramble.Platform.UI;
+
+namespace Bramble.Desktop.Tests;
+
+public class FocusNavigationTests
+{
+    // A menu grid:   TL  TR
+    //                ML  MR      (MR sits a little lower than ML)
+    //                  BOT
+    private static UiTestScene Grid(out Dictionary<string, Button> b)
+    {
+        var buttons = new Dictionary<string, Button>();
+        var t = new UiTestScene((s, c) => { });
+        var scene = t.Engine.ActiveScene!;
+        var canvas = t.Engine.FindFirst<Canvas>()!.Owner;
+        buttons["TL"] = t.AddButton(scene, canvas, "TL", new(200f, 300f));
+        buttons["TR"] = t.AddButton(scene, canvas, "TR", new(440f, 300f));
+        buttons["ML"] = t.AddButton(scene, canvas, "ML", new(200f, 200f));
+        buttons["MR"] = t.AddButton(scene, canvas, "MR", new(440f, 190f));
+        buttons["BOT"] = t.AddButton(scene, canvas, "BOT", new(320f, 80f));
+        b = buttons;
+        return t;
+    }
+
+    public static TheoryData<Key[], string> Moves => new()
+    {
+        { [Key.Down], "TL" },
+        { [Key.Right, Key.Right], "TR" },
+        { [Key.Down, Key.Down], "ML" },
+        { [Key.Down, Key.Right], "TR" },
+        { [Key.Down, Key.Down, Key.Right], "MR" },
+        { [Key.Down, Key.Down, Key.Down], "BOT" },
+        { [Key.Down, Key.Down, Key.Down, Key.Up], "ML" },
+        { [Key.Down, Key.Right, Key.Down], "MR" },
+        { [Key.Down, Key.Left, Key.Up], "TL" },
+    };
+
+    [Theory, MemberData(nameof(Moves))]
+    public void ArrowsMoveToTheNearestButtonThatWay(Key[] keys, string expected)
+    {
+        using var t = Grid(out var b);
+        foreach (var k in keys) t.Tap(k);
+        Assert.Equal(expected, t.Ui.Focused?.Owner.Name);
+    }
+
+    [Fact]
+    public void EnterAndSpaceClickTheFocusedButtonOnly()
+    {
+        using var t = Grid(out var b);
+        t.Tap(Key.Enter);
+        Assert.Empty(t.Events);
+        t.Tap(Key.Right);
+        t.Tap(Key.Enter);
+        t.Tap(Key.Right);
+        t.Tap(Key.Space);
+        Assert.Equal(["press TL", "release TL", "click TL", "press TR", "release TR", "click TR"], t.Events);
+    }
+
+    [Fact]
+    public void UnusableAndHeldOnlyButtonsAreSkippedAndAFocusedButtonThatGoesAwayLosesFocus()
+    {
+        using var t = Grid(out var b);
+        b["ML"].interactable = false;
+        b["MR"].navigable = false;
+        // A held play control: press and release actions but no click.
+        b["TR"].onClick.Clear();
+        t.Tap(Key.Down);
+        t.Tap(Key.Right);
+        Assert.Equal("TL", t.Ui.Focused?.Owner.Name);
+        t.Tap(Key.Down);
+        Assert.Equal("BOT", t.Ui.Focused?.Owner.Name);
+        b["BOT"].Owner.SetActive(false);
+        t.Step(_ => { });
+        Assert.Null(t.Ui.Focused);
+    }
+
+    [Fact]
+    public void ThePointerTakesOverFromTheFocus()
+    {
+        using var t = Grid(out var b);
+        t.Tap(Key.Down);
+        Assert.NotNull(t.Ui.Focused);
+        t.Pointer(new Vector2(600f, 20f), true);
+        t.Pointer(new Vector2(600f, 20f), false);
+        Assert.Null(t.Ui.Focused);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+
+namespace Bramble.Desktop.Tests;
+
+/// <summary>Runs the real program in a window: on the display there is, else inside xvfb-run.</summary>
+internal static class WindowTestHost
+{
+    public const string SkipReason = "no display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb)";
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    public static string? XvfbRun => FindOnPath("xvfb-run");
+    public static bool Available => HasDisplay || XvfbRun != null;
+
+    /// <summary>Runs bramble with the arguments, its settings and data kept in the folder; returns exit code, stdout, stderr.</summary>
+    public static (int code, string stdout, string stderr) Run(string folder, params string[] args)
+    {
+        string program = Path.Combine(AppContext.BaseDirectory, "bramble.dll");
+        string dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (HasDisplay) psi.FileName = dotnet;
+        else
+        {
+            psi.FileName = XvfbRun!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) psi.ArgumentList.Add(a);
+        }
+        psi.ArgumentList.Add(program);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
+        using var proc = Process.Start(psi)!;
+        var stdout = proc.StandardOutput.ReadToEndAsync();
+        var stderr = proc.StandardError.ReadToEndAsync();
+        if (!proc.WaitForExit(Limit))
+        {
+            proc.Kill(entireProcessTree: true);
+            throw new TimeoutException($"bramble {string.Join(' ', args)} did not finish in {Limit.TotalSeconds} s");
+        }
+        return (proc.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var full = Path.Combine(dir, name);
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+}
+
+/// <summary>A test that needs a window; skipped, with the reason, where no display can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!WindowTestHost.Available) Skip = WindowTestHost.SkipReason;
+    }
+}
+
+/// <summary>A window test over a table of cases.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!WindowTestHost.Available) Skip = WindowTestHost.SkipReason;
+    }
+}
