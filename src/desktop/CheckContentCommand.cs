@@ -1,13 +1,35 @@
 using Bramble.Platform;
+using Bramble.Platform.Content;
 
 namespace Bramble.Desktop;
 
-/// <summary>--check-content: loads and validates every scene and template.</summary>
+/// <summary>--check-content: loads and validates every scene and template; 0 when clean, 2 on any error.</summary>
 internal static class CheckContentCommand
 {
     public static int Run(CommandLine cmd, TextWriter stdout, TextWriter stderr)
     {
-        stdout.WriteLine("content: nothing to check yet");
+        ContentLibrary? library;
+        try { library = SceneCatalog.OpenContent(cmd); }
+        catch (ContentException e)
+        {
+            stderr.WriteLine($"bramble: {e.Message}");
+            return 2;
+        }
+        if (library == null)
+        {
+            stderr.WriteLine("bramble: no content folder found (no content/scenes.yaml above the program or the current folder; use --content DIR)");
+            return 2;
+        }
+        var result = ContentChecker.Run(library);
+        foreach (var e in result.Errors) stderr.WriteLine($"error: {e.Message}");
+        var summary = $"content {library.Root}: {result.Scenes} scenes, {result.Templates} templates, {result.Controllers} animation controllers, " +
+            $"{result.Atlases} atlases, {result.Sounds} sounds, {result.Objects} objects checked";
+        if (result.Errors.Count > 0)
+        {
+            stderr.WriteLine($"bramble: {result.Errors.Count} content error(s); {summary}");
+            return 2;
+        }
+        stdout.WriteLine($"{summary}: no errors");
         return 0;
     }
 }

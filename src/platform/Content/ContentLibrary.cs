@@ -1,0 +1,343 @@
+using System.Runtime.CompilerServices;
+
+namespace Bramble.Platform.Content;
+
+/// <summary>
+/// The game's content folder: the scene list (scenes.yaml), collision layer names (layers.yaml), sprite
+/// atlases and the pixel font (sprites/), sounds (sounds/, music/), animation controllers (animations/),
+/// object templates (templates/) and levels. Assets load on first use and are kept; every problem is a
+/// <see cref="ContentError"/> naming the file, line, object and field.
+/// </summary>
+public sealed class ContentLibrary : IContentLookup
+{
+    public const string TemplatesFolder = "templates";
+    public const string AnimationsFolder = "animations";
+    public const string SpritesFolder = "sprites";
+    public const string SoundsFolder = "sounds";
+    public const string MusicFolder = "music";
+    public const string FontAtlas = "font";
+    public const string LayersFile = "layers.yaml";
+
+    private static readonly ConditionalWeakTable<Engine, ContentLibrary> ByEngine = [];
+
+    private readonly Dictionary<string, string> _templateFiles = [];
+    private readonly Dictionary<string, string> _controllerFiles = [];
+    private readonly Dictionary<string, string> _atlasFiles = [];
+    private readonly Dictionary<string, string> _soundFiles = [];
+    private readonly Dictionary<string, ObjectTemplate> _templates = [];
+    private readonly HashSet<string> _templatesLoading = [];
+    private readonly Dictionary<string, AnimatorController> _controllers = [];
+    private readonly Dictionary<string, SpriteAtlas> _atlases = [];
+    private readonly Dictionary<string, SoundClip> _sounds = [];
+    private readonly Dictionary<string, Texture> _textures = [];
+    private readonly Dictionary<(TiledTileset, int), Sprite> _tileSprites = [];
+    private readonly Dictionary<string, TiledMap> _maps = [];
+    private readonly List<SceneInfo> _scenes = [];
+    private bool _allAtlases;
+
+    private ContentLibrary(string root)
+    {
+        Root = Path.GetFullPath(root);
+        Binder = new DesignValueBinder(this);
+    }
+
+    public string Root { get; }
+    public IReadOnlyList<SceneInfo> Scenes => _scenes;
+    public LayerTable Layers { get; private set; } = new(LayerTable.Defaults);
+    public DesignValueBinder Binder { get; }
+    public IReadOnlyCollection<string> TemplateNames => _templateFiles.Keys;
+    public IReadOnlyCollection<string> ControllerNames => _controllerFiles.Keys;
+    public IReadOnlyCollection<string> AtlasNames => _atlasFiles.Keys;
+    public IReadOnlyCollection<string> SoundNames => _soundFiles.Keys;
+
+    /// <summary>The library a content scene of this engine was registered from.</summary>
+    public static ContentLibrary? Of(Engine engine) => ByEngine.TryGetValue(engine, out var lib) ? lib : null;
+
+    /// <summary>Opens a content folder: reads the scene list and layer names and indexes the asset files.</summary>
+    public static ContentLibrary Open(string root)
+    {
+        var lib = new ContentLibrary(root);
+        lib.Index();
+        return lib;
+    }
+
+    public string Shown(string full) => ContentPaths.Relative(Root, full);
+
+    private void Index()
+    {
+        var listPath = Path.Combine(Root, ContentPaths.SceneListFile);
+        var doc = YamlReader.ParseFile(listPath, ContentPaths.SceneListFile).Expect(YKind.Map);
+        doc.OnlyKeys(null, "scenes");
+        var scenes = (doc["scenes"] ?? throw doc.Error("scenes.yaml needs 'scenes:' (a list of {name, file})")).Expect(YKind.Seq, null, "scenes");
+        foreach (var s in scenes.Items)
+        {
+            s.Expect(YKind.Map, null, "scenes");
+            s.OnlyKeys(null, "name", "file");
+            var name = (s["name"] ?? throw s.Error("a scene needs a name")).AsString(null, "name");
+            var fileNode = s["file"] ?? throw s.Error("a scene needs its file", name);
+            var full = ContentPaths.Resolve(Root, listPath, fileNode.AsString(name, "file"), fileNode.Line, name, "file");
+            if (_scenes.Any(x => x.Name == name)) throw s.Error("scene name listed twice", name);
+            if (!File.Exists(full)) throw fileNode.Error($"scene file '{fileNode.Value}' not found", name, "file");
+            var ext = Path.GetExtension(full);
+            if (ext is not (".tmx" or ".yaml")) throw fileNode.Error("a scene file is a Tiled map (.tmx) or a scene (.yaml)", name, "file");
+            _scenes.Add(new SceneInfo(name, _scenes.Count, full, Shown(full), s.Line));
+        }
+        var layers = Path.Combine(Root, LayersFile);
+        if (File.Exists(layers)) Layers = LayerTable.Load(YamlReader.ParseFile(layers, LayersFile));
+        IndexFolder(TemplatesFolder, "*.yaml", _templateFiles, nested: true);
+        IndexFolder(AnimationsFolder, "*.yaml", _controllerFiles, nested: true);
+        IndexFolder(SpritesFolder, "*.yaml", _atlasFiles, nested: false);
+        IndexFolder(SoundsFolder, "*.wav", _soundFiles, nested: true, prefixFolder: false);
+        IndexFolder(MusicFolder, "*.wav", _soundFiles, nested: true, prefixFolder: false);
+    }
+
+    // Names are file names without extension; two files of one name in a folder tree are an error.
+    private void IndexFolder(string folder, string pattern, Dictionary<string, string> into, bool nested, bool prefixFolder = false)
+    {
+        var dir = Path.Combine(Root, folder);
+        if (!Directory.Exists(dir)) return;
+        foreach (var f in Directory.EnumerateFiles(dir, pattern, nested ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly).Order(StringComparer.Ordinal))
+        {
+            var full = Path.GetFullPath(f);
+            if (!ContentPaths.IsInside(Root, full)) continue;
+            var name = Path.GetFileNameWithoutExtension(f);
+            if (prefixFolder) name = folder + "/" + name;
+            if (!into.TryAdd(name, full))
+                throw new ContentError(Shown(full), 0, null, null, $"another file already has the name '{name}' ({Shown(into[name])})");
+        }
+    }
+
+    // ---------- scenes ----------
+
+    /// <summary>Registers every scene of scenes.yaml, in order, on the engine; each builds when loaded.</summary>
+    public void RegisterScenes(Engine engine)
+    {
+        ByEngine.AddOrUpdate(engine, this);
+        foreach (var info in _scenes)
+        {
+            var i = info;
+            engine.Scenes.Register(i.Name, scene => BuildScene(i, scene));
+        }
+    }
+
+    public void BuildScene(SceneInfo info, Scene scene)
+    {
+        foreach (var root in BuildSceneRoots(info)) scene.Add(root);
+    }
+
+    /// <summary>The scene's objects, detached, in scene order.</summary>
+    public List<SceneObject> BuildSceneRoots(SceneInfo info)
+    {
+        try
+        {
+            if (info.FullPath.EndsWith(".tmx", StringComparison.Ordinal))
+                return new LevelBuilder(this, Map(info.FullPath)).BuildRoots();
+            return BuildYamlScene(info);
+        }
+        catch (ContentError) { throw; }
+        catch (Exception e) { throw new ContentError(info.File, 0, null, null, $"could not be built: {e.GetType().Name}: {e.Message}"); }
+    }
+
+    public TiledMap Map(string fullPath)
+    {
+        if (_maps.TryGetValue(fullPath, out var m)) return m;
+        m = TmxLoader.LoadMap(Root, fullPath);
+        _maps[fullPath] = m;
+        return m;
+    }
+
+    // A scene file: "objects:" a list of object nodes, as in templates; "/Path" reaches across them.
+    private List<SceneObject> BuildYamlScene(SceneInfo info)
+    {
+        var doc = YamlReader.ParseFile(info.FullPath, info.File).Expect(YKind.Map);
+        doc.OnlyKeys(info.Name, "objects");
+        var holder = new SceneObject(info.Name);
+        var builder = new TemplateBuilder(this);
+        int i = 0;
+        if (doc["objects"] is { IsNull: false } objects)
+            foreach (var node in objects.Expect(YKind.Seq, info.Name, "objects").Items)
+                holder.AddChildRaw(builder.Build(node, $"Object{i++}"));
+        builder.Bind(new BindScope { Root = holder });
+        var roots = holder.Children.ToList();
+        foreach (var r in roots) r.DetachFromParentRaw();
+        return roots;
+    }
+
+    // ---------- templates ----------
+
+    /// <summary>A template by name; while it is still loading (a template naming itself) its unfinished tree is returned.</summary>
+    public ObjectTemplate Template(string name, YNode at)
+    {
+        if (_templates.TryGetValue(name, out var t)) return t;
+        if (!_templateFiles.TryGetValue(name, out var file))
+            throw at.Error($"no template '{name}' (looked for {TemplatesFolder}/{name}.yaml)");
+        var doc = YamlReader.ParseFile(file, Shown(file));
+        doc.Expect(YKind.Map, name);
+        var root = new SceneObject(name);
+        t = new ObjectTemplate(name, root);
+        _templates[name] = t;
+        _templatesLoading.Add(name);
+        try
+        {
+            var builder = new TemplateBuilder(this);
+            builder.Fill(root, doc, name);
+            builder.Bind(new BindScope { Root = root });
+        }
+        catch
+        {
+            _templates.Remove(name);
+            throw;
+        }
+        finally { _templatesLoading.Remove(name); }
+        return t;
+    }
+
+    /// <summary>Builds a template from YAML text without keeping it (tools and tests).</summary>
+    public ObjectTemplate TemplateFromText(string name, string yaml, string shownFile)
+    {
+        var doc = YamlReader.Parse(yaml, shownFile).Expect(YKind.Map, name);
+        var root = new SceneObject(name);
+        var builder = new TemplateBuilder(this);
+        builder.Fill(root, doc, name);
+        builder.Bind(new BindScope { Root = root });
+        return new ObjectTemplate(name, root);
+    }
+
+    /// <summary>A fully built template, for copying into another tree; a template that contains itself is an error.</summary>
+    public ObjectTemplate CompleteTemplate(string name, YNode at)
+    {
+        if (_templatesLoading.Contains(name)) throw at.Error($"template '{name}' contains itself");
+        return Template(name, at);
+    }
+
+    // ---------- assets ----------
+
+    public Texture TextureAt(string fullPath, string name)
+    {
+        if (_textures.TryGetValue(fullPath, out var tex)) return tex;
+        tex = PngDecoder.Load(fullPath, Shown(fullPath), name);
+        _textures[fullPath] = tex;
+        return tex;
+    }
+
+    public SpriteAtlas Atlas(string name, YNode? at = null)
+    {
+        if (_atlases.TryGetValue(name, out var a)) return a;
+        if (!_atlasFiles.TryGetValue(name, out var file))
+            throw at?.Error($"no sprite atlas '{name}' ({SpritesFolder}/{name}.yaml)") ?? new ContentError(SpritesFolder, 0, null, null, $"no sprite atlas '{name}'");
+        a = AtlasLoader.Load(Root, file, TextureAt);
+        _atlases[name] = a;
+        return a;
+    }
+
+    public void LoadAllAtlases()
+    {
+        if (_allAtlases) return;
+        foreach (var n in _atlasFiles.Keys) Atlas(n);
+        _allAtlases = true;
+    }
+
+    public Sprite Sprite(string name, YNode at) => Named(name, at, "sprite", a => a.Sprites);
+
+    public AnimationClip Clip(string name, YNode at) => Named(name, at, "clip", a => a.Clips);
+
+    // "atlas/name", or a bare name found in exactly one atlas.
+    private T Named<T>(string name, YNode at, string what, Func<SpriteAtlas, Dictionary<string, T>> pick)
+    {
+        int slash = name.IndexOf('/');
+        if (slash > 0)
+        {
+            var atlas = Atlas(name[..slash], at);
+            return pick(atlas).TryGetValue(name[(slash + 1)..], out var v) ? v : throw at.Error($"no {what} '{name[(slash + 1)..]}' in atlas {atlas.Name}");
+        }
+        LoadAllAtlases();
+        T? found = default;
+        string? foundIn = null;
+        foreach (var a in _atlases.Values)
+        {
+            if (!pick(a).TryGetValue(name, out var v)) continue;
+            if (foundIn != null) throw at.Error($"{what} '{name}' is in atlases {foundIn} and {a.Name}: write atlas/{name}");
+            found = v;
+            foundIn = a.Name;
+        }
+        return foundIn != null ? found! : throw at.Error($"no {what} named '{name}' in any atlas");
+    }
+
+    public Texture Texture(string name, YNode at) => Atlas(name, at).Texture;
+
+    public PixelFont Font(YNode at) => TryFont() ?? throw at.Error($"no pixel font ({SpritesFolder}/{FontAtlas}.yaml with lineHeight)");
+
+    /// <summary>The pixel font: the "font" atlas, else the first atlas that gives a lineHeight.</summary>
+    public PixelFont? TryFont()
+    {
+        if (_atlasFiles.ContainsKey(FontAtlas) && Atlas(FontAtlas).Font is { } f) return f;
+        LoadAllAtlases();
+        return _atlases.Values.Select(a => a.Font).FirstOrDefault(x => x != null);
+    }
+
+    /// <summary>A sound by name (its file name under sounds/ or music/) or by its content path ("sounds/coin.wav").</summary>
+    public SoundClip Sound(string name, YNode at)
+    {
+        if (_sounds.TryGetValue(name, out var s)) return s;
+        string? file = _soundFiles.GetValueOrDefault(name);
+        if (file == null && name.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+        {
+            var full = ContentPaths.Resolve(Root, Path.Combine(Root, "x"), name, at.Line, null, null);
+            if (File.Exists(full)) file = full;
+        }
+        if (file == null)
+        {
+            if (name.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase)) throw at.Error($"'{name}': OGG sounds are not supported yet; use WAV");
+            throw at.Error($"no sound '{name}' (a .wav under {SoundsFolder}/ or {MusicFolder}/)");
+        }
+        s = WavLoader.Load(file, Shown(file), Path.GetFileNameWithoutExtension(file));
+        _sounds[name] = s;
+        return s;
+    }
+
+    public AnimatorController Controller(string name, YNode at)
+    {
+        if (_controllers.TryGetValue(name, out var c)) return c;
+        if (!_controllerFiles.TryGetValue(name, out var file))
+            throw at.Error($"no animation controller '{name}' ({AnimationsFolder}/{name}.yaml)");
+        var doc = YamlReader.ParseFile(file, Shown(file));
+        c = AnimatorControllerLoader.Load(doc, name, Clip, Sprite);
+        _controllers[name] = c;
+        return c;
+    }
+
+    public int Layer(string name, YNode at)
+    {
+        int i = Layers.IndexOf(name);
+        if (i >= 0) return i;
+        if (int.TryParse(name, out i) && i >= 0 && i < LayerTable.MaxLayers) return i;
+        throw at.Error($"no layer named '{name}' (layers: {string.Join(", ", Layers.Names)})");
+    }
+
+    /// <summary>The sprite of one tile of a tileset (cut from its grid image, or the tile's own image).</summary>
+    public Sprite TileSprite(TiledTileset set, int id, string file, int line)
+    {
+        if (_tileSprites.TryGetValue((set, id), out var s)) return s;
+        Texture tex;
+        Rect rect;
+        if (set.Tiles.TryGetValue(id, out var tile) && tile.ImagePath != null)
+        {
+            tex = TextureAt(tile.ImagePath, Path.GetFileNameWithoutExtension(tile.ImagePath));
+            rect = new Rect(0, 0, tex.Width, tex.Height);
+        }
+        else
+        {
+            if (set.ImagePath == null) throw new ContentError(file, line, null, null, $"tile {id} of tileset '{set.Name}' has no image");
+            tex = TextureAt(set.ImagePath, Path.GetFileNameWithoutExtension(set.ImagePath));
+            int columns = set.Columns > 0 ? set.Columns : Math.Max(1, (tex.Width - 2 * set.Margin + set.Spacing) / (set.TileWidth + set.Spacing));
+            int x = set.Margin + id % columns * (set.TileWidth + set.Spacing);
+            int y = set.Margin + id / columns * (set.TileHeight + set.Spacing);
+            if (x + set.TileWidth > tex.Width || y + set.TileHeight > tex.Height)
+                throw new ContentError(file, line, null, null, $"tile {id} of tileset '{set.Name}' lies outside its {tex.Width}x{tex.Height} image");
+            rect = new Rect(x, y, set.TileWidth, set.TileHeight);
+        }
+        s = new Sprite($"{set.Name}#{id}", tex, rect, new System.Numerics.Vector2(0.5f, 0.5f), LevelBuilder.PixelsPerUnit);
+        _tileSprites[(set, id)] = s;
+        return s;
+    }
+}

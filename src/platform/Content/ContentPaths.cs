@@ -1,0 +1,65 @@
+namespace Bramble.Platform.Content;
+
+/// <summary>Finds the content folder and keeps every path a content file names inside it.</summary>
+public static class ContentPaths
+{
+    public const string SceneListFile = "scenes.yaml";
+    public const string ContentFolderName = "content";
+
+    /// <summary>
+    /// The content folder: the given one (it must hold scenes.yaml), else the first "content" folder with a
+    /// scenes.yaml found walking up from each start folder; null when there is none.
+    /// </summary>
+    public static string? Find(string? explicitDir, params string[] startDirs)
+    {
+        if (explicitDir != null)
+        {
+            var full = Path.GetFullPath(explicitDir);
+            if (!File.Exists(Path.Combine(full, SceneListFile)))
+                throw new ContentError(explicitDir, 0, null, null, $"no {SceneListFile} in this content folder");
+            return full;
+        }
+        foreach (var start in startDirs)
+        {
+            for (var dir = new DirectoryInfo(Path.GetFullPath(start)); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, ContentFolderName);
+                if (File.Exists(Path.Combine(candidate, SceneListFile))) return candidate;
+                if (dir.Name == ContentFolderName && File.Exists(Path.Combine(dir.FullName, SceneListFile))) return dir.FullName;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Resolves a path written in a content file (relative to that file's folder) to a full path, refusing
+    /// absolute paths and anything that leaves the content folder.
+    /// </summary>
+    public static string Resolve(string root, string referringFile, string written, int line, string? objectName, string? field)
+    {
+        string rel = Relative(root, referringFile);
+        if (string.IsNullOrWhiteSpace(written) || written.IndexOf('\0') >= 0)
+            throw new ContentError(rel, line, objectName, field, "empty or invalid file path");
+        if (Path.IsPathRooted(written) || written.Contains(':'))
+            throw new ContentError(rel, line, objectName, field, $"file path '{written}' must be relative to the file");
+        var baseDir = Path.GetDirectoryName(referringFile) ?? root;
+        var full = Path.GetFullPath(Path.Combine(baseDir, written.Replace('\\', '/')));
+        if (!IsInside(root, full))
+            throw new ContentError(rel, line, objectName, field, $"file path '{written}' leaves the content folder");
+        return full;
+    }
+
+    public static bool IsInside(string root, string full)
+    {
+        var r = Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        return full.StartsWith(r, StringComparison.Ordinal);
+    }
+
+    /// <summary>A path as shown in messages: relative to the content folder, with forward slashes.</summary>
+    public static string Relative(string root, string full)
+    {
+        if (!Path.IsPathRooted(full)) return full.Replace('\\', '/');
+        var rel = Path.GetRelativePath(root, full);
+        return rel.Replace('\\', '/');
+    }
+}

@@ -1,0 +1,58 @@
+using System.Xml;
+using System.Xml.Linq;
+
+namespace Bramble.Platform.Content;
+
+/// <summary>Reads Tiled's XML with no DTDs or entities, a size cap and a nesting cap.</summary>
+public static class SafeXml
+{
+    public const long MaxCharacters = 8 * 1024 * 1024;
+    public const int MaxDepth = 32;
+
+    public static XDocument LoadFile(string fullPath, string shownName)
+    {
+        string text;
+        try
+        {
+            var info = new FileInfo(fullPath);
+            if (!info.Exists) throw new ContentError(shownName, 0, null, null, "file not found");
+            if (info.Length > MaxCharacters * 4) throw new ContentError(shownName, 0, null, null, "file too large");
+            text = File.ReadAllText(fullPath);
+        }
+        catch (IOException e) { throw new ContentError(shownName, 0, null, null, $"cannot read: {e.Message}"); }
+        catch (UnauthorizedAccessException e) { throw new ContentError(shownName, 0, null, null, $"cannot read: {e.Message}"); }
+        return Parse(text, shownName);
+    }
+
+    public static XDocument Parse(string text, string shownName)
+    {
+        var settings = new XmlReaderSettings
+        {
+            DtdProcessing = DtdProcessing.Prohibit,
+            XmlResolver = null,
+            MaxCharactersInDocument = MaxCharacters,
+            MaxCharactersFromEntities = 0,
+            IgnoreComments = true,
+            IgnoreProcessingInstructions = true,
+        };
+        try
+        {
+            // A first pass refuses deep nesting before any tree is built.
+            using (var check = XmlReader.Create(new StringReader(text), settings))
+            {
+                while (check.Read())
+                {
+                    if (check.Depth > MaxDepth)
+                        throw new ContentError(shownName, ((IXmlLineInfo)check).LineNumber, null, null, $"XML nested deeper than {MaxDepth} levels");
+                }
+            }
+            using var reader = XmlReader.Create(new StringReader(text), settings);
+            return XDocument.Load(reader, LoadOptions.SetLineInfo);
+        }
+        catch (ContentError) { throw; }
+        catch (XmlException e) { throw new ContentError(shownName, e.LineNumber, null, null, $"bad XML: {e.Message}"); }
+        catch (Exception e) { throw new ContentError(shownName, 0, null, null, $"bad XML: {e.Message}"); }
+    }
+
+    public static int LineOf(XObject x) => x is IXmlLineInfo li && li.HasLineInfo() ? li.LineNumber : 0;
+}

@@ -1,0 +1,313 @@
+using System.Numerics;
+using Bramble.Platform.Physics;
+
+namespace Bramble.Platform.Content;
+
+/// <summary>
+/// Turns a Tiled map into scene objects. World units: 16 map pixels are 1 unit, y up; the map's
+/// bottom-left corner is at (originX, originY) from the map's properties (default 0, 0).
+/// Tile layers become tile map renderers (drawn in layer order, behind sprites unless the layer says
+/// sortingOrder); tile collision becomes one "Geometry" object on the layer the map names in
+/// geometryLayer ("Ground" by default): solid tiles merged into few boxes, slopes as polygons, one-way
+/// tiles on a child tagged "Through". Each object of an object layer becomes a copy of the template its
+/// class names (or an empty object), placed at its point, its rectangle's centre or its tile's
+/// bottom-centre, with its properties ("Behaviour.field") overriding the template's design values.
+/// </summary>
+public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
+{
+    public const float PixelsPerUnit = 16f;
+    public const string GeometryName = "Geometry";
+    public const string ThroughTag = "Through";
+    public const string DefaultGeometryLayer = "Ground";
+
+    private readonly Dictionary<int, SceneObject> _placed = [];
+    private readonly Dictionary<int, Vector2[]> _shapes = [];
+    private Vector2 _topLeft;
+
+    public void Build(Scene scene)
+    {
+        var roots = BuildRoots();
+        foreach (var r in roots) scene.Add(r);
+    }
+
+    /// <summary>Builds every object of the level, detached, in scene order.</summary>
+    public List<SceneObject> BuildRoots()
+    {
+        var props = map.Properties;
+        float originX = props["originX"]?.AsFloat(map.File, "originX") ?? 0f;
+        float originY = props["originY"]?.AsFloat(map.File, "originY") ?? 0f;
+        _topLeft = new Vector2(originX, originY + map.Height * map.TileHeight / PixelsPerUnit);
+        var roots = new List<SceneObject>();
+        var scope = new BindScope { Root = new SceneObject(map.File), PlacedObject = id => _placed.GetValueOrDefault(id), PlacedShape = id => _shapes.GetValueOrDefault(id) };
+
+        if (props["include"] is { } include)
+        {
+            foreach (var name in include.AsString(map.File, "include").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                roots.Add(ObjectCloner.CloneDetached(library.Template(name, include).Root));
+        }
+
+        var pending = new List<(SceneObject obj, TiledObject src)>();
+        int tileLayers = map.Layers.Count(l => l is TiledTileLayer), tileIndex = 0;
+        foreach (var layer in map.Layers)
+        {
+            if (layer is TiledTileLayer tl) roots.Add(TileLayer(tl, tileIndex++ - tileLayers));
+            else if (layer is TiledObjectLayer ol)
+            {
+                foreach (var o in ol.Objects)
+                {
+                    var obj = Place(o, ol);
+                    if (o.Id != 0 && !_placed.TryAdd(o.Id, obj)) throw new ContentError(map.File, o.Line, o.Label, null, $"object id {o.Id} is used twice");
+                    pending.Add((obj, o));
+                    roots.Add(obj);
+                }
+            }
+        }
+        var geometry = Geometry();
+        if (geometry != null) roots.Add(geometry);
+
+        foreach (var (obj, o) in pending) Override(obj, o, scope);
+        return roots;
+    }
+
+    private Vector2 World(float px, float py) => _topLeft + new Vector2(px / PixelsPerUnit, -py / PixelsPerUnit);
+
+    // ---------- tile layers ----------
+
+    private SceneObject TileLayer(TiledTileLayer layer, int defaultOrder)
+    {
+        var obj = new SceneObject(layer.Name.Length > 0 ? layer.Name : "Tiles");
+        obj.LocalPosition = new Vector3(World(layer.OffsetX, layer.OffsetY), 0f);
+        var r = new TileMapRenderer
+        {
+            width = layer.Width,
+            height = layer.Height,
+            tileSize = map.TileWidth / PixelsPerUnit,
+            color = Color.White.WithAlpha(layer.Opacity),
+            sortingOrder = layer.Properties["sortingOrder"]?.AsInt(layer.Name, "sortingOrder") ?? defaultOrder,
+            sortingLayer = layer.Properties["sortingLayer"]?.AsString(layer.Name, "sortingLayer") ?? Renderer.DefaultSortingLayer,
+        };
+        r.Owner = obj;
+        obj.BehaviourList.Add(r);
+        r.Enabled = layer.Visible;
+        var cells = new TileCell[layer.Width * layer.Height];
+        for (int i = 0; i < cells.Length; i++)
+        {
+            uint raw = layer.Gids[i];
+            uint gid = raw & ~TiledTileLayer.FlagMask;
+            if (gid == 0) continue;
+            var (set, id) = Tile(gid, layer.Name, layer.Line);
+            cells[i] = new TileCell(library.TileSprite(set, id, map.File, layer.Line),
+                (raw & TiledTileLayer.FlipH) != 0, (raw & TiledTileLayer.FlipV) != 0, (raw & TiledTileLayer.FlipD) != 0);
+        }
+        r.cells = cells;
+        return obj;
+    }
+
+    private (TiledTileset set, int id) Tile(uint gid, string where, int line)
+    {
+        var set = map.TilesetOf(gid) ?? throw new ContentError(map.File, line, where, null, $"tile id {gid} belongs to no tileset");
+        int id = (int)(gid - set.FirstGid);
+        if (set.TileCount > 0 && id >= set.TileCount) throw new ContentError(map.File, line, where, null, $"tile id {gid} is past the end of tileset '{set.Name}'");
+        return (set, id);
+    }
+
+    // ---------- collision geometry ----------
+
+    private SceneObject? Geometry()
+    {
+        int w = map.Width, h = map.Height;
+        var solid = new bool[w * h];
+        var oneWay = new bool[w * h];
+        var solidShapes = new List<Collider>();
+        var oneWayShapes = new List<Collider>();
+        float tw = map.TileWidth / PixelsPerUnit, th = map.TileHeight / PixelsPerUnit;
+        foreach (var layer in map.Layers.OfType<TiledTileLayer>())
+        {
+            if (layer.Properties[TileCollision.PropertyName] is { } flag && !flag.AsBool(layer.Name, TileCollision.PropertyName)) continue;
+            for (int i = 0; i < layer.Gids.Length; i++)
+            {
+                uint raw = layer.Gids[i];
+                uint gid = raw & ~TiledTileLayer.FlagMask;
+                if (gid == 0) continue;
+                var (set, id) = Tile(gid, layer.Name, layer.Line);
+                if (!set.Tiles.TryGetValue(id, out var tile)) continue;
+                var kind = TileCollision.KindOf(tile);
+                int cx = i % w, cy = i / w;
+                bool fh = (raw & TiledTileLayer.FlipH) != 0, fv = (raw & TiledTileLayer.FlipV) != 0, fd = (raw & TiledTileLayer.FlipD) != 0;
+                Vector2 Local(Vector2 frac)
+                {
+                    var f = TileCollision.Flip(frac, fh, fv, fd);
+                    return new Vector2((cx + f.X) * tw, -(cy + f.Y) * th);
+                }
+                switch (kind)
+                {
+                    case TileCollision.None: continue;
+                    case TileCollision.Solid: solid[i] = true; continue;
+                    case TileCollision.OneWay when tile.Shapes.Count == 0: oneWay[i] = true; continue;
+                    case not null when TileCollision.SlopeOutline(kind) is { } outline:
+                        solidShapes.Add(Polygon(outline.Select(Local)));
+                        continue;
+                }
+                bool through = kind == TileCollision.OneWay;
+                foreach (var s in tile.Shapes)
+                {
+                    bool shapeThrough = through || s.Class == TileCollision.OneWay;
+                    var target = shapeThrough ? oneWayShapes : solidShapes;
+                    Vector2 Frac(float x, float y) => new(x / set.TileWidth, y / set.TileHeight);
+                    switch (s.Shape)
+                    {
+                        case TiledShape.Polygon:
+                            target.Add(Polygon(s.Points.Select(p => Local(Frac(s.X + p.X, s.Y + p.Y)))));
+                            break;
+                        case TiledShape.Polyline:
+                            target.Add(new EdgeCollider { points = [.. s.Points.Select(p => Local(Frac(s.X + p.X, s.Y + p.Y)))] });
+                            break;
+                        case TiledShape.Rectangle or TiledShape.Ellipse when s.Width > 0 && s.Height > 0:
+                        {
+                            bool full = s.X <= 0 && s.Y <= 0 && s.X + s.Width >= set.TileWidth && s.Y + s.Height >= set.TileHeight;
+                            if (full) { (shapeThrough ? oneWay : solid)[i] = true; break; }
+                            var a = Local(Frac(s.X, s.Y));
+                            var b = Local(Frac(s.X + s.Width, s.Y + s.Height));
+                            var min = Vector2.Min(a, b);
+                            var max = Vector2.Max(a, b);
+                            target.Add(new BoxCollider { offset = (min + max) / 2f, size = max - min });
+                            break;
+                        }
+                    }
+                }
+            }
+        }
+        foreach (var box in BoxMerger.Merge(solid, w, h)) solidShapes.Add(Box(box, tw, th));
+        foreach (var box in BoxMerger.Merge(oneWay, w, h, mergeRows: false)) oneWayShapes.Add(Box(box, tw, th));
+        if (solidShapes.Count == 0 && oneWayShapes.Count == 0) return null;
+
+        var layerName = map.Properties["geometryLayer"]?.AsString(map.File, "geometryLayer") ?? DefaultGeometryLayer;
+        var layerNode = map.Properties["geometryLayer"] ?? YNode.Scalar(layerName, map.File, 0);
+        var root = new SceneObject(GeometryName) { LocalPosition = new Vector3(_topLeft, 0f), Layer = library.Layer(layerName, layerNode) };
+        foreach (var c in solidShapes) { c.Owner = root; root.BehaviourList.Add(c); }
+        if (oneWayShapes.Count > 0)
+        {
+            var throughLayer = map.Properties["throughLayer"]?.AsString(map.File, "throughLayer");
+            var child = new SceneObject("OneWay")
+            {
+                Tag = ThroughTag,
+                Layer = throughLayer != null ? library.Layer(throughLayer, map.Properties["throughLayer"]!) : root.Layer,
+            };
+            foreach (var c in oneWayShapes) { c.Owner = child; child.BehaviourList.Add(c); }
+            root.AddChildRaw(child);
+        }
+        return root;
+    }
+
+    private static BoxCollider Box(BoxMerger.CellBox b, float tw, float th) => new()
+    {
+        offset = new Vector2((b.X + b.Width / 2f) * tw, -(b.Y + b.Height / 2f) * th),
+        size = new Vector2(b.Width * tw, b.Height * th),
+    };
+
+    /// <summary>A polygon collider with its points turned counter-clockwise.</summary>
+    private static PolygonCollider Polygon(IEnumerable<Vector2> points)
+    {
+        var pts = points.ToArray();
+        float area = 0f;
+        for (int i = 0; i < pts.Length; i++)
+        {
+            var a = pts[i];
+            var b = pts[(i + 1) % pts.Length];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        if (area < 0f) Array.Reverse(pts);
+        return new PolygonCollider { points = pts };
+    }
+
+    // ---------- placed objects ----------
+
+    private SceneObject Place(TiledObject o, TiledObjectLayer layer)
+    {
+        SceneObject obj;
+        if (o.Class.Length > 0)
+        {
+            var at = YNode.Scalar(o.Class, map.File, o.Line);
+            ObjectTemplate template;
+            try { template = library.Template(o.Class, at); }
+            catch (ContentError e) when (e.File == map.File) { throw new ContentError(map.File, o.Line, o.Label, "class", e.Problem); }
+            obj = ObjectCloner.CloneDetached(template.Root);
+        }
+        else obj = new SceneObject();
+        obj.Name = o.Name.Length > 0 ? o.Name : o.Class.Length > 0 ? o.Class : $"Object {o.Id}";
+        float ox = o.X + layer.OffsetX, oy = o.Y + layer.OffsetY;
+        var rotation = o.Rotation * Mathf.Deg2Rad;
+        // A point of the object's own frame (pixels, y down) turned clockwise about x/y, as Tiled draws it.
+        Vector2 Turned(float lx, float ly) => new(ox + lx * MathF.Cos(rotation) - ly * MathF.Sin(rotation), oy + lx * MathF.Sin(rotation) + ly * MathF.Cos(rotation));
+        Vector2 at2 = o.Shape switch
+        {
+            TiledShape.Rectangle or TiledShape.Ellipse => Turned(o.Width / 2f, o.Height / 2f),
+            TiledShape.Tile => Turned(o.Width / 2f, 0f),
+            _ => new Vector2(ox, oy),
+        };
+        var p = World(at2.X, at2.Y);
+        obj.LocalPosition = new Vector3(p, obj.LocalPosition.Z);
+        obj.LocalRotation = -o.Rotation;
+        if (o.Shape == TiledShape.Tile && (o.Gid & TiledTileLayer.FlipH) != 0)
+            obj.LocalScale = obj.LocalScale with { X = -obj.LocalScale.X };
+        if (!o.Visible) obj.SetActive(false);
+
+        var local = o.Points.Select(q => new Vector2(q.X / PixelsPerUnit, -q.Y / PixelsPerUnit)).ToArray();
+        if (o.Shape is TiledShape.Polygon or TiledShape.Polyline) _shapes[o.Id] = [.. local.Select(q => p + Mathf.Rotate(q, -o.Rotation))];
+        if (o.Class.Length > 0) FitShape(obj, o, local);
+        if (o.Class.Length == 0 && o.Shape == TiledShape.Tile)
+        {
+            var (set, id) = Tile(o.Gid & ~TiledTileLayer.FlagMask, o.Label, o.Line);
+            var sprite = library.TileSprite(set, id, map.File, o.Line);
+            var r = new SpriteRenderer { sprite = sprite, color = Color.White.WithAlpha(layer.Opacity) };
+            r.Owner = obj;
+            obj.BehaviourList.Add(r);
+            // Tile sprites pivot on their centre.
+            obj.LocalPosition = new Vector3(World(Turned(o.Width / 2f, -o.Height / 2f).X, Turned(o.Width / 2f, -o.Height / 2f).Y), 0f);
+        }
+        return obj;
+    }
+
+    // A rectangle sizes the template's box collider and repeating sprite; an ellipse its circle; a
+    // polygon or polyline fills an empty polygon or edge collider.
+    private static void FitShape(SceneObject obj, TiledObject o, Vector2[] local)
+    {
+        var size = new Vector2(o.Width, o.Height) / PixelsPerUnit;
+        switch (o.Shape)
+        {
+            case TiledShape.Rectangle when size.X > 0 && size.Y > 0:
+                if (obj.GetBehaviour<BoxCollider>() is { } box) { box.size = size; box.offset = Vector2.Zero; }
+                if (obj.GetBehaviour<RepeatingSprite>() is { } rep) rep.size = size;
+                break;
+            case TiledShape.Ellipse when size.X > 0:
+                if (obj.GetBehaviour<CircleCollider>() is { } circle) { circle.radius = MathF.Min(size.X, size.Y) / 2f; circle.offset = Vector2.Zero; }
+                break;
+            case TiledShape.Polygon:
+                if (obj.GetBehaviour<PolygonCollider>() is { points.Length: 0 } poly) poly.points = local;
+                break;
+            case TiledShape.Polyline:
+                if (obj.GetBehaviour<EdgeCollider>() is { points.Length: 0 } edge) edge.points = local;
+                break;
+        }
+    }
+
+    private void Override(SceneObject obj, TiledObject o, BindScope scope)
+    {
+        foreach (var (key, value) in o.Properties.Pairs)
+        {
+            try
+            {
+                if (value.Kind == YKind.Map && !key.Contains('.'))
+                {
+                    // A class property: one member per design value of the behaviour it is named after.
+                    foreach (var (member, v) in value.Pairs) TemplateBuilder.ApplyOverride(library, obj, $"{key}.{member}", v, scope);
+                }
+                else TemplateBuilder.ApplyOverride(library, obj, key, value, scope);
+            }
+            catch (ContentError e)
+            {
+                throw new ContentError(e.File, e.Line, $"{o.Label}{(e.ObjectName != null && e.ObjectName != obj.Name ? " " + e.ObjectName : "")}", e.Field ?? key, e.Problem);
+            }
+        }
+    }
+}

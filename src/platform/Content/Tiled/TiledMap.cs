@@ -1,0 +1,24 @@
+namespace Bramble.Platform.Content;
+
+/// <summary>An orthogonal Tiled map as read from its .tmx: size, tilesets, layers in drawing order, properties.</summary>
+public sealed class TiledMap
+{
+    public required string File { get; init; }
+    public required int Width { get; init; }
+    public required int Height { get; init; }
+    public required int TileWidth { get; init; }
+    public required int TileHeight { get; init; }
+    public List<TiledTileset> Tilesets { get; } = [];
+    public List<TiledLayer> Layers { get; } = [];
+    public required YNode Properties { get; init; }
+
+    /// <summary>The tileset a global tile id (flags cleared) belongs to: the largest firstgid at or below it.</summary>
+    public TiledTileset? TilesetOf(uint gid)
+    {
+        TiledTileset? best = null;
+        foreach (var t in Tilesets) if (t.FirstGid <= gid && (best == null || t.FirstGid > best.FirstGid)) best = t;
+        return best;
+    }
+
+    public IEnumerable<TiledObject> AllObjects => Layers.OfType<TiledObjectLayer>().SelectMany(l => l.Objects);
+}

@@ -1,0 +1,13 @@
+namespace Bramble.Platform.Content;
+
+/// <summary>Data of one tile of a tileset: class, properties, collision shapes, own image in a collection.</summary>
+public sealed class TiledTile
+{
+    public required int Id { get; init; }
+    public string Class { get; init; } = "";
+    public required YNode Properties { get; init; }
+    /// <summary>Collision shapes in tile pixels, y down from the tile's top-left.</summary>
+    public List<TiledObject> Shapes { get; } = [];
+    public string? ImagePath { get; init; }
+    public int Line { get; init; }
+}

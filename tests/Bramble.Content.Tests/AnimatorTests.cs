@@ -1,0 +1,80 @@
+using System.Numerics;
+using Bramble.Platform;
+using Bramble.Platform.Content;
+
+namespace Bramble.Content.Tests;
+
+public sealed class AnimatorTests
+{
+    private const float Dt = 1f / 60f;
+
+    private static (Engine e, SceneObject hero, Animator a) Spawned()
+    {
+        var lib = FixtureContent.Open();
+        var template = lib.Template("Hero", YNode.Scalar("", "test", 0));
+        var e = new Engine();
+        e.Scenes.Register("T", _ => { });
+        e.Scenes.Load("T");
+        e.Frame(Dt);
+        var hero = e.Spawn(template, Vector3.Zero);
+        return (e, hero, hero.GetBehaviour<Animator>()!);
+    }
+
+    [Fact]
+    public void Parameters_drive_transitions_and_the_sprite_follows_the_state()
+    {
+        var (e, hero, a) = Spawned();
+        using var _ = e;
+        var sprite = hero.GetBehaviour<SpriteRenderer>()!;
+        e.Frame(Dt);
+        Assert.Equal("idle", a.CurrentState);
+        Assert.True(a.GetBool("isGrounded")); // default from the controller
+        a.SetFloat("speed", 1f);
+        a.SetFloat("nonsense", 3f); // not a parameter: ignored
+        Assert.Equal(0f, a.GetFloat("nonsense"));
+        e.Frame(Dt);
+        Assert.Equal("run", a.CurrentState);
+        Assert.Equal("hero_run_0", sprite.sprite!.Name);
+        for (int i = 0; i < 7; i++) e.Frame(Dt);
+        Assert.Equal("hero_run_1", sprite.sprite!.Name); // 10 fps: second frame after 0.1 s
+        a.SetBool("isGrounded", false);
+        e.Frame(Dt);
+        Assert.Equal("fall", a.CurrentState);
+    }
+
+    [Fact]
+    public void A_trigger_takes_the_any_state_transition_once_and_the_clip_event_calls_its_operation()
+    {
+        var (e, hero, a) = Spawned();
+        using var _ = e;
+        var thrower = hero.GetBehaviour<FixtureThrower>()!;
+        var sprite = hero.GetBehaviour<SpriteRenderer>()!;
+        e.Frame(Dt);
+        a.SetTrigger("throw");
+        e.Frame(Dt);
+        Assert.Equal("throw", a.CurrentState);
+        Assert.False(a.IsTriggerSet("throw")); // consumed
+        Assert.Equal(0, thrower.thrown);
+        for (int i = 0; i < 12; i++) e.Frame(Dt); // past 0.2 s
+        Assert.Equal(1, thrower.thrown);
+        Assert.True(sprite.color.A < 0.7f); // the alpha track fades it
+        for (int i = 0; i < 20; i++) e.Frame(Dt); // past the 0.5 s clip: exit time 1 returns to idle
+        Assert.Equal("idle", a.CurrentState);
+        Assert.Equal(1, thrower.thrown);
+        Assert.Equal(1f, sprite.color.A, 3); // no track in idle: back to full colour
+        Assert.DoesNotContain(e.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Without_a_controller_parameters_are_kept_for_the_code_that_reads_them()
+    {
+        using var e = new Engine();
+        var a = new SceneObject("A").AddBehaviour<Animator>();
+        a.SetTrigger("hit");
+        a.SetBool("dead", true);
+        Assert.True(a.IsTriggerSet("hit"));
+        Assert.True(a.GetBool("dead"));
+        a.ResetTrigger("hit");
+        Assert.False(a.IsTriggerSet("hit"));
+    }
+}

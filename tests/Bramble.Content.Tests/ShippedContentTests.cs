@@ -1,0 +1,34 @@
+using Bramble.Platform;
+using Bramble.Platform.Content;
+
+namespace Bramble.Content.Tests;
+
+/// <summary>The game's own content folder loads without a single error, and every scene runs clean.</summary>
+public sealed class ShippedContentTests
+{
+    private const int FramesPerScene = 120;
+
+    [Fact]
+    public void Every_shipped_scene_template_and_asset_passes_the_content_check()
+    {
+        var result = ContentChecker.Run(ContentLibrary.Open(FixtureContent.Shipped));
+        Assert.True(result.Errors.Count == 0, string.Join("\n", result.Errors.Select(e => e.Message)));
+        Assert.True(result.Scenes > 0);
+    }
+
+    [Fact]
+    public void Every_shipped_scene_runs_without_error_lines()
+    {
+        var lib = ContentLibrary.Open(FixtureContent.Shipped);
+        foreach (var info in lib.Scenes)
+        {
+            using var e = new Engine();
+            lib.RegisterScenes(e);
+            e.Scenes.Load(info.Name);
+            for (int i = 0; i < FramesPerScene; i++) e.Frame(1f / 60f);
+            Assert.Equal(info.Name, e.ActiveScene!.Name);
+            var errors = e.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+            Assert.True(errors.Count == 0, $"{info.Name}:\n{string.Join("\n", errors)}");
+        }
+    }
+}
