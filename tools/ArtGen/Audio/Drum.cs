@@ -1,0 +1,10 @@
+namespace Bramble.ArtGen.Audio;
+
+/// <summary>The tracker's drum sounds.</summary>
+public enum Drum
+{
+    Kick,
+    Snare,
+    Hat,
+    Shaker,
+}

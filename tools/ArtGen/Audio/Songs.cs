@@ -1,0 +1,105 @@
+namespace Bramble.ArtGen.Audio;
+
+/// <summary>The music loops: 16-bit mono 22050 Hz, each an exact number of bars so it loops seamlessly.</summary>
+public static class Songs
+{
+    public const int SampleRate = 22050;
+
+    public static IEnumerable<(string Name, float[] Samples)> All()
+    {
+        yield return ("menu", Menu());
+        yield return ("world1", World1());
+    }
+
+    // Calm: A minor – F – C – G, a soft lead over a music-box arpeggio and a round bass. 84 BPM, 8 bars.
+    private static float[] Menu()
+    {
+        var t = new Tracker(84, 8, SampleRate);
+        var lead = new Instrument { Wave = Wave.Square, Duty = 0.5, Attack = 0.04, Decay = 0.3, SustainLevel = 0.55, Release = 0.35, Volume = 0.16, VibratoDepth = 0.006, VibratoHz = 5, LowPass = 1800, EchoRows = 3, EchoGain = 0.35 };
+        var arp = new Instrument { Wave = Wave.Square, Duty = 0.125, Attack = 0.003, Decay = 0.25, SustainLevel = 0.0, Release = 0.2, Volume = 0.09, LowPass = 2600, EchoRows = 4, EchoGain = 0.3 };
+        var bass = new Instrument { Wave = Wave.Triangle, Attack = 0.02, Decay = 0.4, SustainLevel = 0.6, Release = 0.3, Volume = 0.3 };
+
+        string[][] chords =
+        [
+            ["A3", "C4", "E4"], ["F3", "A3", "C4"], ["C4", "E4", "G4"], ["G3", "B3", "D4"],
+            ["A3", "C4", "E4"], ["F3", "A3", "C4"], ["G3", "B3", "D4"], ["G3", "B3", "D4"],
+        ];
+        for (var bar = 0; bar < 8; bar++)
+        {
+            var c = chords[bar].Select(Notes.Midi).ToArray();
+            // Up-and-down eighth-note arpeggio, the top note an octave higher.
+            int[] order = [c[0], c[1], c[2], c[0] + 12, c[2] + 12, c[0] + 12, c[2], c[1]];
+            for (var i = 0; i < 8; i++)
+            {
+                t.Note(arp, bar * 16 + i * 2, 2, order[i] + 12);
+            }
+            t.Note(bass, bar * 16, 8, c[0] - 12);
+            t.Note(bass, bar * 16 + 8, 8, (bar % 2 == 0 ? c[2] : c[0]) - 12);
+            t.DrumBar(bar, "x...x...x...x.x.");
+        }
+        t.Melody(lead, 0,
+            "E5:8 C5:4 A4:4 " +
+            "A4:4 C5:4 F5:8 " +
+            "E5:6 D5:2 C5:4 G4:4 " +
+            "D5:12 r:4 " +
+            "E5:4 A5:4 G5:4 E5:4 " +
+            "F5:6 E5:2 C5:8 " +
+            "D5:4 B4:4 G4:4 B4:4 " +
+            "D5:8 r:8");
+        return t.Render(0.8);
+    }
+
+    // Cheerful and adventurous: G major with a bouncing bass, chord stabs and a full drum groove. 132 BPM, 16 bars.
+    private static float[] World1()
+    {
+        var t = new Tracker(132, 16, SampleRate);
+        var lead = new Instrument { Wave = Wave.Square, Duty = 0.25, Attack = 0.005, Decay = 0.12, SustainLevel = 0.6, Release = 0.08, Volume = 0.17, VibratoDepth = 0.008, VibratoHz = 6, VibratoDelay = 0.2, LowPass = 4000, EchoRows = 3, EchoGain = 0.2 };
+        var stab = new Instrument { Wave = Wave.Square, Duty = 0.125, Attack = 0.003, Decay = 0.09, SustainLevel = 0.2, Release = 0.05, Volume = 0.07, LowPass = 3000 };
+        var bass = new Instrument { Wave = Wave.Triangle, Attack = 0.004, Decay = 0.1, SustainLevel = 0.7, Release = 0.04, Volume = 0.34 };
+
+        string[] progression = ["G", "D", "Em", "C", "G", "D", "C", "D", "Em", "C", "G", "D", "C", "D", "G", "G"];
+        var triads = new Dictionary<string, string[]>
+        {
+            ["G"] = ["G3", "B3", "D4"], ["D"] = ["D3", "F#3", "A3"], ["Em"] = ["E3", "G3", "B3"], ["C"] = ["C3", "E3", "G3"],
+        };
+        for (var bar = 0; bar < 16; bar++)
+        {
+            var c = triads[progression[bar]].Select(Notes.Midi).ToArray();
+            // Root and fifth in bouncing eighths.
+            int[] line = [c[0], c[0], c[2], c[0], c[0] + 12, c[0], c[2], c[1]];
+            for (var i = 0; i < 8; i++)
+            {
+                t.Note(bass, bar * 16 + i * 2, 2, line[i] - 12);
+            }
+            // Off-beat chord stabs.
+            foreach (var off in new[] { 2, 6, 10, 14 })
+            {
+                foreach (var n in c)
+                {
+                    t.Note(stab, bar * 16 + off, 1, n + 12);
+                }
+            }
+            var fill = bar % 4 == 3;
+            t.DrumBar(bar, fill ? "K.H.S.HKK.H.SSSS" : "K.H.S.H.K.HKS.H.");
+            t.DrumBar(bar, "..h...h...h...h.");
+        }
+        t.Melody(lead, 0,
+            "D5:2 G5:2 B5:4 A5:2 G5:2 D5:4 " +
+            "F#5:4 A5:2 F#5:2 D5:4 E5:2 F#5:2 " +
+            "G5:2 F#5:2 E5:4 B4:4 E5:2 G5:2 " +
+            "E5:6 D5:2 C5:4 r:4 " +
+            "D5:2 G5:2 B5:4 D6:4 B5:2 A5:2 " +
+            "A5:4 F#5:4 D5:2 E5:2 F#5:4 " +
+            "G5:4 E5:2 C5:2 E5:4 G5:4 " +
+            "F#5:8 A5:4 r:4 " +
+            "B5:3 A5:1 G5:4 E5:4 G5:4 " +
+            "A5:3 G5:1 E5:4 C5:4 E5:4 " +
+            "D5:2 G5:2 B5:2 D6:2 B5:4 G5:4 " +
+            "A5:6 G5:2 F#5:4 D5:4 " +
+            "E5:2 G5:2 C6:4 B5:2 A5:2 G5:4 " +
+            "F#5:2 A5:2 D6:4 C6:2 A5:2 F#5:4 " +
+            "G5:4 B5:4 D6:4 B5:4 " +
+            "G5:8 r:4 D5:2 F#5:2");
+        return t.Render(0.8);
+    }
+}

@@ -1,0 +1,174 @@
+namespace Bramble.ArtGen.Core;
+
+/// <summary>
+/// Renders solid ground from a shape function over the whole plane. Depth, edges and lighting are read
+/// from the shape around each pixel, and textures repeat every 16 pixels, so any tile cut from any shape
+/// joins its neighbours without seams.
+/// </summary>
+public static class Terrain
+{
+    // Grass band depth per column of a tile: a ragged lower edge that repeats every tile.
+    private static readonly int[] GrassDepth = [6, 5, 6, 7, 8, 7, 6, 5, 6, 7, 7, 6, 5, 6, 7, 8];
+
+    private static readonly (int X, int Y)[] Pebbles = [(3, 11)];
+
+    /// <summary>Renders the 16×16 tile whose top-left pixel is (tx·16, ty·16) in shape space.</summary>
+    public static Canvas Tile(Func<int, int, bool> solid, int tx, int ty, TerrainMaterial material)
+    {
+        var tile = new Canvas(16, 16);
+        for (var y = 0; y < 16; y++)
+        {
+            for (var x = 0; x < 16; x++)
+            {
+                var wx = tx * 16 + x;
+                var wy = ty * 16 + y;
+                tile.Set(x, y, Pixel(solid, wx, wy, material));
+            }
+        }
+        return tile;
+    }
+
+    private static int Mod16(int v) => ((v % 16) + 16) % 16;
+
+    private static Rgba Pixel(Func<int, int, bool> solid, int x, int y, TerrainMaterial material)
+    {
+        if (!solid(x, y))
+        {
+            return Rgba.Clear;
+        }
+        var up = !solid(x, y - 1);
+        var left = !solid(x - 1, y);
+        var right = !solid(x + 1, y);
+        var down = !solid(x, y + 1);
+        var depth = 0;
+        while (depth < 16 && solid(x, y - depth - 1))
+        {
+            depth++;
+        }
+        var nearLeft = !solid(x - 2, y);
+        var nearRight = !solid(x + 2, y) || !solid(x + 3, y);
+        var nearDown = !solid(x, y + 2) || !solid(x, y + 3);
+        var lx = Mod16(x);
+        var ly = Mod16(y);
+
+        return material == TerrainMaterial.GrassDirt
+            ? GrassDirt(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly)
+            : Stone(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly);
+    }
+
+    private static Rgba GrassDirt(bool up, bool left, bool right, bool down, int depth, bool nearLeft, bool nearRight, bool nearDown, int lx, int ly)
+    {
+        var grass = GrassDepth[lx];
+        var side = left || right || nearLeft;
+        var grassHere = depth < grass || (side && depth < grass + 2);
+        if (grassHere)
+        {
+            if (up || left || right || down)
+            {
+                return Palette.LeafDeep;
+            }
+            if (depth == 1)
+            {
+                return lx % 5 == 2 ? Palette.Moss : Palette.MossLight;
+            }
+            if (depth <= 3)
+            {
+                return nearLeft || (depth == 2 && lx % 4 == 0) ? Palette.MossLight : Palette.Moss;
+            }
+            if (depth >= grass - 1)
+            {
+                return Palette.LeafDark;
+            }
+            return nearRight ? Palette.LeafDark : Palette.Leaf;
+        }
+
+        if (left || right || down)
+        {
+            return Palette.Shadow;
+        }
+        if (depth == grass || (side && depth == grass + 2))
+        {
+            return Palette.DirtDark;
+        }
+        if (nearRight || nearDown)
+        {
+            return Palette.DirtDark;
+        }
+        foreach (var (px, py) in Pebbles)
+        {
+            if (lx == px && ly == py)
+            {
+                return Palette.StoneLight;
+            }
+            if (lx == px + 1 && ly == py + 1)
+            {
+                return Palette.StoneDark;
+            }
+            if ((lx == px + 1 && ly == py) || (lx == px && ly == py + 1))
+            {
+                return Palette.Stone;
+            }
+        }
+        // A short buried root, lit on top.
+        if (ly == 13 && lx is >= 10 and <= 13)
+        {
+            return Palette.DirtDark;
+        }
+        if (ly == 12 && lx is >= 11 and <= 12)
+        {
+            return Palette.Wood;
+        }
+        var h = Rng.Hash(lx, ly, 7) % 100;
+        if (nearLeft)
+        {
+            return h < 50 ? Palette.Wood : Palette.Dirt;
+        }
+        // Specks come in small clumps: a dark one with a lit grain above-left of it.
+        if (h < 7 || Rng.Hash(Mod16(lx - 1), ly, 7) % 100 < 4)
+        {
+            return Palette.DirtDark;
+        }
+        if (Rng.Hash(Mod16(lx + 1), Mod16(ly + 1), 7) % 100 < 5)
+        {
+            return Palette.Wood;
+        }
+        return Palette.Dirt;
+    }
+
+    private static Rgba Stone(bool up, bool left, bool right, bool down, int depth, bool nearLeft, bool nearRight, bool nearDown, int lx, int ly)
+    {
+        if (up || left || right || down)
+        {
+            return depth < 2 ? Palette.LeafDeep : Palette.Ink;
+        }
+        // A thin cap of moss on every top face.
+        if (depth == 1)
+        {
+            return Palette.Moss;
+        }
+        if (depth == 2 && Rng.Hash(lx, 0, 3) % 3 != 0)
+        {
+            return Palette.Leaf;
+        }
+        var row = ly / 8;
+        var bx = Mod16(lx + (row % 2 == 1 ? 4 : 0)) % 8;
+        var by = ly % 8;
+        if (by == 7 || bx == 7)
+        {
+            return Palette.StoneDark;
+        }
+        if (nearRight || nearDown)
+        {
+            return Palette.StoneDark;
+        }
+        if (by == 0 || bx == 0 || nearLeft)
+        {
+            return Palette.StoneLight;
+        }
+        if (by == 6 || bx == 6)
+        {
+            return Palette.Stone;
+        }
+        return Rng.Hash(lx, ly, 11) % 9 == 0 ? Palette.StoneLight : Palette.Stone;
+    }
+}
