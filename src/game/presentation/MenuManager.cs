@@ -41,9 +41,15 @@ public class MenuManager : Behaviour
         GamePause?.SetActive(false);
         // The loading screen registers itself and hides again on its own.
         LoadingScreen?.SetActive(true);
+        Owner.Find(LevelUiBuilder.ControlsPath)?.SetActive(LevelUiBuilder.TouchControls);
     }
 
-    protected override void FirstTick() => StartRoutine(StartGame(StartPanelTime));
+    protected override void FirstTick()
+    {
+        // A level that names no head-up display for its game manager gets this one.
+        if (GameManager.Instance is { menu_GUI: null } game) game.menu_GUI = GUI?.GetBehaviour<Menu_GUI>();
+        StartRoutine(StartGame(StartPanelTime));
+    }
 
     protected override void Tick()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramble.Platform;
+using Bramble.Platform.Content;
 using Bramble.Platform.Physics;
 using Bramble.Platform.UI;
 
@@ -18,6 +19,12 @@ internal sealed class HudLevel : IDisposable
 
     /// <summary>Where touchers wait between touches, away from everything.</summary>
     private static readonly Vector3 Parking = new(-1000f, -1000f, 0f);
+
+    /// <summary>The shipped content folder, read once for every test.</summary>
+    private static readonly Lazy<ContentLibrary> Content = new(() =>
+        ContentLibrary.Open(ContentPaths.Find(null, AppContext.BaseDirectory) ?? throw new InvalidOperationException("no content folder above the tests")));
+
+    public static ObjectTemplate Template(string name) => Content.Value.Template(name, YNode.Scalar(name, "test", 0));
 
     private readonly List<Action<Scene>> _placed = [];
     private readonly NextFrameInput _input = new();
@@ -76,11 +83,11 @@ internal sealed class HudLevel : IDisposable
         cam.LocalPosition = new Vector3(0f, 0f, -10f);
         cam.AddBehaviour<Camera>();
 
-        Ui = LevelUiBuilder.Build(s);
+        Ui = LevelUiBuilder.Add(s, Template(LevelUiBuilder.TemplateName));
 
+        // The head-up display is found by the menu manager.
         Game = s.CreateObject("GameManager").AddBehaviour<GameManager>();
-        Game.FloatingText = Ui.FloatingTextTemplate;
-        Game.menu_GUI = Ui.Hud;
+        Game.FloatingText = Template(LevelUiBuilder.FloatingTextTemplateName);
 
         Level = s.CreateObject("LevelManager").AddBehaviour<LevelManager>();
         Level.LevelName = SceneName;
@@ -161,7 +168,7 @@ internal sealed class HudLevel : IDisposable
         }
     }
 
-    public IReadOnlyList<SceneObject> FloatingTexts => Ui.Menu.Owner.Children.Where(o => o.Name == "FloatingText").ToList();
+    public IReadOnlyList<SceneObject> FloatingTexts => Ui.Root.Children.Where(o => o.Name == "FloatingText").ToList();
 
     public void AssertNoErrors() => Assert.DoesNotContain(Engine.Log.Lines, l => l.Level == LogLevel.Error);
 

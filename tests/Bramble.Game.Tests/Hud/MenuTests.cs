@@ -113,7 +113,7 @@ public sealed class MenuTests
         level.Level.KillPlayer();
         level.Engine.RunSeconds(2.1f);
 
-        Assert.Equal(shown, level.Ui.Buttons["GameoverNextButton"].IsActiveAndEnabled);
+        Assert.Equal(shown, level.Ui.Button("GameoverNextButton").IsActiveAndEnabled);
     }
 
     [Fact]
@@ -218,6 +218,37 @@ public sealed class MenuTests
         Assert.Equal((9, 6, 1), (level.Game.Coin, level.Game.Bullet, hud.numberPlussAdsCurrent));
         Assert.False(level.Ads.isShowing);
         Assert.Empty(level.Engine.PlaysOf(level.ClickSound));
+
+        // A continue without a checkpoint snapshot gives the allowance back.
+        level.DieAndContinue();
+        Assert.Equal(hud.numberPlussAds, hud.numberPlussAdsCurrent);
+    }
+
+    [Fact]
+    public void In_touch_mode_the_on_screen_controls_show_and_move_the_player_during_play()
+    {
+        LevelUiBuilder.TouchControls = true;
+        try
+        {
+            using var level = new HudLevel().Start();
+            var right = level.Ui.Button("RightButton");
+            Assert.True(level.Ui.Controls.ActiveSelf);
+
+            right.Press();
+            Assert.Equal(0f, level.Player.input.X);
+            right.Release();
+
+            level.Engine.RunSeconds(MenuManager.StartPanelTime + 0.05f);
+            right.Press();
+            Assert.Equal(1f, level.Player.input.X);
+            right.Release();
+            Assert.Equal(0f, level.Player.input.X);
+            level.AssertNoErrors();
+        }
+        finally { LevelUiBuilder.TouchControls = false; }
+
+        using var keyboard = new HudLevel().Start();
+        Assert.False(keyboard.Ui.Controls.ActiveSelf);
     }
 
     [Fact]
