@@ -22,10 +22,12 @@ public sealed class MenuTests
         Assert.False(level.Ui.Loading.Owner.ActiveSelf);
         Assert.Same(level.Ui.Loading, LoadingSreen.Instance);
 
+        // The "play" animation closes the panel in its last half second.
+        var anim = menu.Startmenu.GetBehaviour<Animator>()!;
         level.Engine.RunSeconds(1.45f);
-        Assert.False(menu.Startmenu.GetBehaviour<Animator>()!.IsTriggerSet(MenuManager.PlayTrigger));
+        Assert.True(anim.IsInState("shown"));
         level.Engine.RunSeconds(0.1f);
-        Assert.True(menu.Startmenu.GetBehaviour<Animator>()!.IsTriggerSet(MenuManager.PlayTrigger));
+        Assert.True(anim.IsInState("closing"));
         Assert.Equal(GameState.Menu, level.Game.State);
 
         level.Engine.RunSeconds(0.45f);
@@ -90,12 +92,13 @@ public sealed class MenuTests
         Assert.False(over.Buttons!.ActiveSelf);
         Assert.False(over.StartOver!.ActiveSelf);
         var anim = over.liveText.Owner.GetBehaviour<Animator>()!;
-        Assert.False(anim.IsTriggerSet(Menu_Gameover.LiveTrigger));
+        Assert.True(anim.IsInState("still"));
 
         level.Engine.RunSeconds(1f);
 
+        // The figure changes with the "live" animation.
         Assert.Equal(after, over.liveText.text);
-        Assert.True(anim.IsTriggerSet(Menu_Gameover.LiveTrigger));
+        Assert.True(anim.IsInState("taken"));
         Assert.Equal((buttons, startOver), (over.Buttons.ActiveSelf, over.StartOver.ActiveSelf));
         level.AssertNoErrors();
     }

@@ -375,4 +375,29 @@ public sealed class PickupTests
         level.Engine.RunSeconds(0.15f);
         Assert.True(shown.IsDestroyed);
     }
+
+    [Fact]
+    public void The_shipped_pickup_templates_work_in_a_level()
+    {
+        string[] names = ["Coin", "BulletPouch", "Heart", "PointStar", "LevelKey", "FinishFlag", "Spring", "KillZone", "CoinMagnet", "CoinCollect", "Sparkle"];
+        foreach (var name in names) Assert.NotNull(HudLevel.Template(name));
+
+        SceneObject coin = null!;
+        using var level = new HudLevel().Place(s =>
+        {
+            coin = ObjectCloner.CloneDetached(HudLevel.Template("Coin").Root);
+            coin.LocalPosition = Away;
+            s.Add(coin);
+        });
+        level.StartPlaying();
+
+        level.Touch(coin, level.Player.Owner);
+
+        Assert.False(coin.ActiveSelf);
+        Assert.Equal(1, level.Game.Coin);
+        var effect = Assert.Single(level.Engine.ActiveScene!.Roots, o => o.Name == "CoinCollect");
+        level.Engine.RunSeconds(0.6f);
+        Assert.True(effect.IsDestroyed);
+        level.AssertNoErrors();
+    }
 }
