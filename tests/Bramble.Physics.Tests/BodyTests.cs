@@ -97,6 +97,29 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_ball_lands_on_an_edge_and_a_grown_shape_is_seen()
+    {
+        RigidBody b = null!;
+        using var w = new TestWorld(s =>
+        {
+            var ground = s.CreateObject("Ground");
+            ground.AddBehaviour<EdgeCollider>().points = [new(-5f, 0f), new(5f, 0f)];
+            b = Body(s, "Ball", new Vector2(0f, 3f));
+            b.Owner.AddBehaviour<CircleCollider>().radius = 0.25f;
+        });
+        w.Frames(300);
+        Assert.Equal(0.25f, b.Owner.Position.Y, 2e-3f);
+        var circle = b.GetBehaviour<CircleCollider>()!;
+        circle.radius = 1f;
+        w.Frames(30);
+        Assert.Equal(1f, b.Owner.Position.Y, 2e-3f);
+        var marker = TestWorld.Circle(w.Scene, "Marker", new Vector2(20f, 0f), 0.1f);
+        marker.GetBehaviour<CircleCollider>()!.radius = 3f;
+        marker.GetBehaviour<CircleCollider>()!.Refresh();
+        Assert.Equal("Marker", w.Physics.OverlapPoint(new Vector2(22.5f, 0f))?.Name);
+    }
+
+    [Fact]
     public void A_bouncy_ball_comes_back_up_with_its_restitution()
     {
         RigidBody b = null!;

@@ -16,6 +16,9 @@ public class QueryTests
         TestWorld.Box(s, "Turned", new Vector2(10f, 0f), new Vector2(2f, 2f), 45f, PhysicsLayers.Ground);
         TestWorld.Circle(s, "Circle", new Vector2(20f, 0f), 1f, PhysicsLayers.Enemies);
         TestWorld.Polygon(s, "Slope", new Vector2(30f, 0f), [new(0f, 0f), new(4f, 0f), new(4f, 4f)], PhysicsLayers.Ground);
+        var ledge = s.CreateObject("Ledge");
+        ledge.LocalPosition = new Vector3(45f, 5f, 0f);
+        ledge.AddBehaviour<EdgeCollider>().points = [new(0f, 0f), new(4f, 0f), new(4f, 2f)];
     }
 
     public sealed record RayCase(string Name, float Ox, float Oy, float Dx, float Dy, float Distance, int Mask,
@@ -50,6 +53,9 @@ public class QueryTests
         C("slope's upright side", 40f, 2f, -1f, 0f, 100f, -1, "Slope", 6f, 1f, 0f),
         C("endless ray past everything", 0f, 3f, 0f, 1f, float.PositiveInfinity, -1, null, 0f, 0f, 0f),
         C("endless ray from far away", -1000f, 0f, 1f, 0f, float.PositiveInfinity, 1 << PhysicsLayers.Enemies, "Circle", 1019f, -1f, 0f),
+        C("edge from above", 47f, 10f, 0f, -1f, 10f, -1, "Ledge", 5f, 0f, 1f),
+        C("edge from below", 47f, 0f, 0f, 1f, 10f, -1, "Ledge", 5f, 0f, -1f),
+        C("edge's upright end", 52f, 6f, -1f, 0f, 10f, -1, "Ledge", 3f, 1f, 0f),
         C("no direction", -5f, 0f, 0f, 0f, 10f, -1, null, 0f, 0f, 0f),
     };
 
@@ -120,6 +126,8 @@ public class QueryTests
         { "over the slope", 31f, 2f, 0.5f, [] },
         { "reaching the slope", 31f, 2f, 0.75f, ["Slope"] },
         { "two circles touching", 21.5f, 0f, 0.5f, ["Circle"] },
+        { "reaching the edge", 47f, 5.3f, 0.31f, ["Ledge"] },
+        { "over the edge", 47f, 5.5f, 0.3f, [] },
         { "covering everything", 17f, 0f, 20f, ["Box", "Turned", "Circle", "Slope"] },
     };
 
@@ -174,6 +182,10 @@ public class QueryTests
         Assert.Equal(3f, w.Physics.Raycast(new Vector2(44f, 0f), Vector2.UnitX).Distance, Tol);
         Assert.Equal(47f, box.Bounds.X, Tol);
         Assert.Equal(2f, box.Bounds.Width, Tol);
+        var outline = new List<Vector2>();
+        box.GetWorldPoints(outline);
+        Assert.Equal(4, outline.Count);
+        Assert.All(outline, p => Assert.True(MathF.Abs(p.X - 48f) is > 0.999f and < 1.001f));
 
         parent.LocalPosition = new Vector3(60f, 0f, 0f);
         Assert.Equal(3f, w.Physics.Raycast(new Vector2(54f, 0f), Vector2.UnitX).Distance, Tol);

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Bramble.Platform.Physics;
 
 /// <summary>
@@ -20,11 +22,7 @@ internal sealed class ContactTracker
         public bool SameGenerations(in Pair o) => GenerationA == o.GenerationA && GenerationB == o.GenerationB;
     }
 
-    private sealed class PairOrder : IComparer<Pair>
-    {
-        public static readonly PairOrder Instance = new();
-        public int Compare(Pair x, Pair y) => x.Key.CompareTo(y.Key);
-    }
+    private static readonly Comparison<Pair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
     private readonly PhysicsWorld _world;
     private List<Pair> _previous = [];
@@ -48,7 +46,7 @@ internal sealed class ContactTracker
         _world.BeginQuery();
         Collect();
         _world.EndQuery();
-        _current.Sort(PairOrder.Instance);
+        CollectionsMarshal.AsSpan(_current).Sort(ByKey);
         Merge();
         (_previous, _current) = (_current, _previous);
         _current.Clear();
@@ -57,25 +55,27 @@ internal sealed class ContactTracker
 
     private void Collect()
     {
-        var colliders = _world.AllColliders;
+        var colliders = _world.BodyColliders;
         var grid = _world.Grid;
         var layers = _world.Layers;
-        for (int i = 0; i < colliders.Count; i++)
+        // Backwards, so that a collider losing its body (swapped out of the list) cannot make one skipped.
+        for (int i = colliders.Count - 1; i >= 0; i--)
         {
+            // Moved colliders were brought up to date when the step began and as bodies moved.
             var c = colliders[i];
             if (c.Body == null) continue;
-            _world.Validate(c);
             int stamp = _world.NextStamp();
             int x0 = SpatialGrid.CellOf(c.Min.X), x1 = SpatialGrid.CellOf(c.Max.X);
             int y0 = SpatialGrid.CellOf(c.Min.Y), y1 = SpatialGrid.CellOf(c.Max.Y);
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
                 {
-                    var cell = grid.Cell(x, y);
-                    if (cell == null) continue;
-                    for (int k = 0; k < cell.Count; k++)
+                    var items = grid.Cell(x, y, out int count);
+                    if (items == null) continue;
+                    for (int k = 0; k < count; k++)
                     {
-                        var d = cell[k];
+                        if (!items[k].Overlaps(c.Min, c.Max)) continue;
+                        var d = items[k].Collider;
                         if (d.Stamp == stamp) continue;
                         d.Stamp = stamp;
                         if (d == c || (!c.isTrigger && !d.isTrigger)) continue;
@@ -83,7 +83,6 @@ internal sealed class ContactTracker
                         if (d.Body != null && (d.Body == c.Body || d.Id < c.Id)) continue;
                         if (d.Owner == c.Owner) continue;
                         if (!layers.CollidesWith(c.Owner.Layer, d.Owner.Layer)) continue;
-                        _world.Validate(d);
                         if (!Geometry.AabbOverlap(d, c.Min, c.Max) || !Geometry.Overlaps(c, d)) continue;
                         _current.Add(c.Id < d.Id ? new Pair(c, d) : new Pair(d, c));
                     }

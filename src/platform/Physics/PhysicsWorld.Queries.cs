@@ -1,24 +1,17 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Bramble.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private sealed class HitOrder : IComparer<RaycastHit>
+    private static readonly Comparison<RaycastHit> NearestFirst = static (x, y) =>
     {
-        public static readonly HitOrder Instance = new();
-        public int Compare(RaycastHit x, RaycastHit y)
-        {
-            int c = x.Distance.CompareTo(y.Distance);
-            return c != 0 ? c : x.Collider!.Id.CompareTo(y.Collider!.Id);
-        }
-    }
+        int c = x.Distance.CompareTo(y.Distance);
+        return c != 0 ? c : x.Collider!.Id.CompareTo(y.Collider!.Id);
+    };
 
-    private sealed class IdOrder : IComparer<Collider>
-    {
-        public static readonly IdOrder Instance = new();
-        public int Compare(Collider? x, Collider? y) => x!.Id.CompareTo(y!.Id);
-    }
+    private static readonly Comparison<Collider> ById = static (x, y) => x.Id.CompareTo(y.Id);
 
     private static bool InMask(Collider c, int layerMask)
     {
@@ -51,7 +44,7 @@ public sealed partial class PhysicsWorld
     {
         results.Clear();
         Cast(origin, 0f, direction, distance, layerMask, results);
-        results.Sort(HitOrder.Instance);
+        CollectionsMarshal.AsSpan(results).Sort(NearestFirst);
         return results.Count;
     }
 
@@ -65,6 +58,7 @@ public sealed partial class PhysicsWorld
         float bestT = distance;
         var bestNormal = Vector2.Zero;
         var bestPoint = Vector2.Zero;
+        var pad = new Vector2(radius);
         int reach = radius > 0f ? (int)MathF.Ceiling(radius / SpatialGrid.CellSize) : 0;
         var walk = new CellWalk(_grid, origin, d, distance, reach);
         while (walk.Next(out int cx, out int cy, out float exitT))
@@ -72,17 +66,17 @@ public sealed partial class PhysicsWorld
             for (int x = cx - reach; x <= cx + reach; x++)
                 for (int y = cy - reach; y <= cy + reach; y++)
                 {
-                    var cell = _grid.Cell(x, y);
-                    if (cell == null) continue;
-                    for (int k = 0; k < cell.Count; k++)
+                    var items = _grid.Cell(x, y, out int count);
+                    if (items == null) continue;
+                    for (int k = 0; k < count; k++)
                     {
-                        var c = cell[k];
+                        float limit = all != null ? distance : bestT;
+                        if (!Geometry.RayAabb(origin, inv, items[k].Min - pad, items[k].Max + pad, limit)) continue;
+                        var c = items[k].Collider;
                         if (c.Stamp == stamp) continue;
                         c.Stamp = stamp;
                         if (!InMask(c, layerMask)) continue;
                         Validate(c);
-                        float limit = all != null ? distance : bestT;
-                        var pad = new Vector2(radius);
                         if (!Geometry.RayAabb(origin, inv, c.Min - pad, c.Max + pad, limit)) continue;
                         float t;
                         Vector2 n, p;
@@ -171,11 +165,12 @@ public sealed partial class PhysicsWorld
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
             {
-                var cell = _grid.Cell(x, y);
-                if (cell == null) continue;
-                for (int k = 0; k < cell.Count; k++)
+                var items = _grid.Cell(x, y, out int count);
+                if (items == null) continue;
+                for (int k = 0; k < count; k++)
                 {
-                    var c = cell[k];
+                    if (!items[k].Overlaps(min, max)) continue;
+                    var c = items[k].Collider;
                     if (c.Stamp == stamp) continue;
                     c.Stamp = stamp;
                     if (!InMask(c, layerMask)) continue;
@@ -194,7 +189,7 @@ public sealed partial class PhysicsWorld
                 }
             }
         EndQuery();
-        all?.Sort(IdOrder.Instance);
+        if (all != null) CollectionsMarshal.AsSpan(all).Sort(ById);
         return first;
     }
 }

@@ -7,6 +7,7 @@ namespace Bramble.Platform.Physics;
 /// behaviours make (as <c>Physics</c>) and the trigger contacts of every physics step.
 /// A step runs: colliders brought up to date with their objects; forces, springs and gravity; motion; distance
 /// joints; dynamic bodies pushed out of static and kinematic solids; then contacts enter / stay / exit.
+/// Objects moved through their transforms report it, so queries always see colliders where they are now.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -19,6 +20,7 @@ public sealed partial class PhysicsWorld
     public const int AllLayers = -1;
 
     private readonly List<Collider> _colliders = [];
+    private readonly List<Collider> _bodyColliders = [];
     private readonly List<RigidBody> _bodies = [];
     private readonly List<Joint> _joints = [];
     private readonly SpatialGrid _grid = new();
@@ -28,6 +30,9 @@ public sealed partial class PhysicsWorld
     private int _nextColliderId = 1;
     private int _stamp;
     private int _queryDepth;
+    private int _scanCursor;
+    /// <summary>Colliders checked each step for shape values changed in place (size, radius, offset) without a move.</summary>
+    private const int ShapeScanPerStep = 64;
 
     public PhysicsWorld(Engine engine)
     {
@@ -38,6 +43,8 @@ public sealed partial class PhysicsWorld
     public Engine Engine { get; }
     public PhysicsLayers Layers { get; } = new();
 
+    /// <summary>The enabled colliders, in no particular order (for debug drawing).</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
     public int ColliderCount => _colliders.Count;
     public int BodyCount => _bodies.Count;
     public int JointCount => _joints.Count;
@@ -45,7 +52,8 @@ public sealed partial class PhysicsWorld
     public int ContactCount => _contacts.Count;
 
     internal SpatialGrid Grid => _grid;
-    internal List<Collider> AllColliders => _colliders;
+    /// <summary>The colliders that have a body: only they can start a contact.</summary>
+    internal List<Collider> BodyColliders => _bodyColliders;
     internal int NextStamp() => ++_stamp;
 
     // ---------- registration ----------
@@ -75,8 +83,7 @@ public sealed partial class PhysicsWorld
         moved.Slot = c.Slot;
         _colliders.RemoveAt(last);
         c.Slot = -1;
-        c.Body?.Colliders.Remove(c);
-        c.Body = null;
+        SetBody(c, null);
         c.World = null;
         c.ShapeValid = false;
     }
@@ -103,8 +110,13 @@ public sealed partial class PhysicsWorld
         moved.Slot = b.Slot;
         _bodies.RemoveAt(last);
         b.Slot = -1;
-        foreach (var c in b.Colliders) { c.Body = null; c.BodyDirty = true; _moved.Add(c.Owner); }
-        b.Colliders.Clear();
+        while (b.Colliders.Count > 0)
+        {
+            var c = b.Colliders[^1];
+            SetBody(c, null);
+            c.BodyDirty = true;
+            _moved.Add(c.Owner);
+        }
         b.World = null;
         b.PendingForce = Vector2.Zero;
         b.PendingTorque = 0f;
@@ -187,12 +199,30 @@ public sealed partial class PhysicsWorld
             var body = FindBody(c.Owner);
             if (body != c.Body)
             {
-                c.Body?.Colliders.Remove(c);
-                c.Body = body;
-                body?.Colliders.Add(c);
+                SetBody(c, body);
                 if (body != null && body.bodyType != BodyType.Static) c.HasMoved = true;
             }
         }
+    }
+
+    private void SetBody(Collider c, RigidBody? body)
+    {
+        if (c.Body == body) return;
+        if (c.Body != null)
+        {
+            c.Body.Colliders.Remove(c);
+            int last = _bodyColliders.Count - 1;
+            var moved = _bodyColliders[last];
+            _bodyColliders[c.BodySlot] = moved;
+            moved.BodySlot = c.BodySlot;
+            _bodyColliders.RemoveAt(last);
+            c.BodySlot = -1;
+        }
+        c.Body = body;
+        if (body == null) return;
+        body.Colliders.Add(c);
+        c.BodySlot = _bodyColliders.Count;
+        _bodyColliders.Add(c);
     }
 
     private void Place(Collider c)
@@ -219,6 +249,17 @@ public sealed partial class PhysicsWorld
         if (_moved.Count == 0) return;
         foreach (var o in _moved) ValidateTree(o);
         _moved.Clear();
+    }
+
+    private void ScanShapeValues()
+    {
+        int n = Math.Min(ShapeScanPerStep, _colliders.Count);
+        for (int i = 0; i < n; i++)
+        {
+            if (_scanCursor >= _colliders.Count) _scanCursor = 0;
+            var c = _colliders[_scanCursor++];
+            if (c.ShapeValuesChanged()) Validate(c);
+        }
     }
 
     private void ValidateTree(SceneObject o)
@@ -254,14 +295,13 @@ public sealed partial class PhysicsWorld
     {
         if (dt <= 0f) return;
         FlushMoved();
-        BeginBodies();
-        ApplyForces(dt);
+        ScanShapeValues();
+        BeginBodies(dt);
         ApplySprings(dt);
         Integrate(dt);
         SolveDistanceJoints();
         WriteBodies();
         ResolveCollisions(dt);
-        EndBodies();
         _contacts.Update();
     }
 }

@@ -3,18 +3,39 @@ using System.Numerics;
 namespace Bramble.Platform.Physics;
 
 /// <summary>
-/// The broadphase: a sparse uniform grid of square cells, each listing the colliders whose bounds touch it.
-/// Colliders that never move are placed once; moving ones are placed with a margin and only re-placed
-/// when they leave it.
+/// The broadphase: a sparse uniform grid of square cells, each listing the colliders whose bounds touch it
+/// together with those bounds, so that a query rejects most entries without touching the colliders.
+/// Cells are stored in chunks of 16 × 16, found through a small table, so that a long level costs
+/// a query no more than a short one. Colliders that never move are placed once; moving ones are placed
+/// with a margin and only re-placed when they leave it.
 /// </summary>
 internal sealed class SpatialGrid
 {
     public const float CellSize = 4f;
     private const float InverseCell = 1f / CellSize;
+    private const int ChunkShift = 4;
+    private const int ChunkMask = (1 << ChunkShift) - 1;
+    private const int InitialCellCapacity = 4;
     /// <summary>Largest cell index used, so that huge or broken coordinates cannot overflow the keys.</summary>
     private const int CellLimit = 1 << 28;
 
-    private readonly Dictionary<long, List<Collider>> _cells = [];
+    private sealed class Chunk
+    {
+        public readonly CellEntry[]?[] Items = new CellEntry[]?[1 << (2 * ChunkShift)];
+        public readonly int[] Counts = new int[1 << (2 * ChunkShift)];
+    }
+
+    /// <summary>Spreads neighbouring chunks over the table (the default hash of a long folds x and y into x ^ y).</summary>
+    private sealed class ChunkKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly ChunkKeyComparer Instance = new();
+        public bool Equals(long a, long b) => a == b;
+        public int GetHashCode(long key) => (int)((ulong)(key * -7046029254386353131L) >> 32);
+    }
+
+    private readonly Dictionary<long, Chunk> _chunks = new(ChunkKeyComparer.Instance);
+    private long _lastKey = long.MinValue;
+    private Chunk? _lastChunk;
 
     /// <summary>Cell range that has ever held a collider (queries stop outside it).</summary>
     public int MinX { get; private set; } = int.MaxValue;
@@ -31,25 +52,55 @@ internal sealed class SpatialGrid
         return (int)c;
     }
 
-    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
+    private static long Key(int cx, int cy) => ((long)cx << 32) | (uint)cy;
 
-    public List<Collider>? Cell(int x, int y) => _cells.TryGetValue(Key(x, y), out var list) ? list : null;
+    private static int Index(int x, int y) => ((y & ChunkMask) << ChunkShift) | (x & ChunkMask);
+
+    private Chunk? ChunkOf(int x, int y, bool create)
+    {
+        long key = Key(x >> ChunkShift, y >> ChunkShift);
+        if (key == _lastKey) return _lastChunk;
+        if (!_chunks.TryGetValue(key, out var chunk))
+        {
+            if (!create) return null;
+            _chunks[key] = chunk = new Chunk();
+        }
+        _lastKey = key;
+        _lastChunk = chunk;
+        return chunk;
+    }
+
+    /// <summary>The entries of a cell (the first <paramref name="count"/> are in use), or null for an empty cell.</summary>
+    public CellEntry[]? Cell(int x, int y, out int count)
+    {
+        var chunk = ChunkOf(x, y, false);
+        if (chunk == null) { count = 0; return null; }
+        int i = Index(x, y);
+        count = chunk.Counts[i];
+        return chunk.Items[i];
+    }
 
     public void Place(Collider c, Vector2 min, Vector2 max)
     {
         int x0 = CellOf(min.X), y0 = CellOf(min.Y), x1 = CellOf(max.X), y1 = CellOf(max.Y);
         c.BinMin = min;
         c.BinMax = max;
-        if (c.InGrid && x0 == c.CellX0 && y0 == c.CellY0 && x1 == c.CellX1 && y1 == c.CellY1) return;
-        if (c.InGrid) Remove(c);
+        bool sameCells = c.InGrid && x0 == c.CellX0 && y0 == c.CellY0 && x1 == c.CellX1 && y1 == c.CellY1;
+        if (c.InGrid && !sameCells) Remove(c);
         c.CellX0 = x0; c.CellY0 = y0; c.CellX1 = x1; c.CellY1 = y1;
         c.InGrid = true;
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
             {
-                long k = Key(x, y);
-                if (!_cells.TryGetValue(k, out var list)) _cells[k] = list = [];
-                list.Add(c);
+                var chunk = ChunkOf(x, y, true)!;
+                int i = Index(x, y);
+                if (sameCells) { Update(chunk, i, c, min, max); continue; }
+                ref var items = ref chunk.Items[i];
+                items ??= new CellEntry[InitialCellCapacity];
+                int n = chunk.Counts[i];
+                if (n == items.Length) Array.Resize(ref items, n * 2);
+                items[n] = new CellEntry { Collider = c, Min = min, Max = max };
+                chunk.Counts[i] = n + 1;
             }
         if (x0 < MinX) MinX = x0;
         if (y0 < MinY) MinY = y0;
@@ -57,19 +108,34 @@ internal sealed class SpatialGrid
         if (y1 > MaxY) MaxY = y1;
     }
 
+    private static void Update(Chunk chunk, int i, Collider c, Vector2 min, Vector2 max)
+    {
+        var items = chunk.Items[i]!;
+        for (int k = 0; k < chunk.Counts[i]; k++)
+            if (items[k].Collider == c) { items[k].Min = min; items[k].Max = max; return; }
+    }
+
     public void Remove(Collider c)
     {
         if (!c.InGrid) return;
         for (int x = c.CellX0; x <= c.CellX1; x++)
             for (int y = c.CellY0; y <= c.CellY1; y++)
-                if (_cells.TryGetValue(Key(x, y), out var list))
+            {
+                var chunk = ChunkOf(x, y, false);
+                if (chunk == null) continue;
+                int i = Index(x, y);
+                var items = chunk.Items[i];
+                int n = chunk.Counts[i];
+                for (int k = 0; k < n; k++)
                 {
-                    int i = list.IndexOf(c);
-                    if (i < 0) continue;
+                    if (items![k].Collider != c) continue;
                     // Order inside a cell does not matter: results are sorted by collider id.
-                    list[i] = list[^1];
-                    list.RemoveAt(list.Count - 1);
+                    items[k] = items[n - 1];
+                    items[n - 1] = default;
+                    chunk.Counts[i] = n - 1;
+                    break;
                 }
+            }
         c.InGrid = false;
     }
 }

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Bramble.Platform.Physics;
+
+/// <summary>A collider in one grid cell, with the bounds it was placed with (a box that holds its shape).</summary>
+internal struct CellEntry
+{
+    public Collider Collider;
+    public Vector2 Min, Max;
+
+    public readonly bool Overlaps(Vector2 min, Vector2 max) =>
+        Min.X <= max.X && Max.X >= min.X && Min.Y <= max.Y && Max.Y >= min.Y;
+}
