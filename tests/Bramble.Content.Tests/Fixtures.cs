@@ -36,6 +36,7 @@ public sealed class FixturePickup : Behaviour
     public SceneObject? target;
     public Vector2[] route = [];
     public List<Vector3> localRoute = [];
+    public Rect area;
 }
 
 public sealed class FixtureThrower : Behaviour

@@ -24,7 +24,7 @@ public sealed class LevelLoadTests
     {
         var roots = Level(out _);
         var geo = Named(roots, LevelBuilder.GeometryName);
-        Assert.Equal(1, geo.Layer); // "Ground"
+        Assert.Equal(2, geo.Layer); // "Ground"
         Near(new Vector2(-2, 4), geo.Position2D);
         var boxes = geo.GetBehaviours<BoxCollider>().Select(b => (geo.Position2D + b.offset, b.size)).OrderBy(b => b.size.X).ToList();
         Assert.Equal(2, boxes.Count);
@@ -39,6 +39,7 @@ public sealed class LevelLoadTests
         Assert.Contains(world, p => Vector2.Distance(p, new Vector2(5, 2)) < 1e-4f);
         var oneWay = geo.Find("OneWay")!;
         Assert.Equal(LevelBuilder.ThroughTag, oneWay.Tag);
+        Assert.Equal(4, oneWay.Layer); // "Through"
         var platform = Assert.Single(oneWay.GetBehaviours<BoxCollider>());
         Near(new Vector2(0.5f, 2.5f), oneWay.Position2D + platform.offset);
         Near(new Vector2(3, 1), platform.size);
@@ -80,6 +81,7 @@ public sealed class LevelLoadTests
         Assert.Same(pickupObj, p.self);
         Assert.Equal([new Vector2(3, 2), new Vector2(4, 2), new Vector2(4, 3)], p.route);
         Assert.Equal([new Vector3(2, -0.5f, 0), new Vector3(3, -0.5f, 0), new Vector3(3, 0.5f, 0)], p.localRoute);
+        Assert.Equal(new Rect(2, 3, 1, 1), p.area); // the Trigger rectangle, in world units
 
         var boss = Named(roots, "Big Boss");
         Near(new Vector2(4, 1), boss.Position2D);
@@ -109,7 +111,7 @@ public sealed class LevelLoadTests
         Assert.Equal(new Color(1f, 0f, 0f, 128 / 255f), p.tint);
         Assert.Equal(new Vector2(1, 2), p.offset);
         Assert.Equal(new Vector3(1, 2, 3), p.offset3);
-        Assert.Equal((1 << 2) | (1 << 3), p.mask);
+        Assert.Equal((1 << 5) | (1 << 6), p.mask); // Player, Enemies
         Assert.Equal(1f, p.curve!.Evaluate(0.5f), 3);
         Assert.Equal([1, 2, 3], p.amounts);
         Assert.Equal(["a", "b"], p.names);

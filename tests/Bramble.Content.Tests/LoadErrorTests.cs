@@ -10,6 +10,7 @@ public sealed class LoadErrorTests
         // file to break, text found, replaced by, file named in the error, words of the error, field named
         { "levels/Fixture.tmx", "type=\"Pickup\"", "type=\"Pickupp\"", "levels/Fixture.tmx", "no template 'Pickupp'", "class" },
         { "templates/Hero.yaml", "FixtureThrower:", "FixtureThrowr:", "templates/Hero.yaml", "no behaviour class named 'FixtureThrowr'", "behaviours" },
+        { "templates/Stone.yaml", "RigidBody:", "FixtureTwin:", "templates/Stone.yaml", "'FixtureTwin' is ambiguous", "behaviours" },
         { "templates/Pickup.yaml", "amount: 5", "amout: 5", "templates/Pickup.yaml", "has no design value 'amout'", "FixturePickup.amout" },
         { "templates/Pickup.yaml", "amount: 5", "amount: many", "templates/Pickup.yaml", "expected a whole number", "FixturePickup.amount" },
         { "templates/Pickup.yaml", "kind: Coin", "kind: Gem", "templates/Pickup.yaml", "'Gem' is not a FixtureKind", "FixturePickup.kind" },
@@ -62,6 +63,14 @@ public sealed class LoadErrorTests
             if (field != null) Assert.Equal(field, match.Field);
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_full_class_name_settles_an_ambiguous_one()
+    {
+        var lib = FixtureContent.Open();
+        var t = lib.TemplateFromText("Twin", "behaviours:\n  - Bramble.Content.Tests.TwinsB.FixtureTwin: { b: 4 }\n", "templates/Twin.yaml");
+        Assert.Equal(4, t.Root.GetBehaviour<TwinsB.FixtureTwin>()!.b);
     }
 
     [Fact]

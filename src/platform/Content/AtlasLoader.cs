@@ -5,8 +5,9 @@ namespace Bramble.Platform.Content;
 /// <summary>
 /// Reads an atlas description: <c>texture</c> (PNG beside it), <c>pixelsPerUnit</c>, <c>sprites</c>
 /// [{name, rect [x, y, w, h] from the top-left, pivot [px, py] as fractions from the bottom-left}],
-/// <c>clips</c> [{name, fps, loop, frames}]. A font atlas adds <c>lineHeight</c> and per-sprite
-/// <c>advance</c> (and <c>char</c> when the sprite's name is not the character itself).
+/// <c>clips</c> [{name, fps, loop, frames}]. A font atlas adds <c>lineHeight</c> (at the top or on its
+/// sprites) and per-sprite <c>advance</c>; a glyph is named glyph_CODE (decimal), U+HEX, the character
+/// itself, or carries <c>char</c>.
 /// </summary>
 public static class AtlasLoader
 {
@@ -25,10 +26,12 @@ public static class AtlasLoader
         if (ppu <= 0f) throw doc["pixelsPerUnit"]!.Error("must be above 0", name, "pixelsPerUnit");
         var atlas = new SpriteAtlas(name, texture, ppu);
 
-        var lineHeightNode = doc["lineHeight"];
+        var sprites = doc["sprites"];
+        // A font gives its line height at the top or on its glyphs.
+        var lineHeightNode = doc["lineHeight"]
+            ?? (sprites is { Kind: YKind.Seq } ? sprites.Items.Select(s => s["lineHeight"]).FirstOrDefault(n => n != null) : null);
         PixelFont? font = lineHeightNode != null ? new PixelFont(name, lineHeightNode.AsInt(name, "lineHeight")) : null;
 
-        var sprites = doc["sprites"];
         if (sprites != null && !sprites.IsNull)
         {
             foreach (var s in sprites.Expect(YKind.Seq, name, "sprites").Items)

@@ -11,4 +11,6 @@ public sealed class BindScope
     public Func<int, SceneObject?>? PlacedObject { get; init; }
     /// <summary>The world points of a placed polyline or polygon by its Tiled id.</summary>
     public Func<int, Vector2[]?>? PlacedShape { get; init; }
+    /// <summary>The world rectangle of a placed rectangle object by its Tiled id (camera limits, zones).</summary>
+    public Func<int, Rect?>? PlacedRect { get; init; }
 }

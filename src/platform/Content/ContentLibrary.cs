@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 
 namespace Bramble.Platform.Content;
@@ -17,6 +18,8 @@ public sealed class ContentLibrary : IContentLookup
     public const string MusicFolder = "music";
     public const string FontAtlas = "font";
     public const string LayersFile = "layers.yaml";
+    /// <summary>A tile property naming the atlas sprite the game draws for the tile ("tiles/grass_top").</summary>
+    public const string TileSpriteProperty = "sprite";
 
     private static readonly ConditionalWeakTable<Engine, ContentLibrary> ByEngine = [];
 
@@ -57,7 +60,12 @@ public sealed class ContentLibrary : IContentLookup
     public static ContentLibrary Open(string root)
     {
         var lib = new ContentLibrary(root);
-        lib.Index();
+        try { lib.Index(); }
+        catch (ContentError) { throw; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new ContentError(root, 0, null, null, $"cannot read the content folder: {e.Message}");
+        }
         return lib;
     }
 
@@ -113,11 +121,21 @@ public sealed class ContentLibrary : IContentLookup
     public void RegisterScenes(Engine engine)
     {
         ByEngine.AddOrUpdate(engine, this);
+        ConfigurePhysicsLayers(engine);
         foreach (var info in _scenes)
         {
             var i = info;
             engine.Scenes.Register(i.Name, scene => BuildScene(i, scene));
         }
+    }
+
+    // The physics world takes its layer names from content when it offers a table (Layers.Configure).
+    private void ConfigurePhysicsLayers(Engine engine)
+    {
+        var table = engine.Physics.GetType().GetProperty("Layers")?.GetValue(engine.Physics);
+        var configure = table?.GetType().GetMethod("Configure", [typeof(IReadOnlyList<string?>)]);
+        try { configure?.Invoke(table, [Layers.Names]); }
+        catch (TargetInvocationException e) { throw new ContentError(LayersFile, 0, null, null, e.InnerException?.Message ?? e.Message); }
     }
 
     public void BuildScene(SceneInfo info, Scene scene)
@@ -320,7 +338,21 @@ public sealed class ContentLibrary : IContentLookup
         if (_tileSprites.TryGetValue((set, id), out var s)) return s;
         Texture tex;
         Rect rect;
-        if (set.Tiles.TryGetValue(id, out var tile) && tile.ImagePath != null)
+        set.Tiles.TryGetValue(id, out var tile);
+        // A tile that names an atlas sprite is drawn from the atlas when that atlas is there (the tileset
+        // image is then only Tiled's picture of it).
+        if (tile?.Properties[TileSpriteProperty] is { Value: { Length: > 0 } spriteName } node)
+        {
+            int slash = spriteName.IndexOf('/');
+            if (slash < 0 || _atlasFiles.ContainsKey(spriteName[..slash]))
+            {
+                try { s = Sprite(spriteName, node); }
+                catch (ContentError e) { throw new ContentError(e.File, e.Line, $"tile {id}", TileSpriteProperty, e.Problem + " (the tileset is older than the atlas: run tools/ContentTool tileset)"); }
+                _tileSprites[(set, id)] = s;
+                return s;
+            }
+        }
+        if (tile != null && tile.ImagePath != null)
         {
             tex = TextureAt(tile.ImagePath, Path.GetFileNameWithoutExtension(tile.ImagePath));
             rect = new Rect(0, 0, tex.Width, tex.Height);

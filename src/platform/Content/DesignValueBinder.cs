@@ -88,6 +88,8 @@ public sealed class DesignValueBinder(IContentLookup lookup)
         if (t.IsPrimitive) return Primitive(t, v);
         if (t == typeof(Vector2)) { var f = Floats(v, 2, 2); return new Vector2(f[0], f[1]); }
         if (t == typeof(Vector3)) { var f = Floats(v, 2, 3); return new Vector3(f[0], f[1], f.Length > 2 ? f[2] : 0f); }
+        if (t == typeof(Rect) && v.Hint == YHint.ObjectId && scope.PlacedRect != null)
+            return scope.PlacedRect(v.AsInt()) ?? throw v.Error($"object {v.Value} is not a rectangle");
         if (t == typeof(Rect)) { var f = Floats(v, 4, 4); return new Rect(f[0], f[1], f[2], f[3]); }
         if (t == typeof(Color)) return ColorValue(v);
         if (t == typeof(AnimationCurve)) return AnimatorControllerLoader.ReadCurve(v, null, field);

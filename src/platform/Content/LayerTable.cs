@@ -4,7 +4,8 @@ namespace Bramble.Platform.Content;
 public sealed class LayerTable
 {
     public const int MaxLayers = 32;
-    public static readonly string[] Defaults = ["Default", "Ground", "Player", "Enemies", "Pickups", "Projectiles", "Triggers", "UI"];
+    /// <summary>The physics world's own default names, so code constants and content agree.</summary>
+    public static readonly string[] Defaults = ["Default", "Background", "Ground", "Platform", "Through", "Player", "Enemies", "Trap", "Item", "Projectile"];
 
     private readonly string[] _names;
 

@@ -9,7 +9,7 @@ namespace Bramble.Platform.Content;
 /// Tile layers become tile map renderers (drawn in layer order, behind sprites unless the layer says
 /// sortingOrder); tile collision becomes one "Geometry" object on the layer the map names in
 /// geometryLayer ("Ground" by default): solid tiles merged into few boxes, slopes as polygons, one-way
-/// tiles on a child tagged "Through". Each object of an object layer becomes a copy of the template its
+/// tiles on a child tagged "Through" on the layer throughLayer ("Through" by default). Each object of an object layer becomes a copy of the template its
 /// class names (or an empty object), placed at its point, its rectangle's centre or its tile's
 /// bottom-centre, with its properties ("Behaviour.field") overriding the template's design values.
 /// </summary>
@@ -19,9 +19,11 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
     public const string GeometryName = "Geometry";
     public const string ThroughTag = "Through";
     public const string DefaultGeometryLayer = "Ground";
+    public const string DefaultThroughLayer = "Through";
 
     private readonly Dictionary<int, SceneObject> _placed = [];
     private readonly Dictionary<int, Vector2[]> _shapes = [];
+    private readonly Dictionary<int, Rect> _rects = [];
     private Vector2 _topLeft;
 
     public void Build(Scene scene)
@@ -38,7 +40,9 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
         float originY = props["originY"]?.AsFloat(map.File, "originY") ?? 0f;
         _topLeft = new Vector2(originX, originY + map.Height * map.TileHeight / PixelsPerUnit);
         var roots = new List<SceneObject>();
-        var scope = new BindScope { Root = new SceneObject(map.File), PlacedObject = id => _placed.GetValueOrDefault(id), PlacedShape = id => _shapes.GetValueOrDefault(id) };
+        var scope = new BindScope { Root = new SceneObject(map.File), PlacedObject = id => _placed.GetValueOrDefault(id), PlacedShape = id => _shapes.GetValueOrDefault(id),
+            PlacedRect = id => _rects.TryGetValue(id, out var r) ? r : null,
+        };
 
         if (props["include"] is { } include)
         {
@@ -187,11 +191,13 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
         foreach (var c in solidShapes) { c.Owner = root; root.BehaviourList.Add(c); }
         if (oneWayShapes.Count > 0)
         {
-            var throughLayer = map.Properties["throughLayer"]?.AsString(map.File, "throughLayer");
+            // One-way platforms go on the layer the map names in throughLayer, else "Through" when it exists.
+            var throughNode = map.Properties["throughLayer"];
+            var throughLayer = throughNode?.AsString(map.File, "throughLayer") ?? (library.Layers.IndexOf(DefaultThroughLayer) >= 0 ? DefaultThroughLayer : layerName);
             var child = new SceneObject("OneWay")
             {
                 Tag = ThroughTag,
-                Layer = throughLayer != null ? library.Layer(throughLayer, map.Properties["throughLayer"]!) : root.Layer,
+                Layer = library.Layer(throughLayer, throughNode ?? layerNode),
             };
             foreach (var c in oneWayShapes) { c.Owner = child; child.BehaviourList.Add(c); }
             root.AddChildRaw(child);
@@ -254,6 +260,8 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
 
         var local = o.Points.Select(q => new Vector2(q.X / PixelsPerUnit, -q.Y / PixelsPerUnit)).ToArray();
         if (o.Shape is TiledShape.Polygon or TiledShape.Polyline) _shapes[o.Id] = [.. local.Select(q => p + Mathf.Rotate(q, -o.Rotation))];
+        if (o.Shape == TiledShape.Rectangle && o.Width > 0 && o.Height > 0 && o.Rotation == 0f)
+            _rects[o.Id] = Rect.FromCenter(p, new Vector2(o.Width, o.Height) / PixelsPerUnit);
         if (o.Class.Length > 0) FitShape(obj, o, local);
         if (o.Class.Length == 0 && o.Shape == TiledShape.Tile)
         {
@@ -263,7 +271,8 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
             r.Owner = obj;
             obj.BehaviourList.Add(r);
             // Tile sprites pivot on their centre.
-            obj.LocalPosition = new Vector3(World(Turned(o.Width / 2f, -o.Height / 2f).X, Turned(o.Width / 2f, -o.Height / 2f).Y), 0f);
+            var centre = Turned(o.Width / 2f, -o.Height / 2f);
+            obj.LocalPosition = new Vector3(World(centre.X, centre.Y), 0f);
         }
         return obj;
     }

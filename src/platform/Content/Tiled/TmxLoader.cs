@@ -243,7 +243,7 @@ public static class TmxLoader
             int pl = SafeXml.LineOf(p);
             YNode node = type switch
             {
-                "string" => YNode.Scalar(value, ctx.Shown, pl, quoted: true),
+                "string" => YNode.Scalar(value, ctx.Shown, pl),
                 "int" => ctx.Checked(p, value, v => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out _), name, "a whole number"),
                 "float" => ctx.Checked(p, value, v => TryFloat(v, out _), name, "a number"),
                 "bool" => ctx.Checked(p, value, v => v is "true" or "false", name, "true or false"),
