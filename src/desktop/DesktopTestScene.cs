@@ -164,7 +164,7 @@ internal static class DesktopTestScene
         var b = o.AddBehaviour<Button>();
         b.label = label;
         b.anchor = new Vector2(0.5f, 0f);
-        b.anchoredPosition = at + new Vector2(0f, 12f);
+        b.anchoredPosition = at + new Vector2(0f, 22f);
         b.size = new Vector2(80f, 24f);
         b.interactable = interactable;
         b.onClick.Add(new UiAction(counter, nameof(ClickCounter.Count)));

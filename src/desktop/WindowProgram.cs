@@ -1,23 +1,14 @@
-using System.Diagnostics;
-using System.Globalization;
 using Bramble.Platform;
 using Bramble.Platform.UI;
-using Raylib_cs;
 
 namespace Bramble.Desktop;
 
 /// <summary>
-/// The windowed game: opens the window, wires drawing, sound, input and the interface into an engine and
-/// runs its frames with real frame times until the window is closed or the game quits.
+/// The windowed game: the engine with its preferences and log, the scenes, the settings, then the window.
 /// </summary>
 internal static class WindowProgram
 {
-    public const string Title = "Bramble";
     public const string MainMenuScene = "MainMenu";
-    public const int TargetFps = 60;
-    /// <summary>Recorded and replayed runs step the game by this fixed time, as headless runs do.</summary>
-    public const float FixedFrameTime = HeadlessRunner.FrameTime;
-    public const double BenchSeconds = 10.0;
 
     public static int Run(CommandLine cmd)
     {
@@ -35,6 +26,8 @@ internal static class WindowProgram
             EchoLogToStderr = true,
             LogPath = DataPaths.LogFileBeside(prefs),
         });
+        // Installed before the scenes are registered, so content can hand the interface its font.
+        UiSystem.Install(engine);
         try { SceneCatalog.Register(engine, cmd); }
         catch (ContentException e) { Console.Error.WriteLine($"bramble: {e.Message}"); return 2; }
         string? scene = StartScene(engine, cmd.Scene);
@@ -58,165 +51,5 @@ internal static class WindowProgram
         if (requested != null) return engine.Scenes.Exists(requested) ? requested : null;
         if (engine.Scenes.Exists(MainMenuScene)) return MainMenuScene;
         return entries.Count > 0 ? entries[0].Name : null;
-    }
-
-    private sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings settings, string settingsPath, string savesFolder)
-    {
-        private RaylibRenderer _renderer = null!;
-        private string? _pendingShot;
-        private bool _shotFailed;
-        private bool _done;
-
-        public int Run(string scene, ScriptedInput? replay)
-        {
-            bool bench = cmd.BenchWindow;
-            var flags = ConfigFlags.ResizableWindow;
-            if (settings.VSync && !bench) flags |= ConfigFlags.VSyncHint;
-            Raylib.SetConfigFlags(flags);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            OpenWindow();
-            if (!Raylib.IsWindowReady())
-            {
-                Console.Error.WriteLine("bramble: cannot open a window (is there a display?)");
-                return 1;
-            }
-            Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
-            Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(bench ? 0 : TargetFps);
-            if (settings.WindowMode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
-
-            var ui = UiSystem.Install(engine);
-            ui.TouchControls = settings.TouchControls;
-            var keys = new KeyMap();
-            keys.AddBindings(settings.Bindings(settingsPath, engine.Log));
-            var live = new RaylibInput(keys, ui);
-            InputRecorder? recorder = cmd.RecordFile != null ? new InputRecorder(live, cmd.RecordFile, ui) : null;
-            engine.Input.Source = (IInputSource?)replay ?? (IInputSource?)recorder ?? live;
-            using var audio = new RaylibAudioOut(engine.Log, () => engine.Time.Time);
-            engine.Audio = audio;
-            _renderer = new RaylibRenderer(engine, ui) { BeforePresent = BeforePresent };
-            engine.Renderer = _renderer;
-            var stats = bench ? new FrameStats(1) { KeepAll = true } : _renderer.Stats;
-            bool fixedStep = replay != null || recorder != null;
-
-            engine.Scenes.Load(scene);
-            var clock = Stopwatch.StartNew();
-            double startupMs = 0, last = 0;
-            try
-            {
-                while (!_done && !Raylib.WindowShouldClose() && !engine.QuitRequested)
-                {
-                    HandleProgramKeys();
-                    float dt = fixedStep ? FixedFrameTime : Raylib.GetFrameTime();
-                    engine.Frame(dt);
-                    audio.Update();
-                    double now = clock.Elapsed.TotalMilliseconds;
-                    if (engine.Time.FrameCount == 1) startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                    else
-                    {
-                        stats.Add(now - last);
-                        if (stats != _renderer.Stats) _renderer.Stats.Add(now - last);
-                    }
-                    last = now;
-                    if (cmd.AtFrame is { } at && engine.Time.FrameCount >= at) _done = true;
-                    if (bench && now >= BenchSeconds * 1000.0) _done = true;
-                }
-            }
-            finally
-            {
-                recorder?.Dispose();
-                RememberWindow();
-                _renderer.Dispose();
-                engine.Renderer = null;
-                engine.Audio = new RecordingAudioOut(engine);
-            }
-            // Closing the window waits for the store's last write (the engine's disposal).
-            Raylib.CloseWindow();
-            if (bench) PrintBench(stats, startupMs);
-            if (cmd.ScreenshotFile != null && (_shotFailed || !File.Exists(cmd.ScreenshotFile)))
-            {
-                Console.Error.WriteLine($"bramble: the screenshot {cmd.ScreenshotFile} could not be saved");
-                return 1;
-            }
-            return 0;
-        }
-
-        private void OpenWindow()
-        {
-            // raylib's own F12 picture goes to the folder current when the window opens; keep it with the saves.
-            string cwd = Directory.GetCurrentDirectory();
-            try
-            {
-                Directory.CreateDirectory(savesFolder);
-                Directory.SetCurrentDirectory(savesFolder);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, Title);
-            Directory.SetCurrentDirectory(cwd);
-        }
-
-        private void HandleProgramKeys()
-        {
-            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            {
-                Raylib.ToggleBorderlessWindowed();
-                settings.WindowMode = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowMode.Borderless : WindowMode.Windowed;
-            }
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) _renderer.Debug.Visible = !_renderer.Debug.Visible;
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            {
-                RemoveRaylibShots();
-                _pendingShot = Path.Combine(savesFolder, Screenshots.NameFor(engine.ActiveScene?.Name, DateTime.Now));
-            }
-            if (cmd.ScreenshotFile != null && cmd.AtFrame is { } at && engine.Time.FrameCount + 1 == at)
-                _pendingShot = cmd.ScreenshotFile;
-        }
-
-        private void BeforePresent()
-        {
-            if (_pendingShot == null) return;
-            bool ok = Screenshots.Save(_pendingShot);
-            if (ok) engine.Log.Info($"screenshot saved: {_pendingShot}");
-            else
-            {
-                _shotFailed = true;
-                engine.Log.Error($"cannot save the screenshot {_pendingShot}");
-            }
-            _pendingShot = null;
-        }
-
-        /// <summary>raylib saves its own numbered picture on F12 as well; ours is the one kept.</summary>
-        private void RemoveRaylibShots()
-        {
-            try
-            {
-                foreach (var f in Directory.EnumerateFiles(savesFolder, "screenshot???.png")) File.Delete(f);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
-
-        private void RememberWindow()
-        {
-            if (cmd.BenchWindow || cmd.ScreenshotFile != null) return;
-            if (settings.WindowMode == WindowMode.Windowed)
-            {
-                settings.WindowWidth = Math.Max(DesktopSettings.MinWidth, Raylib.GetScreenWidth());
-                settings.WindowHeight = Math.Max(DesktopSettings.MinHeight, Raylib.GetScreenHeight());
-            }
-            settings.Save(settingsPath, engine.Log);
-        }
-
-        private static void PrintBench(FrameStats stats, double startupMs)
-        {
-            var all = stats.All.ToArray();
-            Array.Sort(all);
-            var ci = CultureInfo.InvariantCulture;
-            Console.WriteLine(string.Create(ci, $"window.frames: {all.Length}"));
-            Console.WriteLine(string.Create(ci, $"window.frame_ms_median: {FrameStats.Percentile(all, 0.5):0.00}"));
-            Console.WriteLine(string.Create(ci, $"window.frame_ms_p99: {FrameStats.Percentile(all, 0.99):0.00}"));
-            Console.WriteLine(string.Create(ci, $"window.frames_over_33ms: {all.Count(ms => ms > FrameStats.SlowFrameMs)}"));
-            Console.WriteLine(string.Create(ci, $"window.startup_ms: {startupMs:0}"));
-        }
     }
 }

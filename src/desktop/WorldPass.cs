@@ -19,6 +19,7 @@ internal sealed class WorldPass(TextureCache textures)
     private readonly DrawList _list = new();
     private Camera _camera = null!;
     private float _pixelsPerUnit;
+    private float _alpha;
 
     public int DrawCalls { get; private set; }
     public int RendererCount => _list.Items.Count;
@@ -30,6 +31,7 @@ internal sealed class WorldPass(TextureCache textures)
         _camera = camera;
         var view = camera.ViewRect;
         _pixelsPerUnit = Height / view.Height;
+        _alpha = engine.Time.PhysicsInterpolation;
         _list.Collect(engine, view);
         foreach (var item in _list.Items)
         {
@@ -60,7 +62,7 @@ internal sealed class WorldPass(TextureCache textures)
         if (fx) pivot.X = 1f - pivot.X;
         if (fy) pivot.Y = 1f - pivot.Y;
         var origin = new Vector2(pivot.X * w, (1f - pivot.Y) * h);
-        var at = ToScreen(o.Position2D);
+        var at = ToScreen(o.Position2D + BodyPoses.Offset(o, _alpha));
         float rotation = o.Rotation;
         if (rotation == 0f)
         {

@@ -12,6 +12,7 @@ public class UiSystemTests
     public void APressAndReleaseOverTheSameButtonClicksIt()
     {
         using var t = new UiTestScene((s, c) => { });
+        Assert.Same(t.Ui, UiSystem.Install(t.Engine));
         t.AddButtons();
         t.Pointer(A, true);
         Assert.Equal(["press A"], t.Events);

@@ -26,9 +26,13 @@ public sealed class UiSystem
 
     private UiSystem(Engine engine) => _engine = engine;
 
-    /// <summary>Creates the interface input of an engine and hooks it into the frame.</summary>
+    /// <summary>
+    /// The interface input of an engine, hooked into its frame: created on the first call, the same one
+    /// after (so content loading can set <see cref="Font"/> before the window opens, and headless runs can use it too).
+    /// </summary>
     public static UiSystem Install(Engine engine)
     {
+        if (Of(engine) is { } existing) return existing;
         var ui = new UiSystem(engine);
         Systems.AddOrUpdate(engine, ui);
         engine.UiInput = static e => Of(e)?.Update();
@@ -116,6 +120,8 @@ public sealed class UiSystem
         else Track(new PointerSample(0, input.PointerPosition, input.PointerHeld));
 
         Hovered = _pointers.TryGetValue(0, out var mouse) ? HitTest(mouse.position) : null;
+        // A scripted click stands for a pointer click, which takes over from the focus as a real one does.
+        if (input.Clicks.Count > 0) Focused = null;
         Navigate(input);
     }
 

@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using System.Globalization;
+using Bramble.Platform;
+using Bramble.Platform.UI;
+using Raylib_cs;
+
+namespace Bramble.Desktop;
+
+/// <summary>
+/// One run of the window: opens it, wires drawing, sound, input and the interface into the engine, runs
+/// frames until the window closes, the game quits, the screenshot frame or the benchmark's end, then
+/// closes everything in order.
+/// </summary>
+internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings settings, string settingsPath, string savesFolder)
+{
+    public const string Title = "Bramble";
+    public const int TargetFps = 60;
+    /// <summary>Recorded and replayed runs step the game by this fixed time, as headless runs do.</summary>
+    public const float FixedFrameTime = HeadlessRunner.FrameTime;
+    public const double BenchSeconds = 10.0;
+
+    private RaylibRenderer _renderer = null!;
+    private string? _pendingShot;
+    private bool _shotFailed;
+    private bool _done;
+    private readonly (int, int, WindowMode) _loaded = (settings.WindowWidth, settings.WindowHeight, settings.WindowMode);
+
+    public int Run(string scene, ScriptedInput? replay)
+    {
+        bool bench = cmd.BenchWindow;
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync && !bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"bramble: cannot open a window: {problem}");
+            return 1;
+        }
+        OpenWindow();
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("bramble: cannot open a window (is there a display?)");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(bench ? 0 : TargetFps);
+        if (settings.WindowMode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+
+        var ui = UiSystem.Install(engine);
+        ui.TouchControls = settings.TouchControls;
+        var keys = new KeyMap();
+        keys.AddBindings(settings.Bindings(settingsPath, engine.Log));
+        var live = new RaylibInput(keys, ui);
+        InputRecorder? recorder = cmd.RecordFile != null ? new InputRecorder(live, cmd.RecordFile, ui) : null;
+        engine.Input.Source = (IInputSource?)replay ?? (IInputSource?)recorder ?? live;
+        using var audio = new RaylibAudioOut(engine.Log, () => engine.Time.Time);
+        engine.Audio = audio;
+        _renderer = new RaylibRenderer(engine, ui) { BeforePresent = BeforePresent };
+        engine.Renderer = _renderer;
+        var stats = bench ? new FrameStats(1) { KeepAll = true } : _renderer.Stats;
+        bool fixedStep = replay != null || recorder != null;
+
+        engine.Scenes.Load(scene);
+        var clock = Stopwatch.StartNew();
+        double startupMs = 0, last = 0;
+        try
+        {
+            while (!_done && !Raylib.WindowShouldClose() && !engine.QuitRequested)
+            {
+                HandleProgramKeys();
+                float dt = fixedStep ? FixedFrameTime : Raylib.GetFrameTime();
+                engine.Frame(dt);
+                audio.Update();
+                double now = clock.Elapsed.TotalMilliseconds;
+                if (engine.Time.FrameCount == 1) startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                else
+                {
+                    stats.Add(now - last);
+                    if (stats != _renderer.Stats) _renderer.Stats.Add(now - last);
+                }
+                last = now;
+                if (cmd.AtFrame is { } at && engine.Time.FrameCount >= at) _done = true;
+                if (bench && now >= BenchSeconds * 1000.0) _done = true;
+            }
+        }
+        finally
+        {
+            recorder?.Dispose();
+            RememberWindow();
+            _renderer.Dispose();
+            engine.Renderer = null;
+            engine.Audio = new RecordingAudioOut(engine);
+        }
+        // Closing the window waits for the store's last write (the engine's disposal).
+        Raylib.CloseWindow();
+        if (bench) PrintBench(stats, startupMs);
+        if (cmd.ScreenshotFile != null && (_shotFailed || !File.Exists(cmd.ScreenshotFile)))
+        {
+            Console.Error.WriteLine($"bramble: the screenshot {cmd.ScreenshotFile} could not be saved");
+            return 1;
+        }
+        return 0;
+    }
+
+    private void OpenWindow()
+    {
+        // raylib's own F12 picture goes to the folder current when the window opens; keep it with the saves.
+        string cwd = Directory.GetCurrentDirectory();
+        try
+        {
+            Directory.CreateDirectory(savesFolder);
+            Directory.SetCurrentDirectory(savesFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, Title);
+        Directory.SetCurrentDirectory(cwd);
+    }
+
+    private void HandleProgramKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            settings.WindowMode = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowMode.Borderless : WindowMode.Windowed;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _renderer.Debug.Visible = !_renderer.Debug.Visible;
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            RemoveRaylibShots();
+            _pendingShot = Path.Combine(savesFolder, Screenshots.NameFor(engine.ActiveScene?.Name, DateTime.Now));
+        }
+        if (cmd.ScreenshotFile != null && cmd.AtFrame is { } at && engine.Time.FrameCount + 1 == at)
+            _pendingShot = cmd.ScreenshotFile;
+    }
+
+    private void BeforePresent()
+    {
+        if (_pendingShot == null) return;
+        bool ok = Screenshots.Save(_pendingShot);
+        if (ok) engine.Log.Info($"screenshot saved: {_pendingShot}");
+        else
+        {
+            _shotFailed = true;
+            engine.Log.Error($"cannot save the screenshot {_pendingShot}");
+        }
+        _pendingShot = null;
+    }
+
+    /// <summary>raylib saves its own numbered picture on F12 as well; ours is the one kept.</summary>
+    private void RemoveRaylibShots()
+    {
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(savesFolder, "screenshot???.png")) File.Delete(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private void RememberWindow()
+    {
+        if (cmd.BenchWindow || cmd.ScreenshotFile != null || settings.Unreadable) return;
+        if (settings.WindowMode == WindowMode.Windowed)
+        {
+            settings.WindowWidth = Math.Max(DesktopSettings.MinWidth, Raylib.GetScreenWidth());
+            settings.WindowHeight = Math.Max(DesktopSettings.MinHeight, Raylib.GetScreenHeight());
+        }
+        if (!File.Exists(settingsPath) || _loaded != (settings.WindowWidth, settings.WindowHeight, settings.WindowMode))
+            settings.Save(settingsPath, engine.Log);
+    }
+
+    private static void PrintBench(FrameStats stats, double startupMs)
+    {
+        var all = stats.All.ToArray();
+        Array.Sort(all);
+        var ci = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(ci, $"window.frames: {all.Length}"));
+        Console.WriteLine(string.Create(ci, $"window.frame_ms_median: {FrameStats.Percentile(all, 0.5):0.00}"));
+        Console.WriteLine(string.Create(ci, $"window.frame_ms_p99: {FrameStats.Percentile(all, 0.99):0.00}"));
+        Console.WriteLine(string.Create(ci, $"window.frames_over_33ms: {all.Count(ms => ms > FrameStats.SlowFrameMs)}"));
+        Console.WriteLine(string.Create(ci, $"window.startup_ms: {startupMs:0}"));
+        Console.WriteLine(string.Create(ci, $"window.gc_collections: {GC.CollectionCount(0)}"));
+    }
+}
