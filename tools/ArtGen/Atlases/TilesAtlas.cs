@@ -51,6 +51,13 @@ public static class TilesAtlas
             Tile(atlas, name, Terrain.Tile(big, i % 3, i / 3, m));
         }
 
+        // Fill and top variants with other pebbles and roots, to break up large areas.
+        for (var v = 1; v < Terrain.VariantCount; v++)
+        {
+            Tile(atlas, $"{fill}_{v}", Terrain.Tile(big, 1, 1, m, v));
+            Tile(atlas, $"{prefix}_top_{v}", Terrain.Tile(big, 1, 0, m, v));
+        }
+
         Tile(atlas, $"{prefix}_single", Terrain.Tile(Block(1, 1), 0, 0, m));
         var row = Block(3, 1);
         Tile(atlas, $"{prefix}_row_left", Terrain.Tile(row, 0, 0, m));

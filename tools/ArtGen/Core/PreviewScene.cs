@@ -17,15 +17,15 @@ public static class PreviewScene
         "...............e....",
         ".............../TTTT",
         "..y.a.s.j.f..u/FDDDD",
-        "TTTTTTTTTTTTTTFDDDDD",
-        "DDDDDDDDDDDDDDDDDDDD",
-        "DDDDDDDDDDDDDDDDDDDD",
-        "DDDDDDDDDDDDDDDDDDDD",
+        "TTtTTTTtTTTTTTFDDDDD",
+        "DDEDDDHDDEDDDDHDDEDD",
+        "DHDDEDDDDDHDEDDDDDHD",
+        "DDDHDDEDHDDDDHDEDDDD",
     ];
 
     private static readonly Dictionary<char, string> Legend = new()
     {
-        ['T'] = "grass_top", ['D'] = "dirt", ['/'] = "slope45_up", ['F'] = "slope45_up_fill",
+        ['T'] = "grass_top", ['D'] = "dirt", ['E'] = "dirt_1", ['H'] = "dirt_2", ['t'] = "grass_top_1", ['/'] = "slope45_up", ['F'] = "slope45_up_fill",
         ['p'] = "platform_left", ['q'] = "platform_mid", ['r'] = "platform_right",
         ['V'] = "vine_top", ['v'] = "vine_mid", ['e'] = "vine_end",
         ['y'] = "bush_0", ['a'] = "flower_red", ['s'] = "mushroom_red", ['j'] = "bramble_0",
@@ -42,8 +42,8 @@ public static class PreviewScene
         "........_LM.....l...",
         "................l...",
         "........+#TT\\.......",
-        "...../TT!%DDGTT\\....",
-        "TTTTTFDDDDDDDDDGwwww",
+        ".....1TT!%DDGTT\\....",
+        "TTTTTIDDDDDDDDDGwwww",
         "5555555555555555WWWW",
         "5555555555555555WWWW",
         "5555555555555555^^^^",
@@ -53,7 +53,7 @@ public static class PreviewScene
     {
         ['1'] = "grass_top_left", ['2'] = "grass_top", ['3'] = "grass_top_right", ['4'] = "grass_left", ['5'] = "dirt",
         ['6'] = "grass_right", [':'] = "grass_bottom_left", [';'] = "grass_bottom", ['<'] = "grass_bottom_right",
-        ['T'] = "grass_top", ['/'] = "slope45_up", ['F'] = "slope45_up_fill", ['D'] = "dirt",
+        ['T'] = "grass_top", ['I'] = "grass_inner_top_left", ['/'] = "slope45_up", ['F'] = "slope45_up_fill", ['D'] = "dirt",
         ['\\'] = "slope45_down", ['G'] = "slope45_down_fill",
         ['+'] = "slope26_up_low", ['#'] = "slope26_up_high", ['!'] = "slope26_up_low_fill", ['%'] = "slope26_up_high_fill",
         ['7'] = "stone_top_left", ['8'] = "stone_top", ['9'] = "stone_top_right", ['A'] = "stone_bottom_left",
@@ -73,8 +73,6 @@ public static class PreviewScene
             {
                 if (TerrainLegend.TryGetValue(TerrainMap[row][col], out var name) && sprites.TryGetValue(name, out var tile))
                 {
-                    var under = new Canvas(16, 16);
-                    under.Blit(tile, 0, 0);
                     for (var y = 0; y < 16; y++)
                     {
                         for (var x = 0; x < 16; x++)

@@ -10,10 +10,18 @@ public static class Terrain
     // Grass band depth per column of a tile: a ragged lower edge that repeats every tile.
     private static readonly int[] GrassDepth = [6, 5, 6, 7, 8, 7, 6, 5, 6, 7, 7, 6, 5, 6, 7, 8];
 
-    private static readonly (int X, int Y)[] Pebbles = [(3, 11)];
+    // Per texture variant: a pebble and a buried root (left end x, y, length), so dirt areas can be mixed.
+    private static readonly ((int X, int Y) Pebble, (int X, int Y, int Length) Root)[] Variants =
+    [
+        ((3, 11), (10, 13, 4)),
+        ((11, 5), (2, 9, 3)),
+        ((6, 13), (9, 6, 5)),
+    ];
+
+    public static int VariantCount => Variants.Length;
 
     /// <summary>Renders the 16×16 tile whose top-left pixel is (tx·16, ty·16) in shape space.</summary>
-    public static Canvas Tile(Func<int, int, bool> solid, int tx, int ty, TerrainMaterial material)
+    public static Canvas Tile(Func<int, int, bool> solid, int tx, int ty, TerrainMaterial material, int variant = 0)
     {
         var tile = new Canvas(16, 16);
         for (var y = 0; y < 16; y++)
@@ -22,7 +30,7 @@ public static class Terrain
             {
                 var wx = tx * 16 + x;
                 var wy = ty * 16 + y;
-                tile.Set(x, y, Pixel(solid, wx, wy, material));
+                tile.Set(x, y, Pixel(solid, wx, wy, material, variant));
             }
         }
         return tile;
@@ -30,7 +38,7 @@ public static class Terrain
 
     private static int Mod16(int v) => ((v % 16) + 16) % 16;
 
-    private static Rgba Pixel(Func<int, int, bool> solid, int x, int y, TerrainMaterial material)
+    private static Rgba Pixel(Func<int, int, bool> solid, int x, int y, TerrainMaterial material, int variant)
     {
         if (!solid(x, y))
         {
@@ -40,10 +48,18 @@ public static class Terrain
         var left = !solid(x - 1, y);
         var right = !solid(x + 1, y);
         var down = !solid(x, y + 1);
-        var depth = 0;
-        while (depth < 16 && solid(x, y - depth - 1))
+        // Depth below the surface; grass from a lower neighbouring column creeps into inside corners.
+        var depth = Depth(solid, x, y);
+        foreach (var dir in new[] { -1, 1 })
         {
-            depth++;
+            for (var a = 1; a <= 3 && solid(x + dir * a, y); a++)
+            {
+                depth = Math.Min(depth, Depth(solid, x + dir * a, y) + 2 * a);
+            }
+        }
+        if (up)
+        {
+            depth = 0;
         }
         var nearLeft = !solid(x - 2, y);
         var nearRight = !solid(x + 2, y) || !solid(x + 3, y);
@@ -52,11 +68,21 @@ public static class Terrain
         var ly = Mod16(y);
 
         return material == TerrainMaterial.GrassDirt
-            ? GrassDirt(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly)
-            : Stone(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly);
+            ? GrassDirt(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly, variant)
+            : Stone(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly, variant);
     }
 
-    private static Rgba GrassDirt(bool up, bool left, bool right, bool down, int depth, bool nearLeft, bool nearRight, bool nearDown, int lx, int ly)
+    private static int Depth(Func<int, int, bool> solid, int x, int y)
+    {
+        var depth = 0;
+        while (depth < 16 && solid(x, y - depth - 1))
+        {
+            depth++;
+        }
+        return depth;
+    }
+
+    private static Rgba GrassDirt(bool up, bool left, bool right, bool down, int depth, bool nearLeft, bool nearRight, bool nearDown, int lx, int ly, int variant)
     {
         var grass = GrassDepth[lx];
         var side = left || right || nearLeft;
@@ -94,48 +120,48 @@ public static class Terrain
         {
             return Palette.DirtDark;
         }
-        foreach (var (px, py) in Pebbles)
+        // A pebble lit on its top-left.
+        var ((px, py), root) = Variants[variant];
+        if (lx == px && ly == py)
         {
-            if (lx == px && ly == py)
-            {
-                return Palette.StoneLight;
-            }
-            if (lx == px + 1 && ly == py + 1)
-            {
-                return Palette.StoneDark;
-            }
-            if ((lx == px + 1 && ly == py) || (lx == px && ly == py + 1))
-            {
-                return Palette.Stone;
-            }
+            return Palette.StoneLight;
+        }
+        if (lx == px + 1 && ly == py + 1)
+        {
+            return Palette.StoneDark;
+        }
+        if ((lx == px + 1 && ly == py) || (lx == px && ly == py + 1))
+        {
+            return Palette.Stone;
         }
         // A short buried root, lit on top.
-        if (ly == 13 && lx is >= 10 and <= 13)
+        if (ly == root.Y && lx >= root.X && lx < root.X + root.Length)
         {
             return Palette.DirtDark;
         }
-        if (ly == 12 && lx is >= 11 and <= 12)
+        if (ly == root.Y - 1 && lx > root.X && lx < root.X + root.Length - 1)
         {
             return Palette.Wood;
         }
-        var h = Rng.Hash(lx, ly, 7) % 100;
+        var salt = 7 + variant * 13;
+        var h = Rng.Hash(lx, ly, salt) % 100;
         if (nearLeft)
         {
             return h < 50 ? Palette.Wood : Palette.Dirt;
         }
         // Specks come in small clumps: a dark one with a lit grain above-left of it.
-        if (h < 7 || Rng.Hash(Mod16(lx - 1), ly, 7) % 100 < 4)
+        if (h < 7 || Rng.Hash(Mod16(lx - 1), ly, salt) % 100 < 4)
         {
             return Palette.DirtDark;
         }
-        if (Rng.Hash(Mod16(lx + 1), Mod16(ly + 1), 7) % 100 < 5)
+        if (Rng.Hash(Mod16(lx + 1), Mod16(ly + 1), salt) % 100 < 5)
         {
             return Palette.Wood;
         }
         return Palette.Dirt;
     }
 
-    private static Rgba Stone(bool up, bool left, bool right, bool down, int depth, bool nearLeft, bool nearRight, bool nearDown, int lx, int ly)
+    private static Rgba Stone(bool up, bool left, bool right, bool down, int depth, bool nearLeft, bool nearRight, bool nearDown, int lx, int ly, int variant)
     {
         if (up || left || right || down)
         {
@@ -169,6 +195,6 @@ public static class Terrain
         {
             return Palette.Stone;
         }
-        return Rng.Hash(lx, ly, 11) % 9 == 0 ? Palette.StoneLight : Palette.Stone;
+        return Rng.Hash(lx, ly, 11 + variant * 5) % 9 == 0 ? Palette.StoneLight : Palette.Stone;
     }
 }
