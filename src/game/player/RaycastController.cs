@@ -29,7 +29,7 @@ public class RaycastController : Behaviour
     protected override void FirstTick() => CalculateRaySpacing();
 
     /// <summary>World-space axis-aligned bounds of the box collider (a point at the object when it has none).</summary>
-    public Rect Bounds => boxcollider == null ? new Rect(Owner.Position.X, Owner.Position.Y, 0f, 0f) : WorldBounds(boxcollider);
+    public Rect Bounds => boxcollider?.Bounds ?? new Rect(Owner.Position.X, Owner.Position.Y, 0f, 0f);
 
     public void UpdateRaycastOrigins()
     {
@@ -54,21 +54,5 @@ public class RaycastController : Behaviour
         var b = Bounds;
         var inset = new Vector2(skinWidth);
         return (b.Min + inset, b.Max - inset);
-    }
-
-    /// <summary>Axis-aligned world box around a box collider, following the object's position, scale and turn.</summary>
-    public static Rect WorldBounds(BoxCollider box)
-    {
-        var o = box.Owner;
-        var half = box.size / 2f;
-        Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
-        for (int i = 0; i < 4; i++)
-        {
-            var corner = box.offset + new Vector2((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y);
-            var p = o.TransformPoint(corner);
-            lo = Vector2.Min(lo, p);
-            hi = Vector2.Max(hi, p);
-        }
-        return Rect.FromMinMax(lo, hi);
     }
 }

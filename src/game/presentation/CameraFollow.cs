@@ -44,7 +44,7 @@ public partial class CameraFollow : Behaviour
             Log.Error(NoBoundsLogLine);
             return;
         }
-        var limits = RaycastController.WorldBounds(Bounds);
+        var limits = Bounds.Bounds;
         _min = limits.Min;
         _max = limits.Max;
         isFollowing = true;
@@ -92,5 +92,5 @@ public partial class CameraFollow : Behaviour
         value < min ? min : value > max ? max : value;
 
     private static Rect TargetBounds(Player player) =>
-        player.controller?.boxcollider is { } box ? RaycastController.WorldBounds(box) : new Rect(player.Owner.Position.X, player.Owner.Position.Y, 0f, 0f);
+        player.controller?.boxcollider is { } box ? box.Bounds : new Rect(player.Owner.Position.X, player.Owner.Position.Y, 0f, 0f);
 }
