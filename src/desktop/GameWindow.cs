@@ -23,6 +23,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
     private string? _pendingShot;
     private bool _shotFailed;
     private bool _done;
+    private readonly (int, int, WindowMode) _loaded = (settings.WindowWidth, settings.WindowHeight, settings.WindowMode);
 
     public int Run(string scene, ScriptedInput? replay)
     {
@@ -160,13 +161,14 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
 
     private void RememberWindow()
     {
-        if (cmd.BenchWindow || cmd.ScreenshotFile != null) return;
+        if (cmd.BenchWindow || cmd.ScreenshotFile != null || settings.Unreadable) return;
         if (settings.WindowMode == WindowMode.Windowed)
         {
             settings.WindowWidth = Math.Max(DesktopSettings.MinWidth, Raylib.GetScreenWidth());
             settings.WindowHeight = Math.Max(DesktopSettings.MinHeight, Raylib.GetScreenHeight());
         }
-        settings.Save(settingsPath, engine.Log);
+        if (!File.Exists(settingsPath) || _loaded != (settings.WindowWidth, settings.WindowHeight, settings.WindowMode))
+            settings.Save(settingsPath, engine.Log);
     }
 
     private static void PrintBench(FrameStats stats, double startupMs)
