@@ -59,6 +59,8 @@ public sealed class LevelLoadTests
         Assert.Null(ground[0, 0].Sprite);
         Assert.Equal(new Rect(32, 0, 16, 16), ground[6, 2].Sprite!.PixelRect);
         Near(new Vector2(-2, 4), Named(roots, "Ground").Position2D);
+        Assert.Equal("hero_run_0", ground[1, 1].Sprite!.Name); // the tile names an atlas sprite
+        Assert.Equal(new Rect(16, 0, 16, 16), ground[1, 3].Sprite!.PixelRect); // its atlas is absent: the tileset's picture
     }
 
     [Fact]
