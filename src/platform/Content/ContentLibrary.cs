@@ -221,6 +221,15 @@ public sealed class ContentLibrary : IContentLookup
         return new ObjectTemplate(name, root);
     }
 
+    /// <summary>A template by name, for code and tests (errors name the template's file).</summary>
+    public ObjectTemplate Template(string name) => Template(name, CodeNode(name));
+    public Sprite Sprite(string name) => Sprite(name, CodeNode(name));
+    public SoundClip Sound(string name) => Sound(name, CodeNode(name));
+    public AnimatorController Controller(string name) => Controller(name, CodeNode(name));
+    public AnimationClip Clip(string name) => Clip(name, CodeNode(name));
+
+    private static YNode CodeNode(string name) => YNode.Scalar(name, "(code)", 0);
+
     /// <summary>A fully built template, for copying into another tree; a template that contains itself is an error.</summary>
     public ObjectTemplate CompleteTemplate(string name, YNode at)
     {
