@@ -45,7 +45,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         }
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(bench ? 0 : TargetFps);
+        Raylib.SetTargetFPS(bench ? 0 : FrameRate());
         if (settings.WindowMode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
 
         var ui = UiSystem.Install(engine);
@@ -102,6 +102,13 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>60 frames a second, or the display's own rate when it is faster and vsync is on (physics is drawn in between).</summary>
+    private int FrameRate()
+    {
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return settings.VSync && hz > TargetFps ? hz : TargetFps;
     }
 
     private void OpenWindow()
