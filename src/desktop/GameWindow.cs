@@ -65,6 +65,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         engine.Scenes.Load(scene);
         var clock = Stopwatch.StartNew();
         double startupMs = 0, last = 0;
+        long allocatedAfterFirst = 0;
         try
         {
             while (!_done && !Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -74,7 +75,11 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
                 engine.Frame(dt);
                 audio.Update();
                 double now = clock.Elapsed.TotalMilliseconds;
-                if (engine.Time.FrameCount == 1) startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                if (engine.Time.FrameCount == 1)
+                {
+                    startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                    allocatedAfterFirst = GC.GetAllocatedBytesForCurrentThread();
+                }
                 else
                 {
                     stats.Add(now - last);
@@ -95,7 +100,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         }
         // Closing the window waits for the store's last write (the engine's disposal).
         Raylib.CloseWindow();
-        if (bench) PrintBench(stats, startupMs);
+        if (bench) PrintBench(stats, startupMs, (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / Math.Max(1, stats.All.Count));
         if (cmd.ScreenshotFile != null && (_shotFailed || !File.Exists(cmd.ScreenshotFile)))
         {
             Console.Error.WriteLine($"bramble: the screenshot {cmd.ScreenshotFile} could not be saved");
@@ -178,7 +183,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
             settings.Save(settingsPath, engine.Log);
     }
 
-    private static void PrintBench(FrameStats stats, double startupMs)
+    private static void PrintBench(FrameStats stats, double startupMs, long bytesPerFrame)
     {
         var all = stats.All.ToArray();
         Array.Sort(all);
@@ -189,5 +194,6 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         Console.WriteLine(string.Create(ci, $"window.frames_over_33ms: {all.Count(ms => ms > FrameStats.SlowFrameMs)}"));
         Console.WriteLine(string.Create(ci, $"window.startup_ms: {startupMs:0}"));
         Console.WriteLine(string.Create(ci, $"window.gc_collections: {GC.CollectionCount(0)}"));
+        Console.WriteLine(string.Create(ci, $"window.alloc_bytes_per_frame: {bytesPerFrame}"));
     }
 }
