@@ -98,7 +98,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
             engine.Renderer = null;
             engine.Audio = new RecordingAudioOut(engine);
         }
-        // Closing the window waits for the store's last write (the engine's disposal).
+        // The engine is disposed by the caller after this, which waits for the store's last write.
         Raylib.CloseWindow();
         if (bench) PrintBench(stats, startupMs, (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / Math.Max(1, stats.All.Count));
         if (cmd.ScreenshotFile != null && (_shotFailed || !File.Exists(cmd.ScreenshotFile)))
