@@ -78,3 +78,39 @@ public sealed class AnimatorTests
         Assert.False(a.IsTriggerSet("hit"));
     }
 }
+
+public sealed class AnimatorEventTests
+{
+    public sealed class FixtureCounter : Behaviour
+    {
+        public int steps;
+        public void Step() => steps++;
+    }
+
+    [Theory]
+    [InlineData(0f, 0.5f, 3)] // 0, 0.2, 0.4
+    [InlineData(0.1f, 0.55f, 3)] // 0.1, 0.3, 0.5
+    [InlineData(0.15f, 0.1f, 0)]
+    public void A_looping_clip_calls_its_event_once_per_pass(float eventTime, float seconds, int expected)
+    {
+        var tex = new Texture("t", 2, 1);
+        var frames = new[] { new Sprite("a", tex, new Rect(0, 0, 1, 1), default), new Sprite("b", tex, new Rect(1, 0, 1, 1), default) };
+        var clip = new AnimationClip("spin", frames, 10f, true);
+        clip.Events.Add(new ClipEvent(eventTime, "Step"));
+        var controller = new AnimatorController("c");
+        controller.States.Add(new AnimatorState("spin", clip));
+        using var e = new Engine();
+        FixtureCounter? counter = null;
+        e.Scenes.Register("T", s =>
+        {
+            var o = s.CreateObject("Spinner");
+            o.AddBehaviour<SpriteRenderer>();
+            o.AddBehaviour<Animator>().controller = controller;
+            counter = o.AddBehaviour<FixtureCounter>();
+        });
+        e.Scenes.Load("T");
+        int frameCount = (int)MathF.Round(seconds * 60f);
+        for (int i = 0; i < frameCount; i++) e.Frame(1f / 60f);
+        Assert.Equal(expected, counter!.steps);
+    }
+}

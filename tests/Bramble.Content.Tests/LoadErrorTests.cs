@@ -10,6 +10,7 @@ public sealed class LoadErrorTests
         // file to break, text found, replaced by, file named in the error, words of the error, field named
         { "levels/Fixture.tmx", "type=\"Pickup\"", "type=\"Pickupp\"", "levels/Fixture.tmx", "no template 'Pickupp'", "class" },
         { "templates/Hero.yaml", "FixtureThrower:", "FixtureThrowr:", "templates/Hero.yaml", "no behaviour class named 'FixtureThrowr'", "behaviours" },
+        { "templates/Stone.yaml", "RigidBody:", "FixtureTwin:", "templates/Stone.yaml", "'FixtureTwin' is ambiguous", "behaviours" },
         { "templates/Pickup.yaml", "amount: 5", "amout: 5", "templates/Pickup.yaml", "has no design value 'amout'", "FixturePickup.amout" },
         { "templates/Pickup.yaml", "amount: 5", "amount: many", "templates/Pickup.yaml", "expected a whole number", "FixturePickup.amount" },
         { "templates/Pickup.yaml", "kind: Coin", "kind: Gem", "templates/Pickup.yaml", "'Gem' is not a FixtureKind", "FixturePickup.kind" },
@@ -21,6 +22,7 @@ public sealed class LoadErrorTests
         { "templates/Stone.yaml", "layer: Enemies", "layer: Monsters", "templates/Stone.yaml", "no layer named 'Monsters'", "layer" },
         { "templates/Stone.yaml", "scale: [0.5, 0.5]", "scale: [0.5, 0.5\nbehaviours: {", "templates/Stone.yaml", "bad YAML", null },
         { "templates/Boss.yaml", "template: Stone", "template: Boss", "templates/Boss.yaml", "contains itself", "template" },
+        { "templates/BigPickup.yaml", "template: Pickup", "template: BigPickup", "templates/BigPickup.yaml", "is its own variant", "template" },
         { "templates/Zone.yaml", "message: Play", "message: Playy", "levels/Fixture.tmx", "message Playy has no receiver", "FixtureZone.message" },
         { "animations/hero.yaml", "call: ThrowStone", "call: ThrowRock", "templates/Hero.yaml", "calls ThrowRock()", "Animator.controller" },
         { "animations/hero.yaml", "\"speed > 0.1\"", "\"sped > 0.1\"", "animations/hero.yaml", "names no parameter", "when" },
@@ -39,6 +41,7 @@ public sealed class LoadErrorTests
         { "levels/Fixture.tmx", "source=\"../tilesets/fixture.tsx\"", "source=\"../../../../../etc/hosts.tsx\"", "levels/Fixture.tmx", "leaves the content folder", "tileset" },
         { "levels/Fixture.tmx", "<map ", "<!DOCTYPE map [<!ENTITY a \"aaaa\">]>\n<map ", "levels/Fixture.tmx", "DTD", null },
         { "tilesets/fixture.tsx", "value=\"slope45_up\"", "value=\"slope99\"", "tilesets/fixture.tsx", "unknown collision 'slope99'", "collision" },
+        { "tilesets/fixture.tsx", "hero/hero_run_0", "hero/hero_gone", "tilesets/fixture.tsx", "the tileset is older than the atlas", "sprite" },
         { "scenes.yaml", "levels/Fixture.tmx", "levels/Nope.tmx", "scenes.yaml", "not found", "file" },
     };
 
@@ -62,6 +65,14 @@ public sealed class LoadErrorTests
             if (field != null) Assert.Equal(field, match.Field);
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_full_class_name_settles_an_ambiguous_one()
+    {
+        var lib = FixtureContent.Open();
+        var t = lib.TemplateFromText("Twin", "behaviours:\n  - Bramble.Content.Tests.TwinsB.FixtureTwin: { b: 4 }\n", "templates/Twin.yaml");
+        Assert.Equal(4, t.Root.GetBehaviour<TwinsB.FixtureTwin>()!.b);
     }
 
     [Fact]

@@ -110,7 +110,8 @@ public sealed class Animator : Behaviour
     {
         _state = state;
         _time = 0f;
-        _eventsFrom = -1f;
+        // Just below zero, so events at time 0 fire on the first step.
+        _eventsFrom = -1e-6f;
     }
 
     private void FireEvents()
