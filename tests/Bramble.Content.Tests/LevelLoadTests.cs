@@ -59,6 +59,27 @@ public sealed class LevelLoadTests
         Assert.Null(ground[0, 0].Sprite);
         Assert.Equal(new Rect(32, 0, 16, 16), ground[6, 2].Sprite!.PixelRect);
         Near(new Vector2(-2, 4), Named(roots, "Ground").Position2D);
+        Assert.Equal("hero_run_0", ground[1, 1].Sprite!.Name); // the tile names an atlas sprite
+        Assert.Equal(new Rect(16, 0, 16, 16), ground[1, 3].Sprite!.PixelRect); // its atlas is absent: the tileset's picture
+    }
+
+    [Fact]
+    public void Animated_tiles_cycle_their_frames_and_keep_their_flips()
+    {
+        var lib = FixtureContent.Open();
+        using var e = new Engine();
+        lib.RegisterScenes(e);
+        e.Scenes.Load("FixtureLevel");
+        e.Frame(1f / 60f);
+        var ground = e.ActiveScene!.Roots.Single(r => r.Name == "Ground").GetBehaviour<TileMapRenderer>()!;
+        var first = ground[0, 3].Sprite;
+        for (int i = 0; i < 9; i++) e.Frame(1f / 60f); // past 0.1 s
+        Assert.NotSame(first, ground[0, 3].Sprite);
+        Assert.Same(ground[0, 3].Sprite, ground[4, 3].Sprite);
+        Assert.True(ground[4, 3].FlipH);
+        Assert.Equal(new Rect(32, 0, 16, 16), ground[0, 3].Sprite!.PixelRect);
+        for (int i = 0; i < 6; i++) e.Frame(1f / 60f); // past 0.2 s: back to the first frame
+        Assert.Same(first, ground[0, 3].Sprite);
     }
 
     [Fact]

@@ -40,6 +40,7 @@ public sealed class LoadErrorTests
         { "levels/Fixture.tmx", "source=\"../tilesets/fixture.tsx\"", "source=\"../../../../../etc/hosts.tsx\"", "levels/Fixture.tmx", "leaves the content folder", "tileset" },
         { "levels/Fixture.tmx", "<map ", "<!DOCTYPE map [<!ENTITY a \"aaaa\">]>\n<map ", "levels/Fixture.tmx", "DTD", null },
         { "tilesets/fixture.tsx", "value=\"slope45_up\"", "value=\"slope99\"", "tilesets/fixture.tsx", "unknown collision 'slope99'", "collision" },
+        { "tilesets/fixture.tsx", "hero/hero_run_0", "hero/hero_gone", "tilesets/fixture.tsx", "the tileset is older than the atlas", "sprite" },
         { "scenes.yaml", "levels/Fixture.tmx", "levels/Nope.tmx", "scenes.yaml", "not found", "file" },
     };
 

@@ -122,6 +122,7 @@ public sealed class ContentLibrary : IContentLookup
     {
         ByEngine.AddOrUpdate(engine, this);
         ConfigurePhysicsLayers(engine);
+        ConfigureInterfaceFont(engine);
         foreach (var info in _scenes)
         {
             var i = info;
@@ -136,6 +137,17 @@ public sealed class ContentLibrary : IContentLookup
         var configure = table?.GetType().GetMethod("Configure", [typeof(IReadOnlyList<string?>)]);
         try { configure?.Invoke(table, [Layers.Names]); }
         catch (TargetInvocationException e) { throw new ContentError(LayersFile, 0, null, null, e.InnerException?.Message ?? e.Message); }
+    }
+
+    // Text elements that name no font use the content's pixel font (the interface's Font, when it has one).
+    private void ConfigureInterfaceFont(Engine engine)
+    {
+        var ui = typeof(Engine).Assembly.GetType("Bramble.Platform.UI.UiSystem");
+        var install = ui?.GetMethod("Install", BindingFlags.Public | BindingFlags.Static, [typeof(Engine)]);
+        var fontProperty = ui?.GetProperty("Font");
+        if (install == null || fontProperty == null) return;
+        var font = TryFont();
+        if (font != null) fontProperty.SetValue(install.Invoke(null, [engine]), font);
     }
 
     public void BuildScene(SceneInfo info, Scene scene)
@@ -221,6 +233,15 @@ public sealed class ContentLibrary : IContentLookup
         return new ObjectTemplate(name, root);
     }
 
+    /// <summary>A template by name, for code and tests (errors name the template's file).</summary>
+    public ObjectTemplate Template(string name) => Template(name, CodeNode(name));
+    public Sprite Sprite(string name) => Sprite(name, CodeNode(name));
+    public SoundClip Sound(string name) => Sound(name, CodeNode(name));
+    public AnimatorController Controller(string name) => Controller(name, CodeNode(name));
+    public AnimationClip Clip(string name) => Clip(name, CodeNode(name));
+
+    private static YNode CodeNode(string name) => YNode.Scalar(name, "(code)", 0);
+
     /// <summary>A fully built template, for copying into another tree; a template that contains itself is an error.</summary>
     public ObjectTemplate CompleteTemplate(string name, YNode at)
     {
@@ -283,7 +304,8 @@ public sealed class ContentLibrary : IContentLookup
 
     public Texture Texture(string name, YNode at) => Atlas(name, at).Texture;
 
-    public PixelFont Font(YNode at) => TryFont() ?? throw at.Error($"no pixel font ({SpritesFolder}/{FontAtlas}.yaml with lineHeight)");
+    public PixelFont Font(string name, YNode at) =>
+        Atlas(name, at).Font ?? throw at.Error($"atlas '{name}' is not a font (it gives no lineHeight)");
 
     /// <summary>The pixel font: the "font" atlas, else the first atlas that gives a lineHeight.</summary>
     public PixelFont? TryFont()
