@@ -17,6 +17,8 @@ public class HealthBar : Behaviour
         if (forceGroundSprite == null || player == null) return;
         // Not clamped; a player without a maximum health has no fraction to show.
         if (player.maxHealth == 0) return;
-        forceGroundSprite.LocalScale = new Vector3(player.Health / (float)player.maxHealth, 1f, 1f);
+        var scale = new Vector3(player.Health / (float)player.maxHealth, 1f, 1f);
+        // Written only when it changes, so the bar does not count as moved every frame.
+        if (forceGroundSprite.LocalScale != scale) forceGroundSprite.LocalScale = scale;
     }
 }

@@ -22,15 +22,28 @@ public class Menu_GUI : Behaviour
     /// <summary>Coins one bullet costs.</summary>
     public int numberCoinBuyBullet = 10;
 
+    // The figures last written, so a text is rebuilt only when its figure changes.
+    private int _point, _coin, _bullet, _lives, _currentKey, _key;
+
+    protected override void OnEnable() => _point = _coin = _bullet = _lives = _currentKey = _key = int.MinValue;
+
     protected override void Tick()
     {
         var game = GameManager.Instance;
         if (game == null) return;
-        Set(scoreText, Points(game.Point));
-        Set(coinText, TwoDigits(game.Coin));
-        if (LevelManager.Instance is { } level) Set(keyText, Keys(level.currentKey, level.key));
-        Set(bulletText, Decimal(game.Bullet));
-        Set(liveText, Lives(game.SavedLives));
+        if (Changed(ref _point, game.Point)) Set(scoreText, Points(_point));
+        if (Changed(ref _coin, game.Coin)) Set(coinText, TwoDigits(_coin));
+        if (LevelManager.Instance is { } level && (Changed(ref _currentKey, level.currentKey) | Changed(ref _key, level.key)))
+            Set(keyText, Keys(_currentKey, _key));
+        if (Changed(ref _bullet, game.Bullet)) Set(bulletText, Decimal(_bullet));
+        if (Changed(ref _lives, game.SavedLives)) Set(liveText, Lives(_lives));
+    }
+
+    private static bool Changed(ref int shown, int now)
+    {
+        if (shown == now) return false;
+        shown = now;
+        return true;
     }
 
     private static void Set(TextElement? element, string text)

@@ -328,7 +328,7 @@ public sealed class PickupTests
     }
 
     [Fact]
-    public void A_pulled_coin_is_collected_when_it_reaches_the_player()
+    public void A_pulled_coin_is_collected_when_it_reaches_the_player_and_comes_back_there()
     {
         using var m = new MagnetLevel(time: 5f, speed: 12f);
         var level = m.Level;
@@ -339,6 +339,13 @@ public sealed class PickupTests
 
         Assert.False(m.Coin.ActiveSelf);
         Assert.Equal(1, level.Game.Coin);
+
+        // It comes back where it was taken, not where it was placed.
+        var taken = m.Coin.Position;
+        level.DieAndContinue();
+        Assert.True(m.Coin.ActiveSelf);
+        Assert.Equal(taken, m.Coin.Position);
+        Assert.NotEqual(MagnetLevel.CoinAt, m.Coin.Position);
     }
 
     [Fact]
