@@ -24,7 +24,7 @@ public sealed class PlayerInTheFightTests
                 floor.Position = new Vector3(0f, -0.5f, 0f);
                 CombatArena.Box(floor, new Vector2(40f, 1f));
 
-                var character = DefaultCharacter.Build();
+                var character = MoverWorld.PlayerObject(Vector2.Zero, p => p.allowMeleeAttack = p.allowRangeAttack = true);
                 var shot = new SceneObject("Shot") { Layer = PhysicsLayers.Projectile };
                 shot.AddBehaviour(new CircleCollider { radius = 0.2f, isTrigger = true });
                 shot.AddBehaviour(new RigidBody { bodyType = BodyType.Kinematic });
