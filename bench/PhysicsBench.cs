@@ -25,6 +25,7 @@ public static class PhysicsBench
     {
         Write(output, "physics.ray_ns_1k", RayNanoseconds(1_000));
         Write(output, "physics.ray_ns_100k", RayNanoseconds(100_000));
+        Write(output, "physics.alloc_bytes_per_query", QueryAllocations());
         var (stepUs, bytes) = StepCost(20_000, 1_000);
         Write(output, "physics.step_us_1000_triggers", stepUs);
         Write(output, "physics.alloc_bytes_per_step", bytes);
@@ -93,6 +94,35 @@ public static class PhysicsBench
         }
         GC.KeepAlive(hits);
         return best;
+    }
+
+    /// <summary>Every kind of query, repeated: steady-state queries must not allocate.</summary>
+    private static double QueryAllocations()
+    {
+        var random = new Random(5);
+        using var e = LevelEngine(5_000, random);
+        var physics = e.Physics;
+        var hits = new List<RaycastHit>();
+        var found = new List<Collider>();
+        const int count = 2_000;
+        void Queries()
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var p = new Vector2(i * 3.7f % 7000f, i % 10);
+                physics.Raycast(p, new Vector2(1f, -0.3f), 5f);
+                physics.RaycastAll(p, -Vector2.UnitY, float.PositiveInfinity, hits);
+                physics.CircleCast(p, 0.4f, Vector2.UnitX, 3f);
+                physics.OverlapCircleAll(p, 1.5f, found);
+                physics.OverlapCircle(p, 0.5f);
+                physics.OverlapBox(p, new Vector2(2f, 1f), 30f);
+                physics.OverlapPoint(p);
+            }
+        }
+        Queries();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Queries();
+        return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / (count * 7);
     }
 
     private static (double stepUs, double bytesPerStep) StepCost(int statics, int movers)

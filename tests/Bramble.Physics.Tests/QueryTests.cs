@@ -182,6 +182,10 @@ public class QueryTests
         Assert.Equal(3f, w.Physics.Raycast(new Vector2(44f, 0f), Vector2.UnitX).Distance, Tol);
         Assert.Equal(47f, box.Bounds.X, Tol);
         Assert.Equal(2f, box.Bounds.Width, Tol);
+        var outline = new List<Vector2>();
+        box.GetWorldPoints(outline);
+        Assert.Equal(4, outline.Count);
+        Assert.All(outline, p => Assert.True(MathF.Abs(p.X - 48f) is > 0.999f and < 1.001f));
 
         parent.LocalPosition = new Vector3(60f, 0f, 0f);
         Assert.Equal(3f, w.Physics.Raycast(new Vector2(54f, 0f), Vector2.UnitX).Distance, Tol);

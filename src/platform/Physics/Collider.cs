@@ -58,6 +58,18 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>The outline in world space into the caller's list (cleared first): a box's or polygon's corners, an edge's points; nothing for a circle.</summary>
+    public void GetWorldPoints(List<Vector2> points)
+    {
+        _ = Bounds;
+        points.Clear();
+        for (int i = 0; i < VertCount; i++) points.Add(Verts[i]);
+    }
+
+    /// <summary>World centre of a circle (the mean of the points for other shapes) and its world radius (0 for other shapes).</summary>
+    public Vector2 WorldCenter { get { _ = Bounds; return Center; } }
+    public float WorldRadius { get { _ = Bounds; return Kind == ShapeKind.Circle ? Radius : 0f; } }
+
     /// <summary>The enabled rigid body on this object or its nearest parent that has one.</summary>
     public RigidBody? AttachedBody => World != null ? World.BodyOf(this) : PhysicsWorld.FindBody(Owner);
 

@@ -61,8 +61,8 @@ internal sealed class ContactTracker
         // Backwards, so that a collider losing its body (swapped out of the list) cannot make one skipped.
         for (int i = colliders.Count - 1; i >= 0; i--)
         {
+            // Moved colliders were brought up to date when the step began and as bodies moved.
             var c = colliders[i];
-            _world.Validate(c);
             if (c.Body == null) continue;
             int stamp = _world.NextStamp();
             int x0 = SpatialGrid.CellOf(c.Min.X), x1 = SpatialGrid.CellOf(c.Max.X);
@@ -83,7 +83,6 @@ internal sealed class ContactTracker
                         if (d.Body != null && (d.Body == c.Body || d.Id < c.Id)) continue;
                         if (d.Owner == c.Owner) continue;
                         if (!layers.CollidesWith(c.Owner.Layer, d.Owner.Layer)) continue;
-                        _world.Validate(d);
                         if (!Geometry.AabbOverlap(d, c.Min, c.Max) || !Geometry.Overlaps(c, d)) continue;
                         _current.Add(c.Id < d.Id ? new Pair(c, d) : new Pair(d, c));
                     }

@@ -108,6 +108,15 @@ public sealed class PhysicsLayers
         else { _collides[a] &= ~(1 << b); _collides[b] &= ~(1 << a); }
     }
 
+    /// <summary>The same by layer names (from content); an unknown name is an error naming it.</summary>
+    public void SetCollision(string a, string b, bool collide)
+    {
+        int ia = IndexOf(a), ib = IndexOf(b);
+        if (ia < 0) throw new ArgumentException($"there is no layer named '{a}'");
+        if (ib < 0) throw new ArgumentException($"there is no layer named '{b}'");
+        SetCollision(ia, ib, collide);
+    }
+
     /// <summary>The layers a layer collides with, as a mask.</summary>
     public int CollisionMaskOf(int layer) => layer is >= 0 and < Count ? _collides[layer] : 0;
 }

@@ -10,22 +10,15 @@ public sealed partial class PhysicsWorld
     /// <summary>Impacts slower than this do not bounce, so resting bodies stay still.</summary>
     public const float RestitutionThreshold = 1f;
 
-    private void BeginBodies()
+    /// <summary>Bodies start from where their objects are (code may have moved them) and take their forces.</summary>
+    private void BeginBodies(float dt)
     {
         foreach (var b in _bodies)
         {
-            // Code may have moved the object since the last step: the body starts from there.
             b.Position = b.ReadPosition = b.Owner.Position2D;
             b.Angle = b.ReadAngle = b.Owner.Rotation;
             b.PreviousPosition = b.Position;
             b.PreviousRotation = b.Angle;
-        }
-    }
-
-    private void ApplyForces(float dt)
-    {
-        foreach (var b in _bodies)
-        {
             if (b.bodyType == BodyType.Dynamic)
             {
                 b.velocity += b.PendingForce * (dt * b.InverseMass);
@@ -82,15 +75,6 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < b.Colliders.Count; i++) Validate(b.Colliders[i]);
     }
 
-    private void EndBodies()
-    {
-        foreach (var b in _bodies)
-        {
-            b.CurrentPosition = b.Position;
-            b.CurrentRotation = b.Angle;
-        }
-    }
-
     // ---------- collisions of dynamic bodies with static and kinematic solids ----------
 
     private void ResolveCollisions(float dt)
@@ -98,10 +82,14 @@ public sealed partial class PhysicsWorld
         BeginQuery();
         foreach (var b in _bodies)
         {
-            if (b.bodyType != BodyType.Dynamic || b.Colliders.Count == 0) continue;
-            for (int iter = 0; iter < ResolveIterations; iter++)
-                if (!ResolveOnce(b, dt)) break;
-            WriteBody(b);
+            if (b.bodyType == BodyType.Dynamic && b.Colliders.Count > 0)
+            {
+                for (int iter = 0; iter < ResolveIterations; iter++)
+                    if (!ResolveOnce(b, dt)) break;
+                WriteBody(b);
+            }
+            b.CurrentPosition = b.Position;
+            b.CurrentRotation = b.Angle;
         }
         EndQuery();
     }
@@ -135,9 +123,9 @@ public sealed partial class PhysicsWorld
                         {
                             int segs = Geometry.SegmentCount(s);
                             for (int g = 0; g < segs; g++)
-                                if (Geometry.Penetration(c, s, g, out var n, out float depth)) { Respond(b, c, s, n, depth, dt); any = true; }
+                                if (Separation.Penetration(c, s, g, out var n, out float depth)) { Respond(b, c, s, n, depth, dt); any = true; }
                         }
-                        else if (Geometry.Penetration(c, s, -1, out var n, out float depth)) { Respond(b, c, s, n, depth, dt); any = true; }
+                        else if (Separation.Penetration(c, s, -1, out var n, out float depth)) { Respond(b, c, s, n, depth, dt); any = true; }
                     }
                 }
         }

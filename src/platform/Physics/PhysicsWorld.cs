@@ -7,6 +7,7 @@ namespace Bramble.Platform.Physics;
 /// behaviours make (as <c>Physics</c>) and the trigger contacts of every physics step.
 /// A step runs: colliders brought up to date with their objects; forces, springs and gravity; motion; distance
 /// joints; dynamic bodies pushed out of static and kinematic solids; then contacts enter / stay / exit.
+/// Objects moved through their transforms report it, so queries always see colliders where they are now.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -42,6 +43,8 @@ public sealed partial class PhysicsWorld
     public Engine Engine { get; }
     public PhysicsLayers Layers { get; } = new();
 
+    /// <summary>The enabled colliders, in no particular order (for debug drawing).</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
     public int ColliderCount => _colliders.Count;
     public int BodyCount => _bodies.Count;
     public int JointCount => _joints.Count;
@@ -293,14 +296,12 @@ public sealed partial class PhysicsWorld
         if (dt <= 0f) return;
         FlushMoved();
         ScanShapeValues();
-        BeginBodies();
-        ApplyForces(dt);
+        BeginBodies(dt);
         ApplySprings(dt);
         Integrate(dt);
         SolveDistanceJoints();
         WriteBodies();
         ResolveCollisions(dt);
-        EndBodies();
         _contacts.Update();
     }
 }

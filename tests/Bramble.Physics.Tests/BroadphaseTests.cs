@@ -1,0 +1,98 @@
+using System.Numerics;
+using Bramble.Platform;
+using Bramble.Platform.Physics;
+
+namespace Bramble.Physics.Tests;
+
+/// <summary>The grid must never change an answer: queries agree with testing every collider one by one.</summary>
+public class BroadphaseTests
+{
+    private static List<Collider> RandomLevel(Scene s, int seed)
+    {
+        var random = new Random(seed);
+        float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        var all = new List<Collider>();
+        for (int i = 0; i < 300; i++)
+        {
+            var o = s.CreateObject($"S{i}");
+            o.LocalPosition = new Vector3(R(-60f, 60f), R(-30f, 30f), 0f);
+            o.LocalRotation = R(0f, 360f);
+            o.LocalScale = new Vector3(random.Next(2) == 0 ? 1f : -1.5f, 1f, 1f);
+            Collider c = (i % 4) switch
+            {
+                0 => o.AddBehaviour<BoxCollider>(),
+                1 => o.AddBehaviour<CircleCollider>(),
+                2 => o.AddBehaviour<PolygonCollider>(),
+                _ => o.AddBehaviour<EdgeCollider>(),
+            };
+            switch (c)
+            {
+                case BoxCollider b: b.size = new Vector2(R(0.2f, 9f), R(0.2f, 3f)); break;
+                case CircleCollider ci: ci.radius = R(0.1f, 3f); break;
+                case PolygonCollider p: p.points = [new(0f, 0f), new(R(1f, 6f), 0f), new(R(0f, 6f), R(1f, 5f))]; break;
+                case EdgeCollider e: e.points = [new(0f, 0f), new(R(1f, 8f), R(-2f, 2f)), new(R(4f, 12f), R(-3f, 3f))]; break;
+            }
+            c.offset = new Vector2(R(-1f, 1f), R(-1f, 1f));
+            all.Add(c);
+        }
+        return all;
+    }
+
+    [Fact]
+    public void Rays_casts_and_overlaps_match_testing_every_collider()
+    {
+        List<Collider> all = null!;
+        using var w = new TestWorld(s => all = RandomLevel(s, 5));
+        var random = new Random(9);
+        float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        var found = new List<Collider>();
+        for (int i = 0; i < 2000; i++)
+        {
+            var o = new Vector2(R(-80f, 80f), R(-40f, 40f));
+            float angle = R(0f, MathF.Tau);
+            var d = Vector2.Normalize(new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+            float length = i % 3 == 0 ? float.PositiveInfinity : R(0f, 40f);
+            float radius = i % 2 == 0 ? 0f : R(0.05f, 2f);
+
+            var hit = radius > 0f ? w.Physics.CircleCast(o, radius, d, length) : w.Physics.Raycast(o, d, length);
+            float best = float.PositiveInfinity;
+            foreach (var c in all)
+            {
+                bool h = radius > 0f
+                    ? Geometry.CircleCast(c, o, radius, d, length, out float t, out _, out _)
+                    : Geometry.Ray(c, o, d, length, out t, out _);
+                if (h && t < best) best = t;
+            }
+            Assert.True(float.IsPositiveInfinity(best) ? !hit : hit.Hit && MathF.Abs(hit.Distance - best) < 1e-4f,
+                $"cast {i} from {o} dir {d} len {length} r {radius}: grid {hit}, every collider {best}");
+
+            w.Physics.OverlapCircleAll(o, radius + 1f, found);
+            var expected = all.Where(c => Geometry.OverlapsCircle(c, o, radius + 1f)).OrderBy(c => c.Id).ToList();
+            Assert.Equal(expected, found);
+        }
+    }
+
+    [Fact]
+    public void Moved_objects_are_found_where_they_are_now()
+    {
+        List<Collider> all = null!;
+        using var w = new TestWorld(s => all = RandomLevel(s, 6));
+        var random = new Random(3);
+        var found = new List<Collider>();
+        for (int round = 0; round < 20; round++)
+        {
+            // Teleports, small nudges and turns, some between steps, some with a step in between.
+            foreach (var c in all.Where((_, i) => i % 7 == round % 7))
+            {
+                var o = c.Owner;
+                o.Position2D += round % 2 == 0 ? new Vector2(random.Next(-90, 90), random.Next(-40, 40)) : new Vector2(0.3f, -0.2f);
+                o.Rotation += 17f;
+            }
+            if (round % 3 == 0) w.Frames(1);
+            var p = new Vector2(random.Next(-60, 60), random.Next(-30, 30));
+            w.Physics.OverlapCircleAll(p, 6f, found);
+            var expected = all.Where(c => { _ = c.Bounds; return Geometry.OverlapsCircle(c, p, 6f); }).OrderBy(c => c.Id).ToList();
+            Assert.Equal(expected, found);
+        }
+    }
+}
