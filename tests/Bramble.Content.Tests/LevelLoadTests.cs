@@ -146,6 +146,21 @@ public sealed class LevelLoadTests
     }
 
     [Fact]
+    public void A_variant_template_starts_from_its_base()
+    {
+        var lib = FixtureContent.Open();
+        var big = lib.Template("BigPickup").Root;
+        Assert.Equal("BigPickup", big.Name);
+        Assert.Equal(new Vector3(2, 2, 1), big.LocalScale);
+        var p = big.GetBehaviour<FixturePickup>()!;
+        Assert.Equal(50, p.amount);
+        Assert.Equal(FixtureKind.Coin, p.kind);
+        Assert.Same(big, p.self); // points at the variant's own root, not the base's
+        Assert.NotNull(big.GetBehaviour<AudioSource>());
+        Assert.Equal(5, lib.Template("Pickup").Root.GetBehaviour<FixturePickup>()!.amount);
+    }
+
+    [Fact]
     public void Spawned_copies_point_at_their_own_children()
     {
         var lib = FixtureContent.Open();

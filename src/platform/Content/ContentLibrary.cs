@@ -203,6 +203,7 @@ public sealed class ContentLibrary : IContentLookup
             throw at.Error($"no template '{name}' (looked for {TemplatesFolder}/{name}.yaml)");
         var doc = YamlReader.ParseFile(file, Shown(file));
         doc.Expect(YKind.Map, name);
+        if (doc["template"] != null) return Variant(name, doc);
         var root = new SceneObject(name);
         t = new ObjectTemplate(name, root);
         _templates[name] = t;
@@ -220,6 +221,23 @@ public sealed class ContentLibrary : IContentLookup
         }
         finally { _templatesLoading.Remove(name); }
         return t;
+    }
+
+    // A variant starts from a copy of its base template; it can be referred to once it is built.
+    private ObjectTemplate Variant(string name, YNode doc)
+    {
+        _templatesLoading.Add(name);
+        try
+        {
+            var builder = new TemplateBuilder(this);
+            var root = builder.Build(doc, name);
+            if (doc["name"] == null) root.Name = name;
+            builder.Bind(new BindScope { Root = root });
+            var t = new ObjectTemplate(name, root);
+            _templates[name] = t;
+            return t;
+        }
+        finally { _templatesLoading.Remove(name); }
     }
 
     /// <summary>Builds a template from YAML text without keeping it (tools and tests).</summary>
@@ -245,7 +263,7 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>A fully built template, for copying into another tree; a template that contains itself is an error.</summary>
     public ObjectTemplate CompleteTemplate(string name, YNode at)
     {
-        if (_templatesLoading.Contains(name)) throw at.Error($"template '{name}' contains itself");
+        if (_templatesLoading.Contains(name)) throw at.Error($"template '{name}' contains itself (or is its own variant)");
         return Template(name, at);
     }
 

@@ -120,6 +120,8 @@ public sealed class UiSystem
         else Track(new PointerSample(0, input.PointerPosition, input.PointerHeld));
 
         Hovered = _pointers.TryGetValue(0, out var mouse) ? HitTest(mouse.position) : null;
+        // A scripted click stands for a pointer click, which takes over from the focus as a real one does.
+        if (input.Clicks.Count > 0) Focused = null;
         Navigate(input);
     }
 

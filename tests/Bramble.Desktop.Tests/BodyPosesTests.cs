@@ -1,0 +1,37 @@
+using System.Numerics;
+using Bramble.Platform;
+using Bramble.Platform.Physics;
+
+namespace Bramble.Desktop.Tests;
+
+public class BodyPosesTests
+{
+    [Fact]
+    public void AFallingBodyIsDrawnBetweenItsLastTwoStepsAndOneMovedByCodeWhereItIs()
+    {
+        using var e = new Engine();
+        SceneObject? box = null, child = null;
+        e.Scenes.Register("T", s =>
+        {
+            box = s.CreateObject("Box");
+            box.AddBehaviour<RigidBody>();
+            child = s.CreateObject("Picture", box);
+        });
+        e.Scenes.Load("T");
+        for (int i = 0; i < 10; i++) e.Frame(1f / 60f);
+        // Half a step left over: the picture belongs halfway back towards the previous step.
+        e.Frame(1.5f / 60f);
+        float alpha = e.Time.PhysicsInterpolation;
+        var offset = BodyPoses.Offset(box!, alpha);
+        if (!BodyPoses.Supported)
+        {
+            Assert.Equal(Vector2.Zero, offset);
+            return;
+        }
+        Assert.InRange(alpha, 0.4f, 0.6f);
+        Assert.True(offset.Y > 0f, $"a falling body is drawn above where it is, got {offset}");
+        Assert.Equal(offset, BodyPoses.Offset(child!, alpha));
+        box!.Position += new Vector3(3f, 0f, 0f);
+        Assert.Equal(Vector2.Zero, BodyPoses.Offset(box, alpha));
+    }
+}
