@@ -20,6 +20,8 @@ public sealed class ContentLibrary : IContentLookup
     public const string LayersFile = "layers.yaml";
     /// <summary>A tile property naming the atlas sprite the game draws for the tile ("tiles/grass_top").</summary>
     public const string TileSpriteProperty = "sprite";
+    /// <summary>Templates nest copies of templates; this many objects in one means something runs away.</summary>
+    public const int MaxObjectsPerTemplate = 50_000;
 
     private static readonly ConditionalWeakTable<Engine, ContentLibrary> ByEngine = [];
 
@@ -212,6 +214,7 @@ public sealed class ContentLibrary : IContentLookup
         {
             var builder = new TemplateBuilder(this);
             builder.Fill(root, doc, name);
+            CheckSize(root, doc);
             builder.Bind(new BindScope { Root = root });
         }
         catch
@@ -232,12 +235,20 @@ public sealed class ContentLibrary : IContentLookup
             var builder = new TemplateBuilder(this);
             var root = builder.Build(doc, name);
             if (doc["name"] == null) root.Name = name;
+            CheckSize(root, doc);
             builder.Bind(new BindScope { Root = root });
             var t = new ObjectTemplate(name, root);
             _templates[name] = t;
             return t;
         }
         finally { _templatesLoading.Remove(name); }
+    }
+
+    private static void CheckSize(SceneObject root, YNode doc)
+    {
+        int count = 0;
+        root.VisitTree(_ => count++);
+        if (count > MaxObjectsPerTemplate) throw doc.Error($"the template holds {count} objects (at most {MaxObjectsPerTemplate})", root.Name);
     }
 
     /// <summary>Builds a template from YAML text without keeping it (tools and tests).</summary>
@@ -247,6 +258,7 @@ public sealed class ContentLibrary : IContentLookup
         var root = new SceneObject(name);
         var builder = new TemplateBuilder(this);
         builder.Fill(root, doc, name);
+        CheckSize(root, doc);
         builder.Bind(new BindScope { Root = root });
         return new ObjectTemplate(name, root);
     }
