@@ -113,7 +113,9 @@ public sealed class PlaygroundRunTests
         Assert.Equal(9, run.Game.SavedLives);
         Assert.Equal(1, run.Level.CurrentCheckpointIndex);
 
-        run.Run(60);
+        run.Run(10);
+        Assert.NotNull(run.Engine.FindFirst<CameraFadeInEffect>());
+        run.Run(50);
         var back = run.Trace[^1];
         Assert.Equal(GameManager.GameState.Playing, run.Game.State);
         Assert.Equal((CheckPointX[1], FloorTop, 100, true, true), (back.X, back.Y, back.Health, back.IsPlaying, back.Grounded));
