@@ -1,6 +1,6 @@
 <?xml version="1.0" encoding="UTF-8"?>
 <!-- World 1 terrain over the tiles atlas (tile id = row x 16 + column). Property "collision": solid ground,
-     the art's slope shapes, one-way platforms (type "oneway", a box over the plank at the top of the tile),
+     the art's slope shapes, one-way platforms (type "oneway", a line along the top of the plank, so a plank never stops a player from the side),
      none for decoration, water and spikes (their danger comes from kill zones placed over them). -->
 <tileset version="1.8" tiledversion="1.8.2" name="world1" tilewidth="16" tileheight="16" tilecount="96" columns="16">
  <image source="../sprites/tiles.png" width="256" height="96"/>
@@ -370,7 +370,9 @@
    <property name="collision" value="oneway"/>
   </properties>
   <objectgroup draworder="index" id="2">
-   <object id="1" type="oneway" x="0" y="0" width="16" height="6"/>
+   <object id="1" type="oneway" x="0" y="0">
+    <polyline points="0,0 16,0"/>
+   </object>
   </objectgroup>
  </tile>
  <tile id="61" type="oneway">
@@ -379,7 +381,9 @@
    <property name="collision" value="oneway"/>
   </properties>
   <objectgroup draworder="index" id="2">
-   <object id="1" type="oneway" x="0" y="0" width="16" height="6"/>
+   <object id="1" type="oneway" x="0" y="0">
+    <polyline points="0,0 16,0"/>
+   </object>
   </objectgroup>
  </tile>
  <tile id="62" type="oneway">
@@ -388,7 +392,9 @@
    <property name="collision" value="oneway"/>
   </properties>
   <objectgroup draworder="index" id="2">
-   <object id="1" type="oneway" x="0" y="0" width="16" height="6"/>
+   <object id="1" type="oneway" x="0" y="0">
+    <polyline points="0,0 16,0"/>
+   </object>
   </objectgroup>
  </tile>
  <tile id="63">
