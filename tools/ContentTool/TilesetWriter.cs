@@ -1,59 +1,116 @@
 using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
 using Bramble.Platform.Content;
 
 namespace Bramble.ContentTool;
 
 /// <summary>
-/// Writes a Tiled tileset over the tiles atlas (a grid of 16-pixel cells): tile id = cell number, and a
-/// collision property from the sprite's name: the slope names of the art, solid for ground (grass_*,
-/// stone_*, dirt, *_fill), oneway for platform_*, none for decoration.
+/// Writes tilesets/tiles.tsx and tilesets/tiles.png from the tiles atlas. Tile ids stay stable when the
+/// atlas is regenerated in another order: a sprite keeps the id the existing tileset gave it and new
+/// sprites are appended, so levels keep their tiles. Each tile names its atlas sprite (the game draws
+/// the atlas's current pixels) and gets a collision property from its name: the slope names of the art,
+/// solid for ground (grass_*, stone*, dirt*, *_fill), oneway for platform_*, none for decoration.
 /// </summary>
-public static class TilesetWriter
+public static partial class TilesetWriter
 {
     public const string FileName = "tiles.tsx";
+    public const string ImageName = "tiles.png";
     public const string Atlas = "tiles";
+    public const int Columns = 16;
     private const int Cell = 16;
 
     public static string Write(string root, out int tileCount)
     {
-        var atlasPath = Path.Combine(root, ContentLibrary.SpritesFolder, Atlas + ".yaml");
-        var doc = YamlReader.ParseFile(atlasPath, $"{ContentLibrary.SpritesFolder}/{Atlas}.yaml").Expect(YKind.Map);
+        var atlasFile = $"{ContentLibrary.SpritesFolder}/{Atlas}.yaml";
+        var doc = YamlReader.ParseFile(Path.Combine(root, atlasFile), atlasFile).Expect(YKind.Map);
         var textureName = doc["texture"]?.AsString() ?? Atlas + ".png";
         var texture = PngDecoder.Load(Path.Combine(root, ContentLibrary.SpritesFolder, textureName), textureName, Atlas);
-        int columns = texture.Width / Cell, rows = texture.Height / Cell;
-        var collision = new SortedDictionary<int, (string name, string kind)>();
+        var sprites = new List<(string name, int x, int y)>();
         foreach (var s in (doc["sprites"] ?? throw doc.Error("no sprites")).Items)
         {
-            var name = s["name"]!.AsString();
+            var name = (s["name"] ?? throw s.Error("a sprite needs a name")).AsString();
             var rect = (s["rect"] ?? throw s.Error("no rect")).Items.Select(i => i.AsInt()).ToArray();
-            if (rect[0] % Cell != 0 || rect[1] % Cell != 0 || rect[2] != Cell || rect[3] != Cell)
-                throw s.Error($"sprite {name} is not on the {Cell}-pixel grid");
-            collision[rect[1] / Cell * columns + rect[0] / Cell] = (name, KindOf(name));
+            if (rect.Length != 4 || rect[2] != Cell || rect[3] != Cell) throw s.Error($"sprite {name} is not a {Cell}x{Cell} tile");
+            sprites.Add((name, rect[0], rect[1]));
         }
-        tileCount = columns * rows;
+
+        // An atlas clip over tiles animates its first tile in Tiled and in the game.
+        var clips = new Dictionary<string, (List<string> frames, int ms)>();
+        if (doc["clips"] is { Kind: YKind.Seq } clipList)
+        {
+            foreach (var c in clipList.Items)
+            {
+                var frames = (c["frames"]?.Items ?? []).Select(f => f.AsString()).ToList();
+                float fps = c["fps"]?.AsFloat() ?? 10f;
+                if (frames.Count > 1 && fps > 0f && frames.All(f => sprites.Any(sp => sp.name == f)))
+                    clips.TryAdd(frames[0], (frames, (int)MathF.Round(1000f / fps)));
+            }
+        }
+
+        var tsxPath = Path.Combine(root, "tilesets", FileName);
+        var ids = ExistingIds(tsxPath);
+        int next = ids.Count == 0 ? 0 : ids.Values.Max() + 1;
+        foreach (var (name, _, _) in sprites) if (!ids.ContainsKey(name)) ids[name] = next++;
+        var known = sprites.Select(s => s.name).ToHashSet();
+        foreach (var gone in ids.Keys.Where(k => !known.Contains(k)).ToList()) ids.Remove(gone);
+
+        tileCount = ids.Count == 0 ? 0 : ids.Values.Max() + 1;
+        int rows = Math.Max(1, (tileCount + Columns - 1) / Columns);
+        var pixels = new byte[Columns * Cell * rows * Cell * 4];
+        foreach (var (name, sx, sy) in sprites)
+        {
+            int id = ids[name];
+            int dx = id % Columns * Cell, dy = id / Columns * Cell;
+            for (int y = 0; y < Cell; y++)
+                Buffer.BlockCopy(texture.Pixels!, ((sy + y) * texture.Width + sx) * 4, pixels, ((dy + y) * Columns * Cell + dx) * 4, Cell * 4);
+        }
+        File.WriteAllBytes(Path.Combine(root, "tilesets", ImageName), PngWriter.Encode(Columns * Cell, rows * Cell, pixels));
+
         var sb = new StringBuilder();
         var ci = CultureInfo.InvariantCulture;
         sb.Append("<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n");
-        sb.Append("<!-- Written by tools/ContentTool from sprites/tiles.yaml; run it again when the atlas changes. -->\n");
-        sb.Append(ci, $"<tileset version=\"1.8\" tiledversion=\"1.8.2\" name=\"{Atlas}\" tilewidth=\"{Cell}\" tileheight=\"{Cell}\" tilecount=\"{tileCount}\" columns=\"{columns}\">\n");
-        sb.Append(ci, $"  <image source=\"../{ContentLibrary.SpritesFolder}/{textureName}\" width=\"{texture.Width}\" height=\"{texture.Height}\"/>\n");
-        foreach (var (id, (name, kind)) in collision)
+        sb.Append("<!-- Written by tools/ContentTool (command: tileset) from sprites/tiles.yaml; tile ids never move. -->\n");
+        sb.Append(ci, $"<tileset version=\"1.8\" tiledversion=\"1.8.2\" name=\"{Atlas}\" tilewidth=\"{Cell}\" tileheight=\"{Cell}\" tilecount=\"{rows * Columns}\" columns=\"{Columns}\">\n");
+        sb.Append(ci, $"  <image source=\"{ImageName}\" width=\"{Columns * Cell}\" height=\"{rows * Cell}\"/>\n");
+        foreach (var (name, id) in ids.OrderBy(kv => kv.Value))
         {
             sb.Append(ci, $"  <tile id=\"{id}\">\n    <properties>\n");
-            sb.Append(ci, $"      <property name=\"sprite\" value=\"{name}\"/>\n");
+            sb.Append(ci, $"      <property name=\"{ContentLibrary.TileSpriteProperty}\" value=\"{Atlas}/{name}\"/>\n");
+            var kind = KindOf(name);
             if (kind != TileCollision.None) sb.Append(ci, $"      <property name=\"{TileCollision.PropertyName}\" value=\"{kind}\"/>\n");
-            sb.Append("    </properties>\n  </tile>\n");
+            sb.Append("    </properties>\n");
+            if (clips.TryGetValue(name, out var clip))
+            {
+                sb.Append("    <animation>");
+                foreach (var f in clip.frames) sb.Append(ci, $"<frame tileid=\"{ids[f]}\" duration=\"{clip.ms}\"/>");
+                sb.Append("</animation>\n");
+            }
+            sb.Append("  </tile>\n");
         }
         sb.Append("</tileset>\n");
+        tileCount = ids.Count;
         return sb.ToString();
     }
+
+    private static Dictionary<string, int> ExistingIds(string tsxPath)
+    {
+        var ids = new Dictionary<string, int>();
+        if (!File.Exists(tsxPath)) return ids;
+        foreach (Match m in TileSprite().Matches(File.ReadAllText(tsxPath)))
+            ids[m.Groups[2].Value] = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+        return ids;
+    }
+
+    [GeneratedRegex("<tile id=\"(\\d+)\">\\s*<properties>\\s*<property name=\"sprite\" value=\"(?:tiles/)?([^\"]+)\"")]
+    private static partial Regex TileSprite();
 
     public static string KindOf(string name)
     {
         if (TileCollision.SlopeOutline(name) != null) return name;
-        if (name.EndsWith("_fill", StringComparison.Ordinal) || name == "dirt" || name.StartsWith("grass_", StringComparison.Ordinal) && name != "grass_tuft"
-            || name.StartsWith("stone", StringComparison.Ordinal)) return TileCollision.Solid;
+        if (name.EndsWith("_fill", StringComparison.Ordinal) || name.StartsWith("dirt", StringComparison.Ordinal)
+            || (name.StartsWith("grass_", StringComparison.Ordinal) && name != "grass_tuft") || name.StartsWith("stone", StringComparison.Ordinal))
+            return TileCollision.Solid;
         if (name.StartsWith("platform_", StringComparison.Ordinal)) return TileCollision.OneWay;
         return TileCollision.None;
     }
