@@ -27,6 +27,10 @@ public sealed class DesktopSettings
     /// <summary>Extra keyboard keys for game keys: "W": "Up" makes W work as the up arrow.</summary>
     public Dictionary<string, string> KeyBindings { get; set; } = [];
 
+    /// <summary>The file was there but could not be read; it is left alone so its owner can mend it.</summary>
+    [JsonIgnore]
+    public bool Unreadable { get; private set; }
+
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
@@ -50,7 +54,7 @@ public sealed class DesktopSettings
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             log.Info($"settings: {path} cannot be read ({Describe(e)}); using the default settings");
-            return new DesktopSettings();
+            return new DesktopSettings { Unreadable = true };
         }
         s.Check(path, log);
         return s;

@@ -36,6 +36,8 @@ internal sealed class RaylibInput(KeyMap map, UiSystem ui) : IInputSource
             if (y <= -KeyMap.StickDeadZone) _held[(int)Key.Up] = true;
             if (y >= KeyMap.StickDeadZone) _held[(int)Key.Down] = true;
         }
+        // Alt+Enter switches the window mode; it is not the game's Enter.
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) _held[(int)Key.Enter] = false;
         for (int k = 1; k < _held.Length; k++) input.SetKey((Key)k, _held[k]);
 
         var mouse = Raylib.GetMousePosition();

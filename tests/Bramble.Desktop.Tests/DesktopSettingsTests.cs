@@ -30,6 +30,7 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Contains(path, line.Text);
         Assert.Contains(fault, line.Text);
         Assert.Equal(LogLevel.Normal, line.Level);
+        Assert.True(s.Unreadable);
     }
 
     [Fact]
