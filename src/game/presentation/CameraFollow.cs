@@ -1,0 +1,96 @@
+using System.Numerics;
+using Bramble.Platform;
+using Bramble.Platform.Physics;
+
+namespace Bramble.Game;
+
+/// <summary>
+/// Follows the player with the level camera: a focus box dragged by the player's collision box, a
+/// look-ahead in the running direction, a smoothed vertical follow, and the view kept inside the level.
+/// </summary>
+public partial class CameraFollow : Behaviour
+{
+    public const string NoBoundsLogLine = "Please add the Bounds object (a box collider) to limit the camera";
+    /// <summary>The camera sits this far in front of the level plane.</summary>
+    public const float CameraDepth = -10f;
+    // Once the player lets go, the look-ahead goes only this part of the remaining way.
+    private const float LookAheadReleaseFraction = 4f;
+
+    public BoxCollider? Bounds;
+    public float verticalOffset;
+    public float lookAheadDstX;
+    public float lookSmoothTimeX;
+    public float verticalSmoothTime;
+    public Vector2 focusAreaSize;
+    public Vector2 _min;
+    public Vector2 _max;
+
+    public bool isFollowing { get; set; }
+    public Player? target { get; private set; }
+    public FocusArea focusArea;
+    public float currentLookAheadX { get; private set; }
+    public float targetLookAheadX { get; private set; }
+    public float lookAheadDirX { get; private set; }
+    private float _smoothLookVelocityX;
+    private float _smoothVelocityY;
+    public bool lookAheadStopped { get; private set; }
+
+    protected override void FirstTick()
+    {
+        target = FindFirst<Player>();
+        if (target != null) focusArea = new FocusArea(TargetBounds(target), focusAreaSize);
+        if (Bounds == null)
+        {
+            Log.Error(NoBoundsLogLine);
+            return;
+        }
+        var limits = Bounds.Bounds;
+        _min = limits.Min;
+        _max = limits.Max;
+        isFollowing = true;
+    }
+
+    protected override void LateTick()
+    {
+        if (!isFollowing || target == null) return;
+
+        focusArea.Update(TargetBounds(target));
+        var focusPosition = focusArea.centre + new Vector2(0f, verticalOffset);
+
+        if (focusArea.velocity.X != 0f)
+        {
+            lookAheadDirX = Mathf.Sign(focusArea.velocity.X);
+            float inputX = target.controller?.playerInput.X ?? 0f;
+            if (Mathf.Sign(inputX) == Mathf.Sign(focusArea.velocity.X) && inputX != 0f)
+            {
+                lookAheadStopped = false;
+                targetLookAheadX = lookAheadDirX * lookAheadDstX;
+            }
+            else if (!lookAheadStopped)
+            {
+                lookAheadStopped = true;
+                targetLookAheadX = currentLookAheadX + (lookAheadDirX * lookAheadDstX - currentLookAheadX) / LookAheadReleaseFraction;
+            }
+        }
+
+        float dt = Time.DeltaTime;
+        currentLookAheadX = Mathf.SmoothDamp(currentLookAheadX, targetLookAheadX, ref _smoothLookVelocityX, lookSmoothTimeX, dt);
+        focusPosition.Y = Mathf.SmoothDamp(Owner.Position.Y, focusPosition.Y, ref _smoothVelocityY, verticalSmoothTime, dt);
+        focusPosition.X += currentLookAheadX;
+
+        var camera = Engine.MainCamera ?? GetBehaviour<Camera>();
+        float halfHeight = camera?.orthographicSize ?? Camera.DefaultHalfHeight;
+        float halfWidth = halfHeight * (camera?.aspect ?? Camera.DefaultAspect);
+        focusPosition.X = ClampToLimits(focusPosition.X, _min.X + halfWidth, _max.X - halfWidth);
+        focusPosition.Y = ClampToLimits(focusPosition.Y, _min.Y + halfHeight, _max.Y - halfHeight);
+
+        Owner.Position = new Vector3(focusPosition, CameraDepth);
+    }
+
+    // The lower limit is tested first, so limits narrower than the view settle on the upper one.
+    private static float ClampToLimits(float value, float min, float max) =>
+        value < min ? min : value > max ? max : value;
+
+    private static Rect TargetBounds(Player player) =>
+        player.controller?.boxcollider is { } box ? box.Bounds : new Rect(player.Owner.Position.X, player.Owner.Position.Y, 0f, 0f);
+}
