@@ -51,6 +51,7 @@ public sealed class Engine : IDisposable
         Audio = new RecordingAudioOut(this);
         Visibility = new Visibility(this);
         Overlay = new OverlayCanvas();
+        Browser = new RecordingBrowser(Log);
         _current = this;
     }
 
@@ -67,6 +68,8 @@ public sealed class Engine : IDisposable
     public Physics.PhysicsWorld Physics { get; }
     public IAudioOut Audio { get; set; }
     public OverlayCanvas Overlay { get; }
+    /// <summary>Opens web links; headless runs record them, the desktop uses the system's opener.</summary>
+    public IBrowser Browser { get; set; }
     public IFrameRenderer? Renderer { get; set; }
     /// <summary>Called in the input step after the snapshot, for on-screen buttons.</summary>
     public Action<Engine>? UiInput { get; set; }

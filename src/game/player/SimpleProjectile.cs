@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Numerics;
+using Bramble.Platform;
+using Bramble.Platform.Physics;
+
+namespace Bramble.Game;
+
+/// <summary>A straight shot: flies for a limited time, damages what it hits and disappears; any hit destroys it.</summary>
+public class SimpleProjectile : Projectile, ICanTakeDamage
+{
+    public int Damage;
+    /// <summary>Spawned where the shot disappears.</summary>
+    public ObjectTemplate? DestroyEffect;
+    /// <summary>Points when the player's shot destroys this one.</summary>
+    public int pointToGivePlayer;
+    /// <summary>Seconds of flight.</summary>
+    public float timeToLive;
+    public SoundClip? soundHitEnemy;
+    public float soundHitEnemyVolume = 0.5f;
+    public SoundClip? soundHitNothing;
+    public float soundHitNothingVolume = 0.5f;
+
+    protected override void Tick()
+    {
+        timeToLive -= Time.DeltaTime;
+        if (timeToLive <= 0f)
+        {
+            DestroyProjectile();
+            return;
+        }
+        // Only the launch velocity's x adds to the flight.
+        Self.Translate((Direction + new Vector2(InitialVelocity.X, 0f)) * Speed * Time.DeltaTime);
+    }
+
+    protected override void OnCollideTakeDamage(Collider other, ICanTakeDamage takedamage)
+    {
+        takedamage.TakeDamage(Damage, Vector2.Zero, Self);
+        SoundManager.PlaySfx(soundHitEnemy, soundHitEnemyVolume);
+        DestroyProjectile();
+    }
+
+    protected override void OnCollideOther(Collider other)
+    {
+        SoundManager.PlaySfx(soundHitNothing, soundHitNothingVolume);
+        DestroyProjectile();
+    }
+
+    public void TakeDamage(float damage, Vector2 force, SceneObject instigator)
+    {
+        if (pointToGivePlayer != 0 && ShotByPlayer(instigator) && GameManager.Instance is { } game)
+        {
+            game.AddPoint(pointToGivePlayer);
+            game.ShowFloatingText("+" + pointToGivePlayer.ToString(CultureInfo.InvariantCulture), Self.Position2D, PointsTextColor);
+        }
+        SoundManager.PlaySfx(soundHitNothing, soundHitNothingVolume);
+        DestroyProjectile();
+    }
+
+    public void DestroyProjectile()
+    {
+        if (DestroyEffect != null) Spawn(DestroyEffect, Self.Position);
+        Destroy(Self);
+    }
+
+    /// <summary>The instigator is a shot fired by the player.</summary>
+    internal static bool ShotByPlayer(SceneObject? instigator) =>
+        instigator?.GetBehaviour<Projectile>()?.Owner?.GetBehaviour<Player>() != null;
+}
