@@ -489,6 +489,7 @@
     <properties>
       <property name="sprite" value="tiles/water_surface_0"/>
     </properties>
+    <animation><frame tileid="84" duration="167"/><frame tileid="85" duration="167"/><frame tileid="86" duration="167"/><frame tileid="87" duration="167"/></animation>
   </tile>
   <tile id="85">
     <properties>

@@ -21,7 +21,7 @@ internal sealed class DebugOverlay
     {
         if (!Visible) return;
         int x0 = 8, y0 = 8;
-        Raylib.DrawRectangle(x0, y0, GraphFrames + 8, GraphHeight + 110, new Raylib_cs.Color(0, 0, 0, 170));
+        Raylib.DrawRectangle(x0, y0, GraphFrames + 8, GraphHeight + 110, new Raylib_cs.Color(24, 28, 40, 210));
         int budgetY = y0 + 4 + GraphHeight - (int)(BudgetMs / GraphScaleMs * GraphHeight);
         Raylib.DrawLine(x0 + 4, budgetY, x0 + 4 + GraphFrames, budgetY, new Raylib_cs.Color(255, 255, 255, 90));
         int n = Math.Min(stats.Count, GraphFrames);

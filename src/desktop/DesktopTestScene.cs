@@ -110,6 +110,15 @@ internal static class DesktopTestScene
         canvasObj.AddBehaviour<Canvas>();
         var counter = canvasObj.AddBehaviour<ClickCounter>();
 
+        var help = scene.CreateObject("Help", canvasObj).AddBehaviour<TextElement>();
+        help.text = "F3 frame times   F11 full screen\nF12 screenshot   arrows + Enter: buttons";
+        help.anchor = Vector2.Zero;
+        help.pivot = Vector2.Zero;
+        help.anchoredPosition = new Vector2(8f, 8f);
+        help.size = new Vector2(400f, 24f);
+        help.fontSize = 10f;
+        help.alignment = TextAlign.Left;
+
         var panel = scene.CreateObject("Panel", canvasObj);
         var img = panel.AddBehaviour<ImageElement>();
         img.sprite = GeneratedArt.Whole(panelTex);

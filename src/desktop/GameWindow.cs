@@ -45,7 +45,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         }
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(bench ? 0 : TargetFps);
+        Raylib.SetTargetFPS(bench ? 0 : FrameRate());
         if (settings.WindowMode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
 
         var ui = UiSystem.Install(engine);
@@ -65,6 +65,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         engine.Scenes.Load(scene);
         var clock = Stopwatch.StartNew();
         double startupMs = 0, last = 0;
+        long allocatedAfterFirst = 0;
         try
         {
             while (!_done && !Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -74,7 +75,11 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
                 engine.Frame(dt);
                 audio.Update();
                 double now = clock.Elapsed.TotalMilliseconds;
-                if (engine.Time.FrameCount == 1) startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                if (engine.Time.FrameCount == 1)
+                {
+                    startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                    allocatedAfterFirst = GC.GetAllocatedBytesForCurrentThread();
+                }
                 else
                 {
                     stats.Add(now - last);
@@ -93,15 +98,22 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
             engine.Renderer = null;
             engine.Audio = new RecordingAudioOut(engine);
         }
-        // Closing the window waits for the store's last write (the engine's disposal).
+        // The engine is disposed by the caller after this, which waits for the store's last write.
         Raylib.CloseWindow();
-        if (bench) PrintBench(stats, startupMs);
+        if (bench) PrintBench(stats, startupMs, (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / Math.Max(1, stats.All.Count));
         if (cmd.ScreenshotFile != null && (_shotFailed || !File.Exists(cmd.ScreenshotFile)))
         {
             Console.Error.WriteLine($"bramble: the screenshot {cmd.ScreenshotFile} could not be saved");
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>60 frames a second, or the display's own rate when it is faster and vsync is on (physics is drawn in between).</summary>
+    private int FrameRate()
+    {
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return settings.VSync && hz > TargetFps ? hz : TargetFps;
     }
 
     private void OpenWindow()
@@ -171,7 +183,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
             settings.Save(settingsPath, engine.Log);
     }
 
-    private static void PrintBench(FrameStats stats, double startupMs)
+    private static void PrintBench(FrameStats stats, double startupMs, long bytesPerFrame)
     {
         var all = stats.All.ToArray();
         Array.Sort(all);
@@ -182,5 +194,6 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         Console.WriteLine(string.Create(ci, $"window.frames_over_33ms: {all.Count(ms => ms > FrameStats.SlowFrameMs)}"));
         Console.WriteLine(string.Create(ci, $"window.startup_ms: {startupMs:0}"));
         Console.WriteLine(string.Create(ci, $"window.gc_collections: {GC.CollectionCount(0)}"));
+        Console.WriteLine(string.Create(ci, $"window.alloc_bytes_per_frame: {bytesPerFrame}"));
     }
 }

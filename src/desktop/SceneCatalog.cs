@@ -15,7 +15,6 @@ internal static class SceneCatalog
         var library = OpenContent(cmd);
         library?.RegisterScenes(engine);
         CodeScenes.Register(engine.Scenes);
-        Bramble.Game.PlaygroundScene.Register(engine.Scenes);
     }
 
     /// <summary>The content folder from --content, else the first content/scenes.yaml above the program or the current folder.</summary>

@@ -6,7 +6,7 @@ namespace Bramble.Desktop;
 /// <summary>Uploads platform textures to the graphics card once and keeps the handle on the texture.</summary>
 internal sealed class TextureCache(Log log) : IDisposable
 {
-    private readonly List<Texture2D> _owned = [];
+    private readonly List<(Bramble.Platform.Texture texture, Texture2D handle)> _owned = [];
 
     public int Uploads => _owned.Count;
 
@@ -15,6 +15,7 @@ internal sealed class TextureCache(Log log) : IDisposable
         if (texture.BackendHandle is Texture2D t) return t;
         t = Upload(texture);
         texture.BackendHandle = t;
+        _owned.Add((texture, t));
         return t;
     }
 
@@ -30,13 +31,17 @@ internal sealed class TextureCache(Log log) : IDisposable
         else log.Info($"texture '{texture.Name}' has no pixels in memory; drawn white");
         Raylib.SetTextureFilter(t, TextureFilter.Point);
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
-        _owned.Add(t);
         return t;
     }
 
     public void Dispose()
     {
-        foreach (var t in _owned) Raylib.UnloadTexture(t);
+        // The textures forget their handles, so a later window would upload them again.
+        foreach (var (texture, handle) in _owned)
+        {
+            Raylib.UnloadTexture(handle);
+            texture.BackendHandle = null;
+        }
         _owned.Clear();
     }
 }

@@ -59,6 +59,27 @@ public sealed class LevelLoadTests
         Assert.Null(ground[0, 0].Sprite);
         Assert.Equal(new Rect(32, 0, 16, 16), ground[6, 2].Sprite!.PixelRect);
         Near(new Vector2(-2, 4), Named(roots, "Ground").Position2D);
+        Assert.Equal("hero_run_0", ground[1, 1].Sprite!.Name); // the tile names an atlas sprite
+        Assert.Equal(new Rect(16, 0, 16, 16), ground[1, 3].Sprite!.PixelRect); // its atlas is absent: the tileset's picture
+    }
+
+    [Fact]
+    public void Animated_tiles_cycle_their_frames_and_keep_their_flips()
+    {
+        var lib = FixtureContent.Open();
+        using var e = new Engine();
+        lib.RegisterScenes(e);
+        e.Scenes.Load("FixtureLevel");
+        e.Frame(1f / 60f);
+        var ground = e.ActiveScene!.Roots.Single(r => r.Name == "Ground").GetBehaviour<TileMapRenderer>()!;
+        var first = ground[0, 3].Sprite;
+        for (int i = 0; i < 9; i++) e.Frame(1f / 60f); // past 0.1 s
+        Assert.NotSame(first, ground[0, 3].Sprite);
+        Assert.Same(ground[0, 3].Sprite, ground[4, 3].Sprite);
+        Assert.True(ground[4, 3].FlipH);
+        Assert.Equal(new Rect(32, 0, 16, 16), ground[0, 3].Sprite!.PixelRect);
+        for (int i = 0; i < 6; i++) e.Frame(1f / 60f); // past 0.2 s: back to the first frame
+        Assert.Same(first, ground[0, 3].Sprite);
     }
 
     [Fact]
@@ -122,6 +143,21 @@ public sealed class LevelLoadTests
         Assert.Equal(2, p.clip!.Frames.Length);
         Assert.Equal(3, p.wave!.count);
         Assert.Equal(0.5f, p.wave.delay);
+    }
+
+    [Fact]
+    public void A_variant_template_starts_from_its_base()
+    {
+        var lib = FixtureContent.Open();
+        var big = lib.Template("BigPickup").Root;
+        Assert.Equal("BigPickup", big.Name);
+        Assert.Equal(new Vector3(2, 2, 1), big.LocalScale);
+        var p = big.GetBehaviour<FixturePickup>()!;
+        Assert.Equal(50, p.amount);
+        Assert.Equal(FixtureKind.Coin, p.kind);
+        Assert.Same(big, p.self); // points at the variant's own root, not the base's
+        Assert.NotNull(big.GetBehaviour<AudioSource>());
+        Assert.Equal(5, lib.Template("Pickup").Root.GetBehaviour<FixturePickup>()!.amount);
     }
 
     [Fact]

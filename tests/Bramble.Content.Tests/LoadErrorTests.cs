@@ -22,6 +22,7 @@ public sealed class LoadErrorTests
         { "templates/Stone.yaml", "layer: Enemies", "layer: Monsters", "templates/Stone.yaml", "no layer named 'Monsters'", "layer" },
         { "templates/Stone.yaml", "scale: [0.5, 0.5]", "scale: [0.5, 0.5\nbehaviours: {", "templates/Stone.yaml", "bad YAML", null },
         { "templates/Boss.yaml", "template: Stone", "template: Boss", "templates/Boss.yaml", "contains itself", "template" },
+        { "templates/BigPickup.yaml", "template: Pickup", "template: BigPickup", "templates/BigPickup.yaml", "is its own variant", "template" },
         { "templates/Zone.yaml", "message: Play", "message: Playy", "levels/Fixture.tmx", "message Playy has no receiver", "FixtureZone.message" },
         { "animations/hero.yaml", "call: ThrowStone", "call: ThrowRock", "templates/Hero.yaml", "calls ThrowRock()", "Animator.controller" },
         { "animations/hero.yaml", "\"speed > 0.1\"", "\"sped > 0.1\"", "animations/hero.yaml", "names no parameter", "when" },
@@ -40,6 +41,7 @@ public sealed class LoadErrorTests
         { "levels/Fixture.tmx", "source=\"../tilesets/fixture.tsx\"", "source=\"../../../../../etc/hosts.tsx\"", "levels/Fixture.tmx", "leaves the content folder", "tileset" },
         { "levels/Fixture.tmx", "<map ", "<!DOCTYPE map [<!ENTITY a \"aaaa\">]>\n<map ", "levels/Fixture.tmx", "DTD", null },
         { "tilesets/fixture.tsx", "value=\"slope45_up\"", "value=\"slope99\"", "tilesets/fixture.tsx", "unknown collision 'slope99'", "collision" },
+        { "tilesets/fixture.tsx", "hero/hero_run_0", "hero/hero_gone", "tilesets/fixture.tsx", "the tileset is older than the atlas", "sprite" },
         { "scenes.yaml", "levels/Fixture.tmx", "levels/Nope.tmx", "scenes.yaml", "not found", "file" },
     };
 

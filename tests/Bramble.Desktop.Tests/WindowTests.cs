@@ -11,8 +11,20 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, true);
 
+    /// <summary>The desktop test scene, and the main menu and a level once the game registers them.</summary>
+    public static TheoryData<string, int> Scenes()
+    {
+        var data = new TheoryData<string, int> { { DesktopTestScene.Name, 40 } };
+        using var e = new Platform.Engine();
+        try { SceneCatalog.Register(e, Platform.CommandLine.Parse([])); }
+        catch (Exception ex) when (ex is Platform.ContentException or IOException) { return data; }
+        foreach (var name in new[] { "MainMenu", "Playground", "World 01-01" })
+            if (e.Scenes.Exists(name)) data.Add(name, 150);
+        return data;
+    }
+
     [WindowTheory]
-    [InlineData("DesktopTest", 40)]
+    [MemberData(nameof(Scenes))]
     public void TheWindowDrawsASceneAndSavesTheRequestedFrame(string scene, int frame)
     {
         string shot = Path.Combine(_dir, "shots", "frame.png");

@@ -35,6 +35,19 @@ public static partial class TilesetWriter
             sprites.Add((name, rect[0], rect[1]));
         }
 
+        // An atlas clip over tiles animates its first tile in Tiled and in the game.
+        var clips = new Dictionary<string, (List<string> frames, int ms)>();
+        if (doc["clips"] is { Kind: YKind.Seq } clipList)
+        {
+            foreach (var c in clipList.Items)
+            {
+                var frames = (c["frames"]?.Items ?? []).Select(f => f.AsString()).ToList();
+                float fps = c["fps"]?.AsFloat() ?? 10f;
+                if (frames.Count > 1 && fps > 0f && frames.All(f => sprites.Any(sp => sp.name == f)))
+                    clips.TryAdd(frames[0], (frames, (int)MathF.Round(1000f / fps)));
+            }
+        }
+
         var tsxPath = Path.Combine(root, "tilesets", FileName);
         var ids = ExistingIds(tsxPath);
         int next = ids.Count == 0 ? 0 : ids.Values.Max() + 1;
@@ -66,7 +79,14 @@ public static partial class TilesetWriter
             sb.Append(ci, $"      <property name=\"{ContentLibrary.TileSpriteProperty}\" value=\"{Atlas}/{name}\"/>\n");
             var kind = KindOf(name);
             if (kind != TileCollision.None) sb.Append(ci, $"      <property name=\"{TileCollision.PropertyName}\" value=\"{kind}\"/>\n");
-            sb.Append("    </properties>\n  </tile>\n");
+            sb.Append("    </properties>\n");
+            if (clips.TryGetValue(name, out var clip))
+            {
+                sb.Append("    <animation>");
+                foreach (var f in clip.frames) sb.Append(ci, $"<frame tileid=\"{ids[f]}\" duration=\"{clip.ms}\"/>");
+                sb.Append("</animation>\n");
+            }
+            sb.Append("  </tile>\n");
         }
         sb.Append("</tileset>\n");
         tileCount = ids.Count;

@@ -32,7 +32,7 @@ public class MeleeAttack : Behaviour
     public float nextAttack { get; set; }
 
     /// <summary>Starts a strike unless the cool-down is running; true when one started.</summary>
-    public bool Attack()
+    public virtual bool Attack()
     {
         if (Time.Time <= nextAttack) return false;
         nextAttack = Time.Time + attackRate;

@@ -25,7 +25,7 @@ public class RangeAttack : Behaviour
     public float nextFire { get; set; }
 
     /// <summary>Spends a bullet and starts a shot; false without bullets or during the cool-down.</summary>
-    public bool Fire()
+    public virtual bool Fire()
     {
         var game = GameManager.Instance;
         if (game == null || game.Bullet < 1) return false;

@@ -20,6 +20,8 @@ public sealed class ContentLibrary : IContentLookup
     public const string LayersFile = "layers.yaml";
     /// <summary>A tile property naming the atlas sprite the game draws for the tile ("tiles/grass_top").</summary>
     public const string TileSpriteProperty = "sprite";
+    /// <summary>Templates nest copies of templates; this many objects in one means something runs away.</summary>
+    public const int MaxObjectsPerTemplate = 50_000;
 
     private static readonly ConditionalWeakTable<Engine, ContentLibrary> ByEngine = [];
 
@@ -122,6 +124,7 @@ public sealed class ContentLibrary : IContentLookup
     {
         ByEngine.AddOrUpdate(engine, this);
         ConfigurePhysicsLayers(engine);
+        ConfigureInterfaceFont(engine);
         foreach (var info in _scenes)
         {
             var i = info;
@@ -136,6 +139,17 @@ public sealed class ContentLibrary : IContentLookup
         var configure = table?.GetType().GetMethod("Configure", [typeof(IReadOnlyList<string?>)]);
         try { configure?.Invoke(table, [Layers.Names]); }
         catch (TargetInvocationException e) { throw new ContentError(LayersFile, 0, null, null, e.InnerException?.Message ?? e.Message); }
+    }
+
+    // Text elements that name no font use the content's pixel font (the interface's Font, when it has one).
+    private void ConfigureInterfaceFont(Engine engine)
+    {
+        var ui = typeof(Engine).Assembly.GetType("Bramble.Platform.UI.UiSystem");
+        var install = ui?.GetMethod("Install", BindingFlags.Public | BindingFlags.Static, [typeof(Engine)]);
+        var fontProperty = ui?.GetProperty("Font");
+        if (install == null || fontProperty == null) return;
+        var font = TryFont();
+        if (font != null) fontProperty.SetValue(install.Invoke(null, [engine]), font);
     }
 
     public void BuildScene(SceneInfo info, Scene scene)
@@ -191,6 +205,7 @@ public sealed class ContentLibrary : IContentLookup
             throw at.Error($"no template '{name}' (looked for {TemplatesFolder}/{name}.yaml)");
         var doc = YamlReader.ParseFile(file, Shown(file));
         doc.Expect(YKind.Map, name);
+        if (doc["template"] != null) return Variant(name, doc);
         var root = new SceneObject(name);
         t = new ObjectTemplate(name, root);
         _templates[name] = t;
@@ -199,6 +214,7 @@ public sealed class ContentLibrary : IContentLookup
         {
             var builder = new TemplateBuilder(this);
             builder.Fill(root, doc, name);
+            CheckSize(root, doc);
             builder.Bind(new BindScope { Root = root });
         }
         catch
@@ -210,6 +226,31 @@ public sealed class ContentLibrary : IContentLookup
         return t;
     }
 
+    // A variant starts from a copy of its base template; it can be referred to once it is built.
+    private ObjectTemplate Variant(string name, YNode doc)
+    {
+        _templatesLoading.Add(name);
+        try
+        {
+            var builder = new TemplateBuilder(this);
+            var root = builder.Build(doc, name);
+            if (doc["name"] == null) root.Name = name;
+            CheckSize(root, doc);
+            builder.Bind(new BindScope { Root = root });
+            var t = new ObjectTemplate(name, root);
+            _templates[name] = t;
+            return t;
+        }
+        finally { _templatesLoading.Remove(name); }
+    }
+
+    private static void CheckSize(SceneObject root, YNode doc)
+    {
+        int count = 0;
+        root.VisitTree(_ => count++);
+        if (count > MaxObjectsPerTemplate) throw doc.Error($"the template holds {count} objects (at most {MaxObjectsPerTemplate})", root.Name);
+    }
+
     /// <summary>Builds a template from YAML text without keeping it (tools and tests).</summary>
     public ObjectTemplate TemplateFromText(string name, string yaml, string shownFile)
     {
@@ -217,14 +258,24 @@ public sealed class ContentLibrary : IContentLookup
         var root = new SceneObject(name);
         var builder = new TemplateBuilder(this);
         builder.Fill(root, doc, name);
+        CheckSize(root, doc);
         builder.Bind(new BindScope { Root = root });
         return new ObjectTemplate(name, root);
     }
 
+    /// <summary>A template by name, for code and tests (errors name the template's file).</summary>
+    public ObjectTemplate Template(string name) => Template(name, CodeNode(name));
+    public Sprite Sprite(string name) => Sprite(name, CodeNode(name));
+    public SoundClip Sound(string name) => Sound(name, CodeNode(name));
+    public AnimatorController Controller(string name) => Controller(name, CodeNode(name));
+    public AnimationClip Clip(string name) => Clip(name, CodeNode(name));
+
+    private static YNode CodeNode(string name) => YNode.Scalar(name, "(code)", 0);
+
     /// <summary>A fully built template, for copying into another tree; a template that contains itself is an error.</summary>
     public ObjectTemplate CompleteTemplate(string name, YNode at)
     {
-        if (_templatesLoading.Contains(name)) throw at.Error($"template '{name}' contains itself");
+        if (_templatesLoading.Contains(name)) throw at.Error($"template '{name}' contains itself (or is its own variant)");
         return Template(name, at);
     }
 
@@ -283,7 +334,8 @@ public sealed class ContentLibrary : IContentLookup
 
     public Texture Texture(string name, YNode at) => Atlas(name, at).Texture;
 
-    public PixelFont Font(YNode at) => TryFont() ?? throw at.Error($"no pixel font ({SpritesFolder}/{FontAtlas}.yaml with lineHeight)");
+    public PixelFont Font(string name, YNode at) =>
+        Atlas(name, at).Font ?? throw at.Error($"atlas '{name}' is not a font (it gives no lineHeight)");
 
     /// <summary>The pixel font: the "font" atlas, else the first atlas that gives a lineHeight.</summary>
     public PixelFont? TryFont()

@@ -15,6 +15,9 @@ public static class ContentPaths
         if (explicitDir != null)
         {
             var full = Path.GetFullPath(explicitDir);
+            // The repository's root works too: its content folder is meant.
+            if (!File.Exists(Path.Combine(full, SceneListFile)) && File.Exists(Path.Combine(full, ContentFolderName, SceneListFile)))
+                full = Path.Combine(full, ContentFolderName);
             if (!File.Exists(Path.Combine(full, SceneListFile)))
                 throw new ContentError(explicitDir, 0, null, null, $"no {SceneListFile} in this content folder");
             return full;

@@ -100,7 +100,7 @@ public sealed class DesignValueBinder(IContentLookup lookup)
         if (t == typeof(AnimatorController)) return lookup.Controller(v.AsString(), v);
         if (t == typeof(AnimationClip)) return lookup.Clip(v.AsString(), v);
         if (t == typeof(Texture)) return lookup.Texture(v.AsString(), v);
-        if (t == typeof(PixelFont)) return lookup.Font(v);
+        if (t == typeof(PixelFont)) return lookup.Font(v.AsString(), v);
         if (t == typeof(SceneObject)) return ObjectRef(v, owner, scope);
         if (t == typeof(UiAction)) return Action(v, owner, scope);
         if (typeof(Behaviour).IsAssignableFrom(t) || t.IsInterface)

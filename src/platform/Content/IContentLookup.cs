@@ -9,7 +9,8 @@ public interface IContentLookup
     AnimatorController Controller(string name, YNode at);
     AnimationClip Clip(string name, YNode at);
     Texture Texture(string name, YNode at);
-    PixelFont Font(YNode at);
+    /// <summary>The pixel font of the atlas of that name.</summary>
+    PixelFont Font(string name, YNode at);
     /// <summary>The index (0…31) of a collision layer by name.</summary>
     int Layer(string name, YNode at);
 }

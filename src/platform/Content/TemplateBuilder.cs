@@ -10,7 +10,8 @@ namespace Bramble.Platform.Content;
 /// An object node: name, tag, layer (by name), active, position [x, y(, z)], rotation (degrees,
 /// counter-clockwise), scale [x, y], behaviours (a list of "- Type: {field: value, ...}"), children.
 /// A node with "template: Name" starts from a copy of that template and may add name, transform, active,
-/// tag, layer, "set" ({"[Child/]Behaviour.field": value}) and more children.
+/// tag, layer, "set" ({"[Child/]Behaviour.field": value}), more behaviours and more children. A template
+/// file whose root says "template: Name" is a variant of that template.
 /// </remarks>
 public sealed class TemplateBuilder(ContentLibrary library)
 {
@@ -38,7 +39,6 @@ public sealed class TemplateBuilder(ContentLibrary library)
             obj = ObjectCloner.CloneDetached(template.Root);
             obj.LocalPosition = Vector3.Zero;
             obj.LocalRotation = 0f;
-            if (node["behaviours"] != null) throw node["behaviours"]!.Error("a template instance cannot add behaviours; use set: to change its values", defaultName, "behaviours");
         }
         else obj = new SceneObject(defaultName);
         Apply(obj, node, null);

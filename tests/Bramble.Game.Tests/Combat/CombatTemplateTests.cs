@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bramble.Platform;
-using Bramble.Platform.Content;
 using Bramble.Platform.Physics;
 
 namespace Bramble.Game.Tests.Combat;
@@ -9,9 +8,6 @@ namespace Bramble.Game.Tests.Combat;
 [Collection(GlobalValueCollection.Name)]
 public sealed class CombatTemplateTests
 {
-    private static readonly Lazy<ContentLibrary> Library = new(() =>
-        ContentLibrary.Open(ContentPaths.Find(null, AppContext.BaseDirectory) ?? throw new InvalidOperationException("no content folder above the tests")));
-
     private sealed class Stage : IDisposable
     {
         public readonly CombatArena Arena = new();
@@ -19,14 +15,14 @@ public sealed class CombatTemplateTests
         public Stage()
         {
             // The arena uses the content's layer names.
-            Arena.Engine.Physics.Layers.Configure(Library.Value.Layers.Names);
+            Arena.Engine.Physics.Layers.Configure(CombatContent.Library.Layers.Names);
             var floor = Arena.Add("Floor", new Vector2(10f, -0.5f), Layer("Ground"));
             CombatArena.Box(floor, new Vector2(30f, 1f));
         }
 
         public int Layer(string name) => Arena.Engine.Physics.Layers.IndexOf(name);
 
-        public ObjectTemplate Template(string name) => Library.Value.Template(name, YNode.Scalar(name, "test", 0));
+        public ObjectTemplate Template(string name) => CombatContent.Template(name);
 
         public SceneObject Spawn(string name, Vector2 at) => Arena.Engine.Spawn(Template(name), new Vector3(at, 0f));
 
@@ -81,7 +77,8 @@ public sealed class CombatTemplateTests
         var arena = stage.Arena;
         var player = stage.Player(new Vector2(4f, 0.52f));
         arena.Game.Bullet = 2;
-        var (_, gun) = CombatPrefabs.ArmPlayer(player.Owner, stage.Template("PlayerShot"));
+        var muzzle = arena.Add("FirePoint", new Vector2(4.5f, 1.27f), parent: player.Owner);
+        var gun = (RangeAttack)player.Owner.AddBehaviour(new RangeAttack { FirePoint = muzzle, Projectile = stage.Template("PlayerShot") });
         var shooter = stage.Spawn("Shooter", new Vector2(9f, 0.02f)).GetBehaviour<EnemyAI>()!;
 
         arena.Seconds(2.2f);

@@ -4,7 +4,7 @@ using Bramble.Platform.Physics;
 
 namespace Bramble.Game.Tests.Combat;
 
-/// <summary>The default character, armed, against a block and a walker on a plain floor.</summary>
+/// <summary>The shipped player template with its strike and shot, against a block and walkers on a plain floor.</summary>
 [Collection(GlobalValueCollection.Name)]
 public sealed class PlayerInTheFightTests
 {
@@ -24,12 +24,7 @@ public sealed class PlayerInTheFightTests
                 floor.Position = new Vector3(0f, -0.5f, 0f);
                 CombatArena.Box(floor, new Vector2(40f, 1f));
 
-                var character = DefaultCharacter.Build();
-                var shot = new SceneObject("Shot") { Layer = PhysicsLayers.Projectile };
-                shot.AddBehaviour(new CircleCollider { radius = 0.2f, isTrigger = true });
-                shot.AddBehaviour(new RigidBody { bodyType = BodyType.Kinematic });
-                shot.AddBehaviour(new SimpleProjectile { Speed = 12f, timeToLive = 2f, Damage = 1, LayerCollision = (1 << PhysicsLayers.Enemies) | (1 << PhysicsLayers.Ground) });
-                CombatPrefabs.ArmPlayer(character, new ObjectTemplate("Shot", shot));
+                var character = ObjectCloner.CloneDetached(CombatContent.Template("Player").Root);
                 character.LocalPosition = new Vector3(0f, 0.01f, 0f);
                 s.Add(character);
                 Player = character.GetBehaviour<Player>()!;

@@ -81,7 +81,7 @@ public sealed class CameraTests
         rig.World.Frames(120);
         var p = rig.Player.Owner.Position;
         // The box's right edge rides on the player's right side; the camera adds the look-ahead.
-        float boxCentre = p.X + DefaultCharacter.ColliderSize.X / 2f - 1.5f;
+        float boxCentre = p.X + PlaygroundLayout.ColliderSize.X / 2f - 1.5f;
         Assert.Equal(boxCentre + rig.Follow.currentLookAheadX, rig.At.X, 1e-3f);
         Assert.True(rig.Follow.currentLookAheadX > 1.5f);
         Assert.Equal(2f, rig.Follow.targetLookAheadX);

@@ -39,9 +39,7 @@ public sealed class LevelManagerTests
                 level.soundCheckpoint = Sound;
                 foreach (var (name, x) in checkpoints) Named[name] = Place(s, name, x, o => o.AddBehaviour<CheckPoint>());
                 foreach (var (name, x) in listeners ?? []) Named[name] = Place(s, name, x, o => o.AddBehaviour<RespawnProbe>());
-                var player = DefaultCharacter.Build();
-                player.LocalPosition = new Vector3(playerX, 0f, 0f);
-                s.Add(player);
+                s.Add(MoverWorld.PlayerObject(new Vector2(playerX, 0f)));
                 var cam = s.CreateObject("Main Camera");
                 cam.AddBehaviour<Camera>();
                 var follow = cam.AddBehaviour<CameraFollow>();

@@ -10,10 +10,10 @@ namespace Bramble.Game.Tests;
 /// </summary>
 internal sealed class MoverWorld : IDisposable
 {
-    public const int Ground = DefaultCharacter.GroundLayer;
-    public const int Through = DefaultCharacter.ThroughLayer;
-    public const int PlayerLayer = DefaultCharacter.PlayerLayer;
-    public const int Platform = DefaultCharacter.PlatformLayer;
+    public const int Ground = PhysicsLayers.Ground;
+    public const int Through = PhysicsLayers.Through;
+    public const int PlayerLayer = PhysicsLayers.Player;
+    public const int Platform = PhysicsLayers.Platform;
     public static readonly Vector2 BoxSize = new(1f, 1f);
 
     public MoverWorld()
@@ -70,19 +70,25 @@ internal sealed class MoverWorld : IDisposable
         Scene.CreateObject("GameManager").AddBehaviour<GameManager>();
         Scene.CreateObject("LevelManager").AddBehaviour<LevelManager>();
         Scene.CreateObject("SoundManager").AddBehaviour<SoundManager>();
-        var o = Scene.CreateObject("Player");
-        o.Tag = Bramble.Game.Player.PlayerTag;
-        o.Layer = PlayerLayer;
+        var o = PlayerObject(feet, setup);
+        Scene.Add(o);
+        return o.GetBehaviour<Player>()!;
+    }
+
+    /// <summary>A detached player object: the box, a kinematic body, the mover, an animator and the player with code defaults and health 100.</summary>
+    public static SceneObject PlayerObject(Vector2 feet, Action<Player>? setup = null)
+    {
+        var o = new SceneObject("Player") { Tag = Bramble.Game.Player.PlayerTag, Layer = PlayerLayer };
         o.LocalPosition = new Vector3(feet, 0f);
-        var size = DefaultCharacter.ColliderSize;
+        var size = PlaygroundLayout.ColliderSize;
         o.AddBehaviour(new BoxCollider { size = size, offset = new Vector2(0f, size.Y / 2f) });
         o.AddBehaviour(new RigidBody { bodyType = BodyType.Kinematic });
-        o.AddBehaviour(new Controller2D { collisionMask = DefaultCharacter.CollisionMask });
+        o.AddBehaviour(new Controller2D { collisionMask = PlaygroundLayout.CollisionMask });
         o.AddBehaviour<Animator>();
         var p = o.AddBehaviour<Player>();
         p.maxHealth = 100;
         setup?.Invoke(p);
-        return p;
+        return o;
     }
 
     public void Settle() => Engine.Frame(PlaygroundRun.Dt);

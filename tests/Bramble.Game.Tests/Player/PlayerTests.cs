@@ -218,6 +218,109 @@ public sealed class PlayerTests
         Assert.Equal(100, p.Health);
     }
 
+    [Theory]
+    // Pushing into the wall: climb, facing kept.
+    [InlineData(-1f, 4f, 14f, false)]
+    // No input: drop off, turned away.
+    [InlineData(0f, 6f, 6f, true)]
+    // Pushing away: leap, turned away.
+    [InlineData(1f, 10f, 13f, true)]
+    public void TheWallJumpDependsOnTheInputAndLeavesTheJumpBudgetAlone(float inputX, float vx, float vy, bool flips)
+    {
+        using var w = new MoverWorld();
+        var jump = TestScenes.Clip("jump");
+        w.Block(-3f, -10f, -0.36f, 30f);
+        var p = w.Player(new Vector2(0f, 20f), p =>
+        {
+            p.allowSlideWall = true;
+            p.numberOfJumpMax = 2;
+            p.jumpSound = jump;
+            p.wallJumpClimb = new Vector2(4f, 14f);
+            p.wallJumpOff = new Vector2(6f, 6f);
+            p.wallLeap = new Vector2(10f, 13f);
+        });
+        w.Settle();
+        p.velocity = new Vector3(-3f, -1f, 0f);
+        p.input = new Vector2(-1f, 0f);
+        w.Frames(3);
+        Assert.True(p.wallSliding);
+        bool facing = p.isFacingRight;
+        int budget = p.numberOfJumpLeft;
+
+        p.input = new Vector2(inputX, 0f);
+        p.Jump();
+        Assert.Equal(new Vector3(vx, vy, 0f), p.velocity);
+        Assert.Equal(flips, p.isFacingRight != facing);
+        Assert.Equal(budget, p.numberOfJumpLeft);
+        Assert.Single(w.Engine.PlaysOf(jump));
+    }
+
+    [Fact]
+    public void TheLandingSoundPlaysOncePerLandingAndTheSlideSoundLoopsOnlyWhileSliding()
+    {
+        using var w = new MoverWorld();
+        var land = TestScenes.Clip("land");
+        var slide = TestScenes.Clip("slide");
+        w.Block(-3f, -10f, -0.36f, 30f);
+        w.Block(-5f, -1f, 5f, 0f);
+        var p = w.Player(new Vector2(0f, 3f), p => { p.allowSlideWall = true; p.landSound = land; p.wallSlideSound = slide; });
+        w.Settle();
+        p.velocity = new Vector3(-3f, 0f, 0f);
+        p.input = new Vector2(-1f, 0f);
+        w.Frames(10);
+        Assert.True(p.wallSliding);
+        Assert.True(p.soundFx!.IsPlaying);
+        var loop = Assert.Single(w.Engine.PlaysOf(slide));
+        Assert.True(loop.Loop);
+
+        w.Frames(120);
+        Assert.True(p.Grounded);
+        Assert.False(p.soundFx.IsPlaying);
+        Assert.Single(w.Engine.PlaysOf(land));
+        w.Frames(30);
+        Assert.Single(w.Engine.PlaysOf(land));
+
+        p.input = Vector2.Zero;
+        p.Jump();
+        w.Frames(90);
+        Assert.Equal(2, w.Engine.PlaysOf(land).Count);
+    }
+
+    private sealed class ReadyStrike : MeleeAttack
+    {
+        public override bool Attack() => true;
+    }
+
+    private sealed class ReadyShot : RangeAttack
+    {
+        public override bool Fire() => true;
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AttacksNeedTheirFlagAndAComponentThatStarts(bool allowed, bool expected)
+    {
+        using var w = new MoverWorld();
+        var melee = TestScenes.Clip("melee");
+        var shot = TestScenes.Clip("shot");
+        var p = w.Player(Vector2.Zero, p =>
+        {
+            p.allowMeleeAttack = p.allowRangeAttack = allowed;
+            p.meleeAttackSound = melee;
+            p.rangeAttackSound = shot;
+            p.Owner.AddBehaviour<ReadyStrike>();
+            p.Owner.AddBehaviour<ReadyShot>();
+        });
+        w.Settle();
+        p.MeleeAttack();
+        p.RangeAttack();
+        Assert.Equal(expected, p.anim!.IsTriggerSet(PlayerAnimator.MeleeAttack));
+        Assert.Equal(expected, p.anim.IsTriggerSet(PlayerAnimator.RangeAttack));
+        Assert.Equal(expected ? 1 : 0, w.Engine.PlaysOf(melee).Count);
+        Assert.Equal(expected ? 1 : 0, w.Engine.PlaysOf(shot).Count);
+    }
+
     [Fact]
     public void ButtonsForwardOnlyWhilePlayingAndAMissingPlayerIsLogged()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramble.Platform;
+using Bramble.Platform.Content;
 
 namespace Bramble.Game.Tests;
 
@@ -20,8 +21,11 @@ internal sealed class PlaygroundRun : IDisposable
         GlobalValueCollection.Reset();
         Engine = new Engine();
         Engine.Input.Source = ScriptedInput.Load(InputPath(inputFile));
-        PlaygroundScene.Register(Engine.Scenes);
-        Engine.Scenes.Load(PlaygroundScene.Name);
+        // The level as the game ships it, from the content folder.
+        var root = ContentPaths.Find(null, AppContext.BaseDirectory, Directory.GetCurrentDirectory())
+            ?? throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
+        ContentLibrary.Open(root).RegisterScenes(Engine);
+        Engine.Scenes.Load(PlaygroundLayout.Name);
     }
 
     public Engine Engine { get; }

@@ -1,4 +1,4 @@
-using static Bramble.Game.PlaygroundScene;
+using static Bramble.Game.Tests.PlaygroundLayout;
 
 namespace Bramble.Game.Tests;
 
@@ -49,7 +49,7 @@ public sealed class PlaygroundRunTests
     {
         using var run = new PlaygroundRun("wall_jump.txt").Run(320);
         var p = run.Player;
-        float wallX = WallRight + DefaultCharacter.ColliderSize.X / 2f;
+        float wallX = WallRight + PlaygroundLayout.ColliderSize.X / 2f;
         var sliding = run.Between(200, 249).Where(s => s.WallSliding).ToList();
         Assert.NotEmpty(sliding);
         Assert.All(sliding, s => Assert.Equal(wallX, s.X, Tolerance));
@@ -78,7 +78,7 @@ public sealed class PlaygroundRunTests
     public void WalksUpTheSlopeOntoTheLedgeAndDropsOffItsEnd()
     {
         using var run = new PlaygroundRun("slope.txt").Run(900);
-        float halfWidth = DefaultCharacter.ColliderSize.X / 2f;
+        float halfWidth = PlaygroundLayout.ColliderSize.X / 2f;
         var onSlope = run.Trace.Where(s => s.X + halfWidth > SlopeLeft + 0.5f && s.X + halfWidth < SlopeTop - 0.5f).ToList();
         Assert.NotEmpty(onSlope);
         // 45°: the leading foot is as high as it is far along the slope, and the player stays grounded.
@@ -113,7 +113,9 @@ public sealed class PlaygroundRunTests
         Assert.Equal(9, run.Game.SavedLives);
         Assert.Equal(1, run.Level.CurrentCheckpointIndex);
 
-        run.Run(60);
+        run.Run(10);
+        Assert.NotNull(run.Engine.FindFirst<CameraFadeInEffect>());
+        run.Run(50);
         var back = run.Trace[^1];
         Assert.Equal(GameManager.GameState.Playing, run.Game.State);
         Assert.Equal((CheckPointX[1], FloorTop, 100, true, true), (back.X, back.Y, back.Health, back.IsPlaying, back.Grounded));

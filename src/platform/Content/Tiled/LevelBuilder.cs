@@ -94,6 +94,7 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
         obj.BehaviourList.Add(r);
         r.Enabled = layer.Visible;
         var cells = new TileCell[layer.Width * layer.Height];
+        var animated = new Dictionary<(TiledTileset, int), List<int>>();
         for (int i = 0; i < cells.Length; i++)
         {
             uint raw = layer.Gids[i];
@@ -102,8 +103,27 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
             var (set, id) = Tile(gid, layer.Name, layer.Line);
             cells[i] = new TileCell(library.TileSprite(set, id, map.File, layer.Line),
                 (raw & TiledTileLayer.FlipH) != 0, (raw & TiledTileLayer.FlipV) != 0, (raw & TiledTileLayer.FlipD) != 0);
+            if (set.Tiles.TryGetValue(id, out var tile) && tile.Animation.Count > 0)
+            {
+                if (!animated.TryGetValue((set, id), out var list)) animated[(set, id)] = list = [];
+                list.Add(i);
+            }
         }
         r.cells = cells;
+        if (animated.Count > 0)
+        {
+            var animator = new TileAnimator
+            {
+                animations = [.. animated.Select(kv => new TileAnimation
+                {
+                    cells = [.. kv.Value],
+                    frames = [.. kv.Key.Item1.Tiles[kv.Key.Item2].Animation.Select(f => library.TileSprite(kv.Key.Item1, f.TileId, map.File, layer.Line))],
+                    durations = [.. kv.Key.Item1.Tiles[kv.Key.Item2].Animation.Select(f => f.DurationMs / 1000f)],
+                })],
+            };
+            animator.Owner = obj;
+            obj.BehaviourList.Add(animator);
+        }
         return obj;
     }
 

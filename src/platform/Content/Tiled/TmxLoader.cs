@@ -100,6 +100,9 @@ public static class TmxLoader
                 ImagePath = tileImage == null ? null : ctx.Path(tileImage, "source"),
                 Line = SafeXml.LineOf(t),
             };
+            if (t.Element("animation") is { } anim)
+                foreach (var f in anim.Elements("frame"))
+                    tile.Animation.Add((ctx.Int(f, "tileid", 0, 1 << 20), ctx.Int(f, "duration", 1, 600_000)));
             var group = t.Element("objectgroup");
             if (group != null) foreach (var o in group.Elements("object")) tile.Shapes.Add(ReadObject(o, ctx));
             if (!set.Tiles.TryAdd(id, tile)) throw ctx.Error(t, $"tile {id} is described twice");
