@@ -17,6 +17,8 @@ internal static partial class DisplayProbe
             return "there is no display (DISPLAY is not set); run it on a desktop or under xvfb-run";
         try
         {
+            // The window library talks to X from several threads, which Xlib allows only when told before its first call.
+            _ = XInitThreads();
             nint d = XOpenDisplay(null);
             if (d == 0) return $"cannot reach the display {display}";
             _ = XCloseDisplay(d);
@@ -27,6 +29,9 @@ internal static partial class DisplayProbe
         }
         return null;
     }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XInitThreads();
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string? name);

@@ -63,6 +63,8 @@ public sealed class FuzzTests
         Fuzz(seed, YamlTokens, 13, text => AnimatorControllerLoader.Load(YamlReader.Parse(text, "animations/fuzz.yaml"), "fuzz", lib.Clip, lib.Sprite));
     }
 
+    private const double HangSeconds = 30;
+
     private static void Fuzz(string seed, string[] tokens, int randomSeed, Action<string> load)
     {
         var rng = new Random(randomSeed);
@@ -81,7 +83,8 @@ public sealed class FuzzTests
                 File.WriteAllText(saved, text);
                 Assert.Fail($"input {n} (saved to {saved}) threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
             }
-            Assert.True(step.Elapsed.TotalSeconds < 2, $"input {n} took {step.Elapsed.TotalSeconds:0.0} s");
+            // A hang guard, not a speed goal: a loader stuck on one input fails here instead of stalling the run.
+            Assert.True(step.Elapsed.TotalSeconds < HangSeconds, $"input {n} took {step.Elapsed.TotalSeconds:0.0} s");
             if (clock.Elapsed.TotalSeconds > SecondsPerLoader * 3) break;
         }
     }

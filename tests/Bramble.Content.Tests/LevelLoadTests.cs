@@ -119,6 +119,7 @@ public sealed class LevelLoadTests
         Assert.NotNull(flower.GetBehaviour<SpriteRenderer>()!.sprite);
 
         Assert.Contains(roots, r => r.Name == "Boss"); // the map's include
+        Assert.Equal(Color.FromBytes(0x20, 0x40, 0x60), Named(roots, "Cam").GetBehaviour<Camera>()!.backgroundColor);
     }
 
     [Fact]

@@ -70,6 +70,12 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
         if (geometry != null) roots.Add(geometry);
 
         foreach (var (obj, o) in pending) Override(obj, o, scope);
+        // The map's background colour is the sky the cameras clear to.
+        if (map.BackgroundColor is { } bg)
+        {
+            if (!Color.TryParseHex(bg, out var sky)) throw new ContentError(map.File, 0, null, "backgroundcolor", $"'{bg}' is not a colour");
+            foreach (var r in roots) r.VisitTree(o => { if (o.GetBehaviour<Camera>() is { } cam) cam.backgroundColor = sky; });
+        }
         return roots;
     }
 
@@ -276,6 +282,8 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
         obj.LocalRotation = -o.Rotation;
         if (o.Shape == TiledShape.Tile && (o.Gid & TiledTileLayer.FlipH) != 0)
             obj.LocalScale = obj.LocalScale with { X = -obj.LocalScale.X };
+        if (o.Shape == TiledShape.Tile && (o.Gid & TiledTileLayer.FlipV) != 0)
+            obj.LocalScale = obj.LocalScale with { Y = -obj.LocalScale.Y };
         if (!o.Visible) obj.SetActive(false);
 
         var local = o.Points.Select(q => new Vector2(q.X / PixelsPerUnit, -q.Y / PixelsPerUnit)).ToArray();

@@ -11,6 +11,8 @@ public sealed class TiledMap
     public List<TiledTileset> Tilesets { get; } = [];
     public List<TiledLayer> Layers { get; } = [];
     public required YNode Properties { get; init; }
+    /// <summary>The map's background colour as Tiled writes it (#RRGGBB or #AARRGGBB); null when unset.</summary>
+    public string? BackgroundColor { get; init; }
 
     /// <summary>The tileset a global tile id (flags cleared) belongs to: the largest firstgid at or below it.</summary>
     public TiledTileset? TilesetOf(uint gid)

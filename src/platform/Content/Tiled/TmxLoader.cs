@@ -43,6 +43,7 @@ public static class TmxLoader
             TileWidth = ctx.Int(m, "tilewidth", 1, 1024),
             TileHeight = ctx.Int(m, "tileheight", 1, 1024),
             Properties = ReadProperties(m.Element("properties"), ctx, 0),
+            BackgroundColor = (string?)m.Attribute("backgroundcolor"),
         };
         if ((long)map.Width * map.Height > MaxCells) throw ctx.Error(m, "map too large");
         foreach (var ts in m.Elements("tileset"))
