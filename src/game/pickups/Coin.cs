@@ -4,7 +4,6 @@ using Bramble.Platform.Physics;
 
 namespace Bramble.Game.Pickups;
 
-
 /// <summary>A coin: coins and points for the player, a white floating text with the points, then gone.</summary>
 public class Coin : Behaviour, IPlayerRespawnListener
 {

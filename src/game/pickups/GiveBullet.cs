@@ -3,7 +3,6 @@ using Bramble.Platform.Physics;
 
 namespace Bramble.Game.Pickups;
 
-
 /// <summary>A bullet pouch: bullets and points for the player, then gone.</summary>
 public class GiveBullet : Behaviour, IPlayerRespawnListener
 {

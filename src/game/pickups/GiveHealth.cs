@@ -3,7 +3,6 @@ using Bramble.Platform.Physics;
 
 namespace Bramble.Game.Pickups;
 
-
 /// <summary>A heart: heals the player (who shows the red "+" text), then gone.</summary>
 public class GiveHealth : Behaviour, IPlayerRespawnListener
 {

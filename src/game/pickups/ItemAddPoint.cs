@@ -4,7 +4,6 @@ using Bramble.Platform.Physics;
 
 namespace Bramble.Game.Pickups;
 
-
 /// <summary>A points item: "+" and its points shown in white, the points added, then gone; always comes back at a respawn.</summary>
 public class ItemAddPoint : Behaviour, IPlayerRespawnListener
 {

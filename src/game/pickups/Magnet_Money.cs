@@ -5,7 +5,6 @@ using Bramble.Platform.Physics;
 
 namespace Bramble.Game.Pickups;
 
-
 /// <summary>
 /// The coin magnet: picked up by the player, it travels with it for a while and pulls the coins its
 /// circle finds towards the player; afterwards it goes home and hides until the player respawns.

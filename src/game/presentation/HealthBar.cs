@@ -3,7 +3,6 @@ using Bramble.Platform;
 
 namespace Bramble.Game;
 
-
 /// <summary>The player's health bar: the fill object's horizontal scale is the health fraction.</summary>
 public class HealthBar : Behaviour
 {

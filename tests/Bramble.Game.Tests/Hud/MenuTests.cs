@@ -198,8 +198,8 @@ public sealed class MenuTests
         level.Prefs.SetInt(GlobalValue.Bullets, 3);
         level.StartPlaying();
         var hud = level.Ui.Hud;
-        hud.ResetReviewAds();
 
+        // The shared display allows two purchases from the start.
         level.Click("BuyBulletButton");
 
         Assert.Equal((15, 4, 1), (level.Game.Coin, level.Game.Bullet, hud.numberPlussAdsCurrent));
