@@ -1,13 +1,17 @@
-using System.Runtime.InteropServices;
+using System.Net.Sockets;
 
 namespace Bramble.Desktop;
 
 /// <summary>
 /// Tells whether a window can be opened here: raylib crashes instead of failing when there is no display,
-/// so on Linux the X display is tried first.
+/// so on Linux the X server named by DISPLAY is reached first. Only its socket is tried: talking Xlib
+/// here, before the window library does, made the window library crash now and then.
 /// </summary>
-internal static partial class DisplayProbe
+internal static class DisplayProbe
 {
+    private const int XBasePort = 6000;
+    private static readonly TimeSpan TcpTimeout = TimeSpan.FromSeconds(2);
+
     /// <summary>Null when a window can open, else why not.</summary>
     public static string? Problem()
     {
@@ -15,27 +19,45 @@ internal static partial class DisplayProbe
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
             return "there is no display (DISPLAY is not set); run it on a desktop or under xvfb-run";
-        try
-        {
-            // The window library talks to X from several threads, which Xlib allows only when told before its first call.
-            _ = XInitThreads();
-            nint d = XOpenDisplay(null);
-            if (d == 0) return $"cannot reach the display {display}";
-            _ = XCloseDisplay(d);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Without the X library the window library decides for itself.
-        }
-        return null;
+        return Reachable(display) ? null : $"cannot reach the display {display}";
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XInitThreads();
+    /// <summary>True when the X server of a DISPLAY value ("[host]:N[.S]") answers on its socket, or the value is of a form not known here.</summary>
+    public static bool Reachable(string display)
+    {
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return true;
+        string host = display[..colon], number = display[(colon + 1)..];
+        int dot = number.IndexOf('.');
+        if (dot >= 0) number = number[..dot];
+        if (!int.TryParse(number, out int n) || n < 0) return true;
+        try
+        {
+            if (host.Length == 0 || host == "unix")
+            {
+                string path = $"/tmp/.X11-unix/X{n}";
+                return TryUnix(path) || TryUnix("\0" + path);
+            }
+            using var tcp = new TcpClient();
+            return tcp.ConnectAsync(host, XBasePort + n).Wait(TcpTimeout) && tcp.Connected;
+        }
+        catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
+        {
+            return false;
+        }
+    }
 
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint XOpenDisplay(string? name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
+    private static bool TryUnix(string path)
+    {
+        try
+        {
+            using var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            s.Connect(new UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
 }
