@@ -40,7 +40,11 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
         float originY = props["originY"]?.AsFloat(map.File, "originY") ?? 0f;
         _topLeft = new Vector2(originX, originY + map.Height * map.TileHeight / PixelsPerUnit);
         var roots = new List<SceneObject>();
-        var scope = new BindScope { Root = new SceneObject(map.File), PlacedObject = id => _placed.GetValueOrDefault(id), PlacedShape = id => _shapes.GetValueOrDefault(id),
+        var scope = new BindScope
+        {
+            Root = new SceneObject(map.File),
+            PlacedObject = id => _placed.GetValueOrDefault(id),
+            PlacedShape = id => _shapes.GetValueOrDefault(id),
             PlacedRect = id => _rects.TryGetValue(id, out var r) ? r : null,
         };
 
