@@ -6,6 +6,9 @@ namespace Bramble.Game;
 /// <summary>The start panel's sound switch (the master volume, for this run only) and its web links.</summary>
 public class MainMenu_StartMenu : Behaviour
 {
+    public const float SoundOffVolume = 0f;
+    public const float SoundOnVolume = 1f;
+
     public string facebookLink = "";
     public string twitterLink = "";
     /// <summary>Kept with the other links; no button opens it.</summary>
@@ -21,7 +24,7 @@ public class MainMenu_StartMenu : Behaviour
 
     protected override void FirstTick()
     {
-        ShowSoundPicture(Engine.Audio.MasterVolume == 0f ? soundOff : soundOn);
+        ShowSoundPicture(Engine.Audio.MasterVolume == SoundOffVolume ? soundOff : soundOn);
         soundManager = FindFirst<SoundManager>();
         facebookButton?.SetActive(!string.IsNullOrEmpty(facebookLink));
         twitterButton?.SetActive(!string.IsNullOrEmpty(twitterLink));
@@ -29,14 +32,14 @@ public class MainMenu_StartMenu : Behaviour
 
     public void TurnSound()
     {
-        if (Engine.Audio.MasterVolume == 0f)
+        if (Engine.Audio.MasterVolume == SoundOffVolume)
         {
-            Engine.Audio.MasterVolume = 1f;
+            Engine.Audio.MasterVolume = SoundOnVolume;
             ShowSoundPicture(soundOn);
         }
         else
         {
-            Engine.Audio.MasterVolume = 0f;
+            Engine.Audio.MasterVolume = SoundOffVolume;
             ShowSoundPicture(soundOff);
         }
         SoundManager.PlaySfx(soundManager?.soundClick);
