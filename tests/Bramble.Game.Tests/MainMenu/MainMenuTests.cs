@@ -52,21 +52,30 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void Play_then_world_one_then_level_one_loads_its_scene_behind_the_loading_screen()
+    public void Scripted_clicks_on_play_world_one_and_level_one_load_its_scene_behind_the_loading_screen()
     {
         using var menu = new ShippedMainMenu(levels: "World 01-01");
         GlobalValue.worldPlaying = 7;
-        menu.Click("PlayButton");
-        menu.Click("World1Button");
-        int clicks = menu.Clicks;
+        // Clicks by button name, as a headless run's input file gives them.
+        menu.Engine.Input.Source = ScriptedInput.Parse("""
+            3 click PlayButton
+            5 click World1Button
+            7 click Level1-1
+            """);
+        var loading = menu.AnyObject("LoadingScreen");
+        int clicks = 0;
+        for (int i = 0; i < 10 && !menu.Engine.Scenes.IsLoadPending; i++)
+        {
+            clicks = menu.Clicks;
+            menu.Engine.Frames(1);
+        }
 
-        menu.Button("Level1-1").Click();
-
+        Assert.True(loading.ActiveSelf);
         Assert.Equal((1, 1), (GlobalValue.worldPlaying, GlobalValue.levelPlaying));
-        Assert.True(menu.AnyObject("LoadingScreen").ActiveSelf);
         Assert.Equal(clicks, menu.Clicks);
         menu.Engine.Frames(1);
         Assert.Equal("World 01-01", menu.Engine.ActiveScene!.Name);
+        Assert.DoesNotContain(menu.Engine.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]
