@@ -4,8 +4,6 @@ using Bramble.Platform;
 
 namespace Bramble.Desktop;
 
-public enum WindowMode { Windowed, Borderless }
-
 /// <summary>
 /// The program's own settings (window, vsync, touch controls, extra key bindings), kept in
 /// settings.json in the config folder, apart from the game's saved progress.

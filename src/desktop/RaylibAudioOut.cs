@@ -39,7 +39,7 @@ internal sealed unsafe class RaylibAudioOut : IAudioOut, IDisposable
     private readonly Dictionary<int, Voice> _voices = [];
     private readonly List<int> _finished = [];
     private readonly List<PlayRecord> _plays = [];
-    private readonly short[] _chunk = new short[StreamBufferFrames * 2];
+    private short[] _chunk = new short[StreamBufferFrames * 2];
     private float _master = 1f;
     private int _nextVoice = 1;
 
@@ -170,6 +170,7 @@ internal sealed unsafe class RaylibAudioOut : IAudioOut, IDisposable
         var samples = v.Clip.Samples;
         int channels = v.Clip.Channels;
         int count = StreamBufferFrames * channels;
+        if (_chunk.Length < count) _chunk = new short[count];
         // A stream has two buffers, so at most two refills are ever due.
         for (int refill = 0; refill < 2 && Raylib.IsAudioStreamProcessed(v.Stream); refill++)
         {

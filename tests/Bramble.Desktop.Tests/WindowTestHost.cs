@@ -50,21 +50,3 @@ internal static class WindowTestHost
         return null;
     }
 }
-
-/// <summary>A test that needs a window; skipped, with the reason, where no display can be had.</summary>
-public sealed class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute()
-    {
-        if (!WindowTestHost.Available) Skip = WindowTestHost.SkipReason;
-    }
-}
-
-/// <summary>A window test over a table of cases.</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
-{
-    public WindowTheoryAttribute()
-    {
-        if (!WindowTestHost.Available) Skip = WindowTestHost.SkipReason;
-    }
-}

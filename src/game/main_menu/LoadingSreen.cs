@@ -7,6 +7,7 @@ public class LoadingSreen : Behaviour
 {
     [ThreadStatic] private static LoadingSreen? _instance;
 
+    /// <summary>The loading screen of the current scene.</summary>
     public static LoadingSreen? Instance => SceneSingleton.Live(_instance);
 
     protected override void OnCreate()
@@ -15,5 +16,6 @@ public class LoadingSreen : Behaviour
         Owner.SetActive(false);
     }
 
+    /// <summary>Shows the current scene's loading screen; it stays until the new scene replaces this one.</summary>
     public static void Show() => Instance?.Owner.SetActive(true);
 }

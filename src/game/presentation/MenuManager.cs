@@ -3,21 +3,70 @@ using Bramble.Platform;
 
 namespace Bramble.Game;
 
-/// <summary>Switches the in-level panels; the start panel, pause and the loading buttons come with the HUD feature.</summary>
+/// <summary>
+/// Switches the in-level panels as the level goes through its states and carries the operations of the
+/// in-level buttons: next level, restart, continue from the checkpoint, home and pause.
+/// </summary>
 public class MenuManager : Behaviour
 {
+    public const float StartPanelTime = 2f;
+    /// <summary>The start panel's closing animation runs this long before play begins.</summary>
+    public const float StartPanelOutroTime = 0.5f;
     public const float GameOverPanelDelay = 1f;
     public const float FinishPanelDelay = 2f;
+    public const string PlayTrigger = "play";
+    public const string MainMenuScene = "MainMenu";
 
     [ThreadStatic] private static MenuManager? _instance;
 
     public static MenuManager? Instance => SceneSingleton.Live(_instance);
 
+    public SceneObject? Startmenu;
     public SceneObject? GUI;
     public SceneObject? Gameover;
     public SceneObject? GameFinish;
+    public SceneObject? GamePause;
+    public SceneObject? LoadingScreen;
 
-    protected override void OnCreate() => _instance = this;
+    /// <summary>The game is paused (the time scale is 0).</summary>
+    public bool IsPaused => Time.TimeScale == 0f;
+
+    protected override void OnCreate()
+    {
+        _instance = this;
+        Startmenu?.SetActive(true);
+        GUI?.SetActive(false);
+        Gameover?.SetActive(false);
+        GameFinish?.SetActive(false);
+        GamePause?.SetActive(false);
+        // The loading screen registers itself and hides again on its own.
+        LoadingScreen?.SetActive(true);
+        Owner.Find(LevelUiBuilder.ControlsPath)?.SetActive(LevelUiBuilder.TouchControls);
+    }
+
+    protected override void FirstTick()
+    {
+        // A level that names no head-up display for its game manager gets this one.
+        if (GameManager.Instance is { menu_GUI: null } game) game.menu_GUI = GUI?.GetBehaviour<Menu_GUI>();
+        StartRoutine(StartGame(StartPanelTime));
+    }
+
+    protected override void Tick()
+    {
+        // P (a gamepad's Start maps to it) and Escape pause and resume during play.
+        if (GameManager.Instance is not { State: GameManager.GameState.Playing }) return;
+        if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Escape)) Pause();
+    }
+
+    private IEnumerator StartGame(float time)
+    {
+        yield return Wait.Seconds(time - StartPanelOutroTime);
+        Startmenu?.GetBehaviour<Animator>()?.SetTrigger(PlayTrigger);
+        yield return Wait.Seconds(StartPanelOutroTime);
+        Startmenu?.SetActive(false);
+        GUI?.SetActive(true);
+        GameManager.Instance?.StartGame();
+    }
 
     /// <summary>The head-up display goes; the finish panel follows 2 s later.</summary>
     public void Gamefinish() => StartRoutine(GamefinishCo(FinishPanelDelay));
@@ -38,4 +87,66 @@ public class MenuManager : Behaviour
         yield return Wait.Seconds(time);
         Gameover?.SetActive(true);
     }
+
+    public void NextLevel() => LoadLevel(LevelManager.Instance?.nextLevelName);
+
+    public void ResetLevel() => LoadLevel(LevelManager.Instance?.LevelName);
+
+    // Both level buttons play on from the highest unlocked level of the world, whatever was being played.
+    private void LoadLevel(string? sceneName)
+    {
+        PlayClick();
+        LoadingSreen.Show();
+        GlobalValue.levelPlaying = Prefs.GetInt(GlobalValue.WorldLevelKey(GlobalValue.worldPlaying), GlobalValue.FirstOpen);
+        if (!string.IsNullOrEmpty(sceneName)) Engine.Scenes.Load(sceneName);
+        else Log.Error("MenuManager: the level manager names no scene to load");
+    }
+
+    /// <summary>Reloads the current scene from its start.</summary>
+    public void RestartGame()
+    {
+        PlayClick();
+        LoadingSreen.Show();
+        Engine.Scenes.ReloadActive();
+    }
+
+    public void HomeScene()
+    {
+        PlayClick();
+        Time.TimeScale = 1f;
+        LoadingSreen.Show();
+        Engine.Scenes.Load(MainMenuScene);
+    }
+
+    /// <summary>Pauses, or resumes when paused.</summary>
+    public void Pause()
+    {
+        PlayClick();
+        SetPaused(!IsPaused);
+    }
+
+    /// <summary>The window lost the focus: a running game pauses (the backend calls this).</summary>
+    public void ApplicationFocusLost()
+    {
+        if (GameManager.Instance is { State: GameManager.GameState.Playing } && !IsPaused) SetPaused(true);
+    }
+
+    private void SetPaused(bool paused)
+    {
+        GamePause?.SetActive(paused);
+        GUI?.SetActive(!paused);
+        Time.TimeScale = paused ? 0f : 1f;
+    }
+
+    /// <summary>Continue after a death; the last level of a world starts over instead.</summary>
+    public void GotoCheckPoint()
+    {
+        PlayClick();
+        GUI?.SetActive(true);
+        Gameover?.SetActive(false);
+        if (LevelManager.Instance is { isLastLevelOfWorld: true }) RestartGame();
+        else GameManager.Instance?.GotoCheckPoint();
+    }
+
+    private static void PlayClick() => SoundManager.PlaySfx(SoundManager.Instance?.soundClick);
 }

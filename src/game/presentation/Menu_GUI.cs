@@ -1,15 +1,82 @@
+using System.Globalization;
 using Bramble.Platform;
+using Bramble.Platform.UI;
 
 namespace Bramble.Game;
 
-/// <summary>The head-up display; its texts and the bullet purchase come with the HUD feature.</summary>
+/// <summary>The head-up display: points, coins, keys, bullets and lives, and buying a bullet for coins.</summary>
 public class Menu_GUI : Behaviour
 {
+    public const string PointsFormat = "0000000";
+    public const string TwoDigitsFormat = "00";
+
     /// <summary>Bullet purchases allowed after each reset of the allowance.</summary>
     public int numberPlussAds = 2;
+    public TextElement? scoreText;
+    public TextElement? liveText;
+    public TextElement? bulletText;
+    public TextElement? coinText;
+    public TextElement? keyText;
     /// <summary>Bullet purchases left.</summary>
     public int numberPlussAdsCurrent;
+    /// <summary>Coins one bullet costs.</summary>
+    public int numberCoinBuyBullet = 10;
+
+    // The figures last written, so a text is rebuilt only when its figure changes.
+    private int _point, _coin, _bullet, _lives, _currentKey, _key;
+
+    protected override void OnEnable() => _point = _coin = _bullet = _lives = _currentKey = _key = int.MinValue;
+
+    protected override void Tick()
+    {
+        var game = GameManager.Instance;
+        if (game == null) return;
+        if (Changed(ref _point, game.Point)) Set(scoreText, Points(_point));
+        if (Changed(ref _coin, game.Coin)) Set(coinText, TwoDigits(_coin));
+        if (LevelManager.Instance is { } level && (Changed(ref _currentKey, level.currentKey) | Changed(ref _key, level.key)))
+            Set(keyText, Keys(_currentKey, _key));
+        if (Changed(ref _bullet, game.Bullet)) Set(bulletText, Decimal(_bullet));
+        if (Changed(ref _lives, game.SavedLives)) Set(liveText, Lives(_lives));
+    }
+
+    private static bool Changed(ref int shown, int now)
+    {
+        if (shown == now) return false;
+        shown = now;
+        return true;
+    }
+
+    private static void Set(TextElement? element, string text)
+    {
+        if (element != null) element.text = text;
+    }
 
     /// <summary>Restores the full allowance of bullet purchases.</summary>
     public void ResetReviewAds() => numberPlussAdsCurrent = numberPlussAds;
+
+    /// <summary>One bullet for coins, paid with an ad; refused silently without purchases left or coins.</summary>
+    public void BuyBullet()
+    {
+        var game = GameManager.Instance;
+        if (numberPlussAdsCurrent < 1 || game == null) return;
+        if (game.Coin < numberCoinBuyBullet) return;
+        AdsController.ShowAds();
+        game.Coin -= numberCoinBuyBullet;
+        game.Bullet += 1;
+        numberPlussAdsCurrent -= 1;
+    }
+
+    /// <summary>Seven digits, zero-padded: 35 → 0000035.</summary>
+    public static string Points(int value) => value.ToString(PointsFormat, CultureInfo.InvariantCulture);
+
+    /// <summary>Two digits, zero-padded: 7 → 07.</summary>
+    public static string TwoDigits(int value) => value.ToString(TwoDigitsFormat, CultureInfo.InvariantCulture);
+
+    /// <summary>Collected over required keys: 1/3.</summary>
+    public static string Keys(int current, int required) => Decimal(current) + "/" + Decimal(required);
+
+    /// <summary>Lives as "x" and the number: x9.</summary>
+    public static string Lives(int lives) => "x" + Decimal(lives);
+
+    public static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

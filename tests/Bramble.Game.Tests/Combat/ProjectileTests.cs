@@ -138,7 +138,8 @@ public sealed class ProjectileTests
 
         arena.Frames(1);
         arena.Game.State = GameManager.GameState.Menu;
-        arena.Seconds(2f);
+        // Less than the start panel's 2 s, after which the menu manager starts play.
+        arena.Seconds(1.5f);
         Assert.Equal(0, Launched());
 
         arena.Game.State = GameManager.GameState.Playing;
