@@ -19,6 +19,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly UiPass _ui;
     private readonly UiSystem _uiSystem;
     private readonly PixelFont _fallbackFont;
+    private readonly HashSet<string> _reported = [];
     private RenderTexture2D _target;
 
     public RaylibRenderer(Engine engine, UiSystem uiSystem)
@@ -59,19 +60,31 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var camera = engine.MainCamera;
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(camera != null ? camera.backgroundColor.ToRl() : Raylib_cs.Color.Black);
-        if (camera != null) _world.Draw(engine, camera);
+        try { if (camera != null) _world.Draw(engine, camera); }
+        catch (Exception e) { Report(engine, "the world", e); }
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Letterbox);
         var src = new Rectangle(0, 0, WorldPass.Width, -WorldPass.Height);
         Raylib.DrawTexturePro(_target.Texture, src, viewport.ToRl(), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        _ui.Draw(engine, _uiSystem, _fallbackFont);
-        DrawOverlayPass(engine, viewport);
+        try
+        {
+            _ui.Draw(engine, _uiSystem, _fallbackFont);
+            DrawOverlayPass(engine, viewport);
+        }
+        catch (Exception e) { Report(engine, "the interface", e); }
         DrawCalls = _world.DrawCalls + _ui.DrawCalls + engine.Overlay.Draws.Count + 1;
         Debug.Draw(Stats, engine, DrawCalls, _world.RendererCount);
         BeforePresent?.Invoke();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>A pass that fails is logged once and skipped, so one bad picture cannot stop the game.</summary>
+    private void Report(Engine engine, string what, Exception e)
+    {
+        if (_reported.Add($"{what}:{e.GetType().Name}:{e.Message}"))
+            engine.Log.Error($"drawing {what} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }
 
     private void DrawOverlayPass(Engine engine, Rect viewport)

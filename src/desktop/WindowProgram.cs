@@ -41,7 +41,15 @@ internal static class WindowProgram
         string settingsPath = DesktopSettings.DefaultPath;
         var settings = DesktopSettings.Load(settingsPath, engine.Log);
         var window = new GameWindow(engine, cmd, settings, settingsPath, Path.GetDirectoryName(Path.GetFullPath(prefs))!);
-        return window.Run(scene, replay);
+        try { return window.Run(scene, replay); }
+        catch (Exception e)
+        {
+            // The details go to the log file; the user gets one line.
+            engine.Log.EchoToStderr = false;
+            engine.Log.Error($"the game stopped: {e}");
+            Console.Error.WriteLine($"bramble: the game stopped: {e.GetType().Name}: {e.Message} (details in {DataPaths.LogFileBeside(prefs)})");
+            return 1;
+        }
     }
 
     /// <summary>--scene NAME, else the main menu when there is one, else the first scene; null when the named scene is unknown.</summary>

@@ -83,6 +83,8 @@ public class UiSystemTests
         // A 1280×720 world view letterboxed in a 1280×800 window.
         t.Ui.Viewport = new Rect(0f, 40f, 1280f, 720f);
         var canvas = t.Engine.FindFirst<Canvas>()!;
+        Assert.Equal(new Vector2(1280f, 720f), UiSystem.ScreenSizeOf(t.Engine));
+        using (var bare = new Engine()) Assert.Equal(new Vector2(640f, 360f), UiSystem.ScreenSizeOf(bare));
         var back = t.Ui.WindowToCanvas(canvas, t.Ui.CanvasToWindow(canvas, A));
         Assert.True(Vector2.Distance(A, back) < 1e-3f, $"round trip gave {back}");
         var pixel = new Vector2(A.X * 2f, 40f + (360f - A.Y) * 2f);

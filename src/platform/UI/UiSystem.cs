@@ -42,6 +42,13 @@ public sealed class UiSystem
     /// <summary>The interface input installed on an engine, if any.</summary>
     public static UiSystem? Of(Engine engine) => Systems.TryGetValue(engine, out var ui) ? ui : null;
 
+    /// <summary>The screen's size in pixels for an engine (the reference canvas's when no interface input is installed).</summary>
+    public static Vector2 ScreenSizeOf(Engine engine) =>
+        Of(engine)?.ScreenSize ?? new Vector2(Canvas.DefaultWidth, Canvas.DefaultHeight);
+
+    /// <summary>Whether the game should show its on-screen play controls.</summary>
+    public static bool TouchControlsOf(Engine engine) => Of(engine)?.TouchControls ?? false;
+
     /// <summary>Where the canvases are shown, in window pixels (y down).</summary>
     public Rect Viewport { get; set; } = new(0f, 0f, Canvas.DefaultWidth, Canvas.DefaultHeight);
 
