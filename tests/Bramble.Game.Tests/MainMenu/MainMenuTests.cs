@@ -94,15 +94,16 @@ public sealed class MainMenuTests
     [Fact]
     public void A_level_missing_from_the_build_leaves_the_menu_usable()
     {
-        using var menu = new ShippedMainMenu();
+        // Level 10 of world 1 is open but not built.
+        using var menu = new ShippedMainMenu(p => p.SetInt(GlobalValue.WorldLevelKey(1), 10));
         menu.Click("PlayButton");
         menu.Click("World1Button");
 
-        menu.Click("Level1-1");
+        menu.Click("Level1-10");
 
         Assert.Equal(ShippedMainMenu.Scene, menu.Engine.ActiveScene!.Name);
         Assert.False(menu.AnyObject("LoadingScreen").ActiveSelf);
-        Assert.Contains(menu.Engine.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("'World 01-01'"));
+        Assert.Contains(menu.Engine.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("'World 01-10'"));
         menu.Click("LevelsBackButton");
         Assert.True(menu.Object("World1Button").ActiveInHierarchy);
     }
