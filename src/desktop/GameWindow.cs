@@ -71,6 +71,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
             while (!_done && !Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
                 HandleProgramKeys();
+                engine.SetFocus(Raylib.IsWindowFocused());
                 float dt = fixedStep ? FixedFrameTime : Raylib.GetFrameTime();
                 engine.Frame(dt);
                 audio.Update();

@@ -78,3 +78,32 @@ public class SceneTests
         Assert.Single(e.ActiveScene!.Roots);
     }
 }
+
+public class FocusTests
+{
+    private sealed class Pauser : Behaviour, IApplicationFocusListener
+    {
+        public int losses;
+        public void OnApplicationFocusLost() => losses++;
+    }
+
+    [Fact]
+    public void Losing_the_focus_tells_active_listeners_once_per_loss()
+    {
+        Pauser? active = null, hidden = null;
+        using var w = new TestWorld(s =>
+        {
+            active = s.CreateObject("A").AddBehaviour<Pauser>();
+            var h = s.CreateObject("H");
+            hidden = h.AddBehaviour<Pauser>();
+            h.SetActive(false);
+        });
+        w.Frames(1);
+        w.Engine.SetFocus(false);
+        w.Engine.SetFocus(false);
+        w.Engine.SetFocus(true);
+        w.Engine.SetFocus(false);
+        Assert.Equal(2, active!.losses);
+        Assert.Equal(0, hidden!.losses);
+    }
+}

@@ -16,9 +16,6 @@ public static class LevelUiBuilder
     /// <summary>The on-screen controls, under the head-up display.</summary>
     public const string ControlsPath = "GUI/Controls";
 
-    /// <summary>On-screen movement and attack buttons are shown (touch play); set by the program from its settings.</summary>
-    public static bool TouchControls { get; set; }
-
     /// <summary>The parts of a placed interface, for the level's managers and for tests.</summary>
     public sealed class LevelUi
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using Bramble.Platform;
+using Bramble.Platform.UI;
 
 namespace Bramble.Game;
 
@@ -7,7 +8,7 @@ namespace Bramble.Game;
 /// Switches the in-level panels as the level goes through its states and carries the operations of the
 /// in-level buttons: next level, restart, continue from the checkpoint, home and pause.
 /// </summary>
-public class MenuManager : Behaviour
+public class MenuManager : Behaviour, IApplicationFocusListener
 {
     public const float StartPanelTime = 2f;
     /// <summary>The start panel's closing animation runs this long before play begins.</summary>
@@ -41,7 +42,7 @@ public class MenuManager : Behaviour
         GamePause?.SetActive(false);
         // The loading screen registers itself and hides again on its own.
         LoadingScreen?.SetActive(true);
-        Owner.Find(LevelUiBuilder.ControlsPath)?.SetActive(LevelUiBuilder.TouchControls);
+        Owner.Find(LevelUiBuilder.ControlsPath)?.SetActive(UiSystem.TouchControlsOf(Engine));
     }
 
     protected override void FirstTick()
@@ -125,7 +126,9 @@ public class MenuManager : Behaviour
         SetPaused(!IsPaused);
     }
 
-    /// <summary>The window lost the focus: a running game pauses (the backend calls this).</summary>
+    void IApplicationFocusListener.OnApplicationFocusLost() => ApplicationFocusLost();
+
+    /// <summary>The window lost the focus: a running game pauses.</summary>
     public void ApplicationFocusLost()
     {
         if (GameManager.Instance is { State: GameManager.GameState.Playing } && !IsPaused) SetPaused(true);

@@ -132,24 +132,18 @@ public sealed class ContentLibrary : IContentLookup
         }
     }
 
-    // The physics world takes its layer names from content when it offers a table (Layers.Configure).
+    // The physics world takes its layer names from content.
     private void ConfigurePhysicsLayers(Engine engine)
     {
-        var table = engine.Physics.GetType().GetProperty("Layers")?.GetValue(engine.Physics);
-        var configure = table?.GetType().GetMethod("Configure", [typeof(IReadOnlyList<string?>)]);
-        try { configure?.Invoke(table, [Layers.Names]); }
-        catch (TargetInvocationException e) { throw new ContentError(LayersFile, 0, null, null, e.InnerException?.Message ?? e.Message); }
+        try { engine.Physics.Layers.Configure(Layers.Names); }
+        catch (ArgumentException e) { throw new ContentError(LayersFile, 0, null, null, e.Message); }
     }
 
-    // Text elements that name no font use the content's pixel font (the interface's Font, when it has one).
+    // Text elements that name no font use the content's pixel font.
     private void ConfigureInterfaceFont(Engine engine)
     {
-        var ui = typeof(Engine).Assembly.GetType("Bramble.Platform.UI.UiSystem");
-        var install = ui?.GetMethod("Install", BindingFlags.Public | BindingFlags.Static, [typeof(Engine)]);
-        var fontProperty = ui?.GetProperty("Font");
-        if (install == null || fontProperty == null) return;
         var font = TryFont();
-        if (font != null) fontProperty.SetValue(install.Invoke(null, [engine]), font);
+        if (font != null) UI.UiSystem.Install(engine).Font = font;
     }
 
     public void BuildScene(SceneInfo info, Scene scene)

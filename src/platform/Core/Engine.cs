@@ -90,6 +90,19 @@ public sealed class Engine : IDisposable
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Whether the window has the focus; headless runs always do.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Called by the backend when the window gains or loses the focus; a loss tells every focus listener.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == HasFocus) return;
+        HasFocus = focused;
+        if (focused) return;
+        foreach (var listener in FindAll<IApplicationFocusListener>())
+            if (listener is Behaviour b) Guard(b, nameof(IApplicationFocusListener.OnApplicationFocusLost), static x => ((IApplicationFocusListener)x).OnApplicationFocusLost());
+    }
+
     /// <summary>Behaviours whose hooks threw; each failure also writes an error line.</summary>
     public int HookFailures { get; private set; }
 

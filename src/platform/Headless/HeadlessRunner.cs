@@ -33,6 +33,8 @@ public sealed class HeadlessRunner
             EchoLogToStderr = true,
             LogPath = cmd.PrefsFile != null ? DataPaths.LogFileBeside(cmd.PrefsFile) : null,
         });
+        // The same interface input as the window: scripted keys move the focus and click as a player's would.
+        UI.UiSystem.Install(engine);
         try { RegisterScenes(engine); }
         catch (ContentException e) { stderr.WriteLine($"bramble: {e.Message}"); return 2; }
         if (!engine.Scenes.Exists(cmd.Scene!))

@@ -1,3 +1,4 @@
+using Bramble.Platform.UI;
 using System.Numerics;
 using Bramble.Platform;
 
@@ -230,10 +231,10 @@ public sealed class MenuTests
     [Fact]
     public void In_touch_mode_the_on_screen_controls_show_and_move_the_player_during_play()
     {
-        LevelUiBuilder.TouchControls = true;
-        try
         {
-            using var level = new HudLevel().Start();
+            using var level = new HudLevel();
+            UiSystem.Install(level.Engine).TouchControls = true;
+            level.Start();
             var right = level.Ui.Button("RightButton");
             Assert.True(level.Ui.Controls.ActiveSelf);
 
@@ -248,7 +249,6 @@ public sealed class MenuTests
             Assert.Equal(0f, level.Player.input.X);
             level.AssertNoErrors();
         }
-        finally { LevelUiBuilder.TouchControls = false; }
 
         using var keyboard = new HudLevel().Start();
         Assert.False(keyboard.Ui.Controls.ActiveSelf);

@@ -1,0 +1,44 @@
+using System.Globalization;
+using Bramble.Platform;
+using Bramble.Platform.UI;
+
+namespace Bramble.Game;
+
+/// <summary>A level button: shows its number while the level is open, a lock otherwise, and loads the level.</summary>
+public class MainMenu_Level : Behaviour
+{
+    public int worldNumber;
+    public int levelNumber;
+    /// <summary>The name of the level's scene.</summary>
+    public string loadscene = "Level Name";
+    public TextElement? TextLevel;
+    /// <summary>The lock picture, shown while the level is locked.</summary>
+    public SceneObject? Locked;
+
+    protected override void FirstTick()
+    {
+        if (!GlobalValue.IsLevelOpen(Prefs, worldNumber, levelNumber))
+        {
+            TextLevel?.Owner.SetActive(false);
+            Locked?.SetActive(true);
+            if (GetBehaviour<Button>() is { } button) button.interactable = false;
+            return;
+        }
+        if (TextLevel != null)
+        {
+            TextLevel.Owner.SetActive(true);
+            TextLevel.text = levelNumber.ToString(CultureInfo.InvariantCulture);
+        }
+        Locked?.SetActive(false);
+    }
+
+    /// <summary>Hands the world and level to the level scene and loads it behind the loading screen.</summary>
+    public void LoadScene()
+    {
+        GlobalValue.worldPlaying = worldNumber;
+        GlobalValue.levelPlaying = levelNumber;
+        LoadingSreen.Show();
+        // A scene missing from the build is logged by the scene manager; the menu stays usable.
+        if (!Engine.Scenes.Load(loadscene)) LoadingSreen.Instance?.Owner.SetActive(false);
+    }
+}

@@ -1,0 +1,236 @@
+using Bramble.Platform;
+using Bramble.Platform.UI;
+
+namespace Bramble.Game.Tests;
+
+[Collection(GlobalValueCollection.Name)]
+public sealed class MainMenuTests
+{
+    public MainMenuTests() => GlobalValueCollection.Reset();
+
+    public static TheoryData<string, string, string> Locks => new()
+    {
+        // saved progress, open worlds (1..3), open levels per world (levels 1..5; '-' locked, else shown number)
+        { "", "1--", "1----|-----|-----" },
+        { "WorldReached=2", "12-", "1----|1----|-----" },
+        { "1=4", "1--", "1234-|-----|-----" },
+        { "WorldReached=3;3=2", "123", "1----|1----|12---" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Locks))]
+    public void World_and_level_buttons_lock_by_the_saved_progress(string saved, string worlds, string levels)
+    {
+        using var menu = new ShippedMainMenu(prefs => Save(prefs, saved));
+        menu.Click("PlayButton");
+
+        for (int w = 1; w <= 3; w++)
+        {
+            bool open = worlds[w - 1] != '-';
+            var card = menu.Object($"World{w}Button");
+            Assert.Equal(open, card.GetBehaviour<Button>()!.interactable);
+            Assert.Equal(!open, card.Find("Lock")!.ActiveSelf);
+        }
+
+        var rows = levels.Split('|');
+        for (int w = 1; w <= 3; w++)
+        {
+            // Locked worlds cannot be clicked, so their levels are shown directly.
+            menu.Home.OpenWorld(w);
+            menu.Engine.Frames(1);
+            for (int l = 1; l <= 5; l++)
+            {
+                var button = menu.Object($"Level{w}-{l}");
+                var number = button.Find("Number")!;
+                bool open = rows[w - 1][l - 1] != '-';
+                Assert.Equal(open, button.GetBehaviour<Button>()!.interactable);
+                Assert.Equal(!open, button.Find("Lock")!.ActiveSelf);
+                Assert.Equal(open, number.ActiveSelf);
+                if (open) Assert.Equal(l.ToString(), number.GetBehaviour<TextElement>()!.text);
+            }
+        }
+    }
+
+    [Fact]
+    public void Scripted_clicks_on_play_world_one_and_level_one_load_its_scene_behind_the_loading_screen()
+    {
+        using var menu = new ShippedMainMenu(levels: "World 01-01");
+        GlobalValue.worldPlaying = 7;
+        // Clicks by button name, as a headless run's input file gives them.
+        menu.Engine.Input.Source = ScriptedInput.Parse("""
+            3 click PlayButton
+            5 click World1Button
+            7 click Level1-1
+            """);
+        var loading = menu.AnyObject("LoadingScreen");
+        int clicks = 0;
+        for (int i = 0; i < 10 && !menu.Engine.Scenes.IsLoadPending; i++)
+        {
+            clicks = menu.Clicks;
+            menu.Engine.Frames(1);
+        }
+
+        Assert.True(loading.ActiveSelf);
+        Assert.Equal((1, 1), (GlobalValue.worldPlaying, GlobalValue.levelPlaying));
+        Assert.Equal(clicks, menu.Clicks);
+        menu.Engine.Frames(1);
+        Assert.Equal("World 01-01", menu.Engine.ActiveScene!.Name);
+        Assert.DoesNotContain(menu.Engine.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_level_of_a_later_world_hands_its_numbers_to_the_level()
+    {
+        using var menu = new ShippedMainMenu(prefs => Save(prefs, "WorldReached=3;3=2"), "World 03-02");
+        menu.Click("PlayButton");
+        menu.Click("World3Button");
+
+        menu.Click("Level3-2");
+
+        Assert.Equal((3, 2), (GlobalValue.worldPlaying, GlobalValue.levelPlaying));
+        Assert.Equal("World 03-02", menu.Engine.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void A_level_missing_from_the_build_leaves_the_menu_usable()
+    {
+        // Level 10 of world 1 is open but not built.
+        using var menu = new ShippedMainMenu(p => p.SetInt(GlobalValue.WorldLevelKey(1), 10));
+        menu.Click("PlayButton");
+        menu.Click("World1Button");
+
+        menu.Click("Level1-10");
+
+        Assert.Equal(ShippedMainMenu.Scene, menu.Engine.ActiveScene!.Name);
+        Assert.False(menu.AnyObject("LoadingScreen").ActiveSelf);
+        Assert.Contains(menu.Engine.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("'World 01-10'"));
+        menu.Click("LevelsBackButton");
+        Assert.True(menu.Object("World1Button").ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(-1)]
+    public void Opening_a_world_without_a_level_panel_shows_the_level_choice_with_none(int world)
+    {
+        using var menu = new ShippedMainMenu();
+        menu.Click("PlayButton");
+        int clicks = menu.Clicks;
+
+        menu.Home.OpenWorld(world);
+
+        Assert.True(menu.Home.LevelsChoose!.ActiveSelf);
+        Assert.False(menu.Home.WorldsChoose!.ActiveSelf);
+        Assert.All(menu.Home.WorldLevel, panel => Assert.False(panel.ActiveSelf));
+        Assert.Equal(clicks + 1, menu.Clicks);
+    }
+
+    [Fact]
+    public void The_sound_switch_flips_the_master_volume_and_its_picture_and_always_clicks()
+    {
+        using var menu = new ShippedMainMenu();
+        var start = menu.Object("StartMenu").GetBehaviour<MainMenu_StartMenu>()!;
+        var picture = menu.Object("SoundButton").Find("Icon")!.GetBehaviour<ImageElement>()!;
+        Assert.Same(start.soundOn, picture.sprite);
+
+        menu.Click("SoundButton");
+        Assert.Equal(0f, menu.Engine.Audio.MasterVolume);
+        Assert.Same(start.soundOff, picture.sprite);
+        Assert.Equal(1, menu.Clicks);
+
+        menu.Click("SoundButton");
+        Assert.Equal(1f, menu.Engine.Audio.MasterVolume);
+        Assert.Same(start.soundOn, picture.sprite);
+        Assert.Equal(2, menu.Clicks);
+
+        // The volume outlives the scene: a menu loaded while muted shows the off picture.
+        menu.Click("SoundButton");
+        menu.Engine.Scenes.Load(ShippedMainMenu.Scene);
+        menu.Engine.Frames(2);
+        picture = menu.Object("SoundButton").Find("Icon")!.GetBehaviour<ImageElement>()!;
+        Assert.Same(menu.Object("StartMenu").GetBehaviour<MainMenu_StartMenu>()!.soundOff, picture.sprite);
+    }
+
+    [Fact]
+    public void The_shipped_menu_starts_on_the_start_panel_with_music_and_no_link_buttons()
+    {
+        using var menu = new ShippedMainMenu();
+
+        Assert.True(menu.Home.StartMenu!.ActiveSelf);
+        Assert.False(menu.Home.WorldsChoose!.ActiveSelf);
+        Assert.False(menu.Home.LevelsChoose!.ActiveSelf);
+        Assert.False(menu.Home.CharacterChoose!.ActiveSelf);
+        Assert.False(menu.AnyObject("LoadingScreen").ActiveSelf);
+        Assert.False(menu.AnyObject("Help").ActiveSelf);
+        Assert.Same(menu.AnyObject("LoadingScreen"), LoadingSreen.Instance?.Owner);
+        foreach (var link in new[] { "FacebookButton", "TwitterButton", "MoreGamesButton" })
+            Assert.False(menu.AnyObject(link).ActiveSelf, link);
+        Assert.Contains(menu.Engine.Audio.Plays, p => p.Clip == "menu" && p.Loop);
+        Assert.DoesNotContain(menu.Engine.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Help_and_the_confirmations_cover_the_panel_behind_them()
+    {
+        using var menu = new ShippedMainMenu(prefs => prefs.SetInt(GlobalValue.Coins, 90));
+        menu.Click("HelpButton");
+        Assert.True(menu.AnyObject("Help").ActiveSelf);
+        Assert.False(menu.Home.StartMenu!.ActiveSelf);
+
+        menu.Click("ResetButton");
+        Assert.False(menu.AnyObject("Help").ActiveSelf);
+        menu.Click("ConfirmResetNoButton");
+        Assert.True(menu.AnyObject("Help").ActiveSelf);
+        Assert.Equal(90, menu.Engine.Prefs.GetInt(GlobalValue.Coins));
+
+        menu.Click("HelpCloseButton");
+        Assert.True(menu.Home.StartMenu!.ActiveSelf);
+        Assert.False(menu.AnyObject("Help").ActiveSelf);
+    }
+
+    [Fact]
+    public void Unlock_all_confirmed_reloads_the_menu_with_every_level_open()
+    {
+        using var menu = new ShippedMainMenu();
+        menu.Click("HelpButton");
+        menu.Click("UnlockAllButton");
+
+        menu.Click("ConfirmUnlockYesButton");
+        menu.Engine.Frames(1);
+
+        Assert.False(menu.AnyObject("Help").ActiveSelf);
+        menu.Click("PlayButton");
+        menu.Click("World3Button");
+        Assert.True(menu.Button("Level3-10").interactable);
+    }
+
+    [Fact]
+    public void Keyboard_alone_reaches_the_first_level()
+    {
+        using var menu = new ShippedMainMenu(levels: "World 01-01");
+        UiSystem.Install(menu.Engine);
+        // Each arrow focuses the top-left button of the panel shown; Enter clicks it.
+        menu.Engine.Input.Source = ScriptedInput.Parse("""
+            4 press Down
+            6 press Enter
+            10 press Down
+            12 press Enter
+            16 press Down
+            18 press Enter
+            """);
+
+        menu.Engine.Frames(30);
+
+        Assert.Equal("World 01-01", menu.Engine.ActiveScene!.Name);
+    }
+
+    private static void Save(PreferencesStore prefs, string saved)
+    {
+        foreach (var pair in saved.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var kv = pair.Split('=');
+            prefs.SetInt(kv[0], int.Parse(kv[1]));
+        }
+    }
+}
