@@ -31,6 +31,36 @@ public sealed class PlayerTests
     }
 
     [Fact]
+    public void RunningAndJumpingAllocatesNothingPerFrame()
+    {
+        using var w = new MoverWorld();
+        w.Block(-50f, -1f, 50f, 0f);
+        var p = w.Player(Vector2.Zero, p =>
+        {
+            var animator = new AnimatorController("player");
+            foreach (var name in new[] { PlayerAnimator.Speed, PlayerAnimator.HeightSpeed })
+                animator.Parameters.Add(new AnimatorParameter(name, AnimatorParameterType.Float));
+            foreach (var name in new[] { PlayerAnimator.IsGrounded, PlayerAnimator.IsWall })
+                animator.Parameters.Add(new AnimatorParameter(name, AnimatorParameterType.Bool));
+            p.GetBehaviour<Animator>()!.controller = animator;
+        });
+        w.Settle();
+        w.Frames(10);
+        p.MoveRight();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4; i++)
+        {
+            p.Jump();
+            w.Frames(60);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(p.Owner.Position.X > 5f);
+        Assert.True(allocated < 1024, $"allocated {allocated} bytes in 240 frames");
+    }
+
+    [Fact]
     public void AirJumpsSpendTheBudgetBelowZeroAndOnlyAGroundJumpRefillsIt()
     {
         using var w = new MoverWorld();
