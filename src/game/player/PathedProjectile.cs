@@ -30,10 +30,14 @@ public class PathedProjectile : Behaviour, ICanTakeDamage
 
     protected override void Tick()
     {
-        if (_destination == null || _gone) return;
-        var target = _destination.Position;
-        Owner.Position = Mathf.MoveTowards(Owner.Position, target, _speed * Time.DeltaTime);
-        if ((target - Owner.Position).LengthSquared() > ArrivalSqrDistance) return;
+        if (_gone) return;
+        // Without a destination it has nowhere to fly: it vanishes as if it had arrived, rather than piling up.
+        if (_destination != null)
+        {
+            var target = _destination.Position;
+            Owner.Position = Mathf.MoveTowards(Owner.Position, target, _speed * Time.DeltaTime);
+            if ((target - Owner.Position).LengthSquared() > ArrivalSqrDistance) return;
+        }
         _gone = true;
         if (DestroyEffect != null) Spawn(DestroyEffect, Owner.Position);
         Destroy(Owner);

@@ -174,5 +174,11 @@ public sealed class ProjectileTests
         arena.Frames(2);
         Assert.Equal(2, Launched());
         Assert.Equal(2, arena.Engine.FindAll<PathedProjectile>().Count);
+
+        // Without a destination its projectiles vanish at once instead of piling up at the spawner.
+        spawner.Destination = null;
+        arena.Seconds(2f);
+        Assert.True(Launched() >= 5);
+        Assert.Equal(2, arena.Engine.FindAll<PathedProjectile>().Count);
     }
 }
