@@ -3,7 +3,7 @@ using Bramble.Platform.UI;
 
 namespace Bramble.Game;
 
-/// <summary>The start panel's sound switch (the master volume, for this run only) and its web links.</summary>
+/// <summary>The start panel's sound switch (the master volume, for this run only) and its web links; an empty link opens nothing.</summary>
 public class MainMenu_StartMenu : Behaviour
 {
     public const float SoundOffVolume = 0f;
@@ -18,16 +18,11 @@ public class MainMenu_StartMenu : Behaviour
     public Sprite? soundOn;
     public Sprite? soundOff;
     public SoundManager? soundManager;
-    /// <summary>The link buttons, shown only when their address is set.</summary>
-    public SceneObject? facebookButton;
-    public SceneObject? twitterButton;
 
     protected override void FirstTick()
     {
         ShowSoundPicture(Engine.Audio.MasterVolume == SoundOffVolume ? soundOff : soundOn);
         soundManager = FindFirst<SoundManager>();
-        facebookButton?.SetActive(!string.IsNullOrEmpty(facebookLink));
-        twitterButton?.SetActive(!string.IsNullOrEmpty(twitterLink));
     }
 
     public void TurnSound()

@@ -2,15 +2,10 @@ using Bramble.Platform;
 
 namespace Bramble.Game;
 
-/// <summary>A button that opens a web address; without an address it hides itself and does nothing.</summary>
+/// <summary>A button that opens a web address; without an address it does nothing.</summary>
 public class ShowLinkGame : Behaviour
 {
     public string linkGame = "";
-
-    protected override void FirstTick()
-    {
-        if (string.IsNullOrEmpty(linkGame)) Owner.SetActive(false);
-    }
 
     public void OpenLink()
     {

@@ -89,7 +89,8 @@ public class Block : Behaviour, IPlayerRespawnListener
 
         if (blockTyle == BlockTyle.Rocky)
         {
-            if (spriteRenderer != null) spriteRenderer.sprite = imageBlockStatic;
+            // A missing spent look keeps the block's own rather than leaving an invisible solid.
+            if (spriteRenderer != null && imageBlockStatic != null) spriteRenderer.sprite = imageBlockStatic;
             return;
         }
         if (treasure == null) SoundManager.PlaySfx(soundDestroy, soundDestroyVolume);

@@ -19,6 +19,8 @@ public class PathedProjectile : Behaviour, ICanTakeDamage
 
     private SceneObject? _destination;
     private float _speed;
+    // Set once it has gone, so two blows in one frame neither score twice nor leave two effects.
+    private bool _gone;
 
     public void Initalize(SceneObject? destination, float speed)
     {
@@ -28,17 +30,23 @@ public class PathedProjectile : Behaviour, ICanTakeDamage
 
     protected override void Tick()
     {
-        if (_destination == null) return;
-        var target = _destination.Position;
-        Owner.Position = Mathf.MoveTowards(Owner.Position, target, _speed * Time.DeltaTime);
-        if ((target - Owner.Position).LengthSquared() > ArrivalSqrDistance) return;
+        if (_gone) return;
+        // Without a destination it has nowhere to fly: it vanishes as if it had arrived, rather than piling up.
+        if (_destination != null)
+        {
+            var target = _destination.Position;
+            Owner.Position = Mathf.MoveTowards(Owner.Position, target, _speed * Time.DeltaTime);
+            if ((target - Owner.Position).LengthSquared() > ArrivalSqrDistance) return;
+        }
+        _gone = true;
         if (DestroyEffect != null) Spawn(DestroyEffect, Owner.Position);
         Destroy(Owner);
     }
 
     public void TakeDamage(float damage, Vector2 force, SceneObject instigator)
     {
-        if (!canBeKill) return;
+        if (!canBeKill || _gone) return;
+        _gone = true;
         if (DestroyEffect != null) Spawn(DestroyEffect, Owner.Position);
         Destroy(Owner);
         SoundManager.PlaySfx(soundDestroy, soundDestroyVolume);

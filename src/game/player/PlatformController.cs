@@ -27,6 +27,8 @@ public class PlatformController : RaycastController
 
     public Vector3[] globalWaypoints => _globalWaypoints;
     public IReadOnlyList<PassengerMovement> passengerMovement => _passengerMovement;
+    /// <summary>The controllers of the passengers met so far (none for an object without one); never cleared.</summary>
+    public IReadOnlyDictionary<SceneObject, Controller2D?> passengerDictionary => _passengerDictionary;
 
     protected override void FirstTick()
     {

@@ -20,6 +20,9 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
     public SoundClip? soundHitNothing;
     public float soundHitNothingVolume = 0.5f;
 
+    // Set once the shot has gone: a second contact or blow in the same frame finds nothing left to hit.
+    private bool _spent;
+
     protected override void Tick()
     {
         timeToLive -= Time.DeltaTime;
@@ -34,6 +37,7 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
 
     protected override void OnCollideTakeDamage(Collider other, ICanTakeDamage takedamage)
     {
+        if (_spent) return;
         takedamage.TakeDamage(Damage, Vector2.Zero, Self);
         SoundManager.PlaySfx(soundHitEnemy, soundHitEnemyVolume);
         DestroyProjectile();
@@ -41,12 +45,14 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
 
     protected override void OnCollideOther(Collider other)
     {
+        if (_spent) return;
         SoundManager.PlaySfx(soundHitNothing, soundHitNothingVolume);
         DestroyProjectile();
     }
 
     public void TakeDamage(float damage, Vector2 force, SceneObject instigator)
     {
+        if (_spent) return;
         if (pointToGivePlayer != 0 && ShotByPlayer(instigator) && GameManager.Instance is { } game)
         {
             game.AddPoint(pointToGivePlayer);
@@ -58,6 +64,8 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
 
     public void DestroyProjectile()
     {
+        if (_spent) return;
+        _spent = true;
         if (DestroyEffect != null) Spawn(DestroyEffect, Self.Position);
         Destroy(Self);
     }

@@ -31,8 +31,8 @@ public partial class CameraFollow : Behaviour
     public float currentLookAheadX { get; private set; }
     public float targetLookAheadX { get; private set; }
     public float lookAheadDirX { get; private set; }
-    private float _smoothLookVelocityX;
-    private float _smoothVelocityY;
+    private float smoothLookVelocityX;
+    private float smoothVelocityY;
     public bool lookAheadStopped { get; private set; }
 
     protected override void FirstTick()
@@ -74,8 +74,8 @@ public partial class CameraFollow : Behaviour
         }
 
         float dt = Time.DeltaTime;
-        currentLookAheadX = Mathf.SmoothDamp(currentLookAheadX, targetLookAheadX, ref _smoothLookVelocityX, lookSmoothTimeX, dt);
-        focusPosition.Y = Mathf.SmoothDamp(Owner.Position.Y, focusPosition.Y, ref _smoothVelocityY, verticalSmoothTime, dt);
+        currentLookAheadX = Mathf.SmoothDamp(currentLookAheadX, targetLookAheadX, ref smoothLookVelocityX, lookSmoothTimeX, dt);
+        focusPosition.Y = Mathf.SmoothDamp(Owner.Position.Y, focusPosition.Y, ref smoothVelocityY, verticalSmoothTime, dt);
         focusPosition.X += currentLookAheadX;
 
         var camera = Engine.MainCamera ?? GetBehaviour<Camera>();

@@ -29,8 +29,18 @@ public sealed class AnimatorController(string name)
     public List<AnimatorTransition> Transitions { get; } = [];
     public string DefaultState { get; set; } = "";
 
-    public AnimatorParameter? Parameter(string parameterName) => Parameters.Find(p => p.Name == parameterName);
-    public AnimatorState? State(string stateName) => States.Find(s => s.Name == stateName);
+    // Plain loops: these run for every parameter set each frame, and a capturing lambda would allocate per call.
+    public AnimatorParameter? Parameter(string parameterName)
+    {
+        foreach (var p in Parameters) if (p.Name == parameterName) return p;
+        return null;
+    }
+
+    public AnimatorState? State(string stateName)
+    {
+        foreach (var s in States) if (s.Name == stateName) return s;
+        return null;
+    }
 
     /// <summary>The operations its clips call by name (checked against the object's behaviours).</summary>
     public IEnumerable<string> EventOperations => States.SelectMany(s => s.Clip.Events).Select(e => e.Operation).Distinct();

@@ -7,32 +7,9 @@ namespace Bramble.Platform.Physics;
 /// handle any simple outline; dynamic bodies treat it as convex when resolving collisions.
 /// Assign a new array to change the points of an enabled collider.
 /// </summary>
-public sealed class PolygonCollider : Collider
+public sealed class PolygonCollider : PointListCollider
 {
-    public Vector2[] points = [];
-
-    private Vector2[]? _builtPoints;
-    private int _builtCount;
-    private Vector2 _builtOffset;
-
-    internal override void BuildShape(in Matrix3x2 m)
-    {
-        Kind = ShapeKind.Polygon;
-        var pts = points ?? [];
-        EnsureVertexCapacity(pts.Length);
-        VertCount = pts.Length;
-        var sum = Vector2.Zero;
-        for (int i = 0; i < pts.Length; i++)
-        {
-            Verts[i] = Vector2.Transform(offset + pts[i], m);
-            sum += Verts[i];
-        }
-        Center = pts.Length > 0 ? sum / pts.Length : Vector2.Transform(offset, m);
-    }
-
-    internal override bool ShapeValuesChanged() => !ReferenceEquals(points, _builtPoints) || (points?.Length ?? 0) != _builtCount || offset != _builtOffset;
-
-    internal override void RememberShapeValues() { _builtPoints = points; _builtCount = points?.Length ?? 0; _builtOffset = offset; }
+    private protected override ShapeKind PointShapeKind => ShapeKind.Polygon;
 
     internal override float InertiaFactor()
     {

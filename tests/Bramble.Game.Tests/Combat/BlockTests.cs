@@ -118,16 +118,19 @@ public sealed class BlockTests
         Assert.False(rig.Block.Owner.ActiveSelf);
     }
 
-    [Fact]
-    public void A_rocky_block_turns_solid_at_its_last_hit_then_ignores_bumps_until_the_respawn()
+    [Theory]
+    [InlineData(true)]
+    // Without a spent look it keeps its own instead of turning invisible.
+    [InlineData(false)]
+    public void A_rocky_block_turns_solid_at_its_last_hit_then_ignores_bumps_until_the_respawn(bool withSpentLook)
     {
-        using var rig = Build(b => { b.blockTyle = BlockTyle.Rocky; b.maxHit = 2; });
+        using var rig = Build(b => { b.blockTyle = BlockTyle.Rocky; b.maxHit = 2; if (!withSpentLook) b.imageBlockStatic = null; });
         var sprite = rig.Block.Owner.GetBehaviour<SpriteRenderer>()!;
 
         rig.Touch();
         Assert.Same(Fresh, sprite.sprite);
         rig.Touch();
-        Assert.Same(Spent, sprite.sprite);
+        Assert.Same(withSpentLook ? Spent : Fresh, sprite.sprite);
         Assert.True(rig.Block.Owner.ActiveSelf);
 
         rig.Player.velocity = new Vector3(2f, 9f, 0f);

@@ -9,7 +9,8 @@ public sealed class ProjectileTests
 {
     public enum Struck { IgnoredLayer, Owner, Damageable, Obstacle }
 
-    private static SimpleProjectile Launch(CombatArena arena, SceneObject owner, Vector2 at, Vector2 direction, int pointToGivePlayer = 0)
+    private static SimpleProjectile Launch(CombatArena arena, SceneObject owner, Vector2 at, Vector2 direction, int pointToGivePlayer = 0,
+        ObjectTemplate? effect = null)
     {
         var root = new SceneObject("Shot") { Layer = PhysicsLayers.Projectile };
         root.AddBehaviour(new CircleCollider { radius = 0.1f, isTrigger = true });
@@ -22,6 +23,7 @@ public sealed class ProjectileTests
         shot.LayerCollision = (1 << PhysicsLayers.Enemies) | (1 << PhysicsLayers.Ground) | (1 << PhysicsLayers.Projectile);
         shot.soundHitEnemy = arena.HitEnemy;
         shot.soundHitNothing = arena.HitNothing;
+        shot.DestroyEffect = effect;
         var o = arena.Engine.Spawn(new ObjectTemplate("Shot", root), new Vector3(at, 0f));
         var live = o.GetBehaviour<SimpleProjectile>()!;
         live.Initialize(owner, direction, Vector2.Zero);
@@ -58,6 +60,26 @@ public sealed class ProjectileTests
         {
             Assert.True(probe == null || probe.Hits.Count == 0);
         }
+    }
+
+    [Fact]
+    public void A_shot_meeting_two_targets_in_one_step_hurts_one_and_leaves_one_effect()
+    {
+        using var arena = new CombatArena();
+        var probes = new[] { 1f, 1.3f }.Select(y =>
+        {
+            var o = arena.Add("Target", new Vector2(12f, y), PhysicsLayers.Enemies);
+            CombatArena.Box(o, Vector2.One);
+            return o.AddBehaviour<DamageProbe>();
+        }).ToList();
+        var puff = new ObjectTemplate("Puff", new SceneObject("Puff"));
+
+        Launch(arena, arena.Player.Owner, new Vector2(10f, 1.2f), Vector2.UnitX, effect: puff);
+        arena.Seconds(0.5f);
+
+        Assert.Equal(1, probes.Sum(p => p.Hits.Count));
+        Assert.Equal(1, arena.PlayCount(arena.HitEnemy));
+        Assert.Single(arena.Scene.Roots, r => r.Name == "Puff");
     }
 
     [Fact]
@@ -113,6 +135,8 @@ public sealed class ProjectileTests
         var byEnemy = Fly(canBeKill: true);
         byEnemy.TakeDamage(1f, Vector2.Zero, ((Behaviour)enemyShot).Owner);
         var shot = Fly(canBeKill: true);
+        // Two shots in the same frame: it goes once and scores once.
+        shot.TakeDamage(1f, Vector2.Zero, ((Behaviour)playerShot).Owner);
         shot.TakeDamage(1f, Vector2.Zero, ((Behaviour)playerShot).Owner);
         arena.Frames(1);
 
@@ -149,6 +173,12 @@ public sealed class ProjectileTests
         Assert.Equal(1, Launched());
         arena.Frames(2);
         Assert.Equal(2, Launched());
+        Assert.Equal(2, arena.Engine.FindAll<PathedProjectile>().Count);
+
+        // Without a destination its projectiles vanish at once instead of piling up at the spawner.
+        spawner.Destination = null;
+        arena.Seconds(2f);
+        Assert.True(Launched() >= 5);
         Assert.Equal(2, arena.Engine.FindAll<PathedProjectile>().Count);
     }
 }

@@ -12,13 +12,10 @@ public sealed class LinkButtonTests
             {
                 s.CreateObject("SoundManager").AddBehaviour<SoundManager>().soundClick = TestScenes.Clip("click");
                 var panel = s.CreateObject("StartMenu");
-                Facebook = s.CreateObject("Facebook", panel);
                 Twitter = s.CreateObject("Twitter", panel);
                 Start = panel.AddBehaviour<MainMenu_StartMenu>();
                 Start.facebookLink = facebook;
                 Start.twitterLink = twitter;
-                Start.facebookButton = Facebook;
-                Start.twitterButton = Twitter;
                 MoreGames = s.CreateObject("MoreGames", panel);
                 MoreGames.AddBehaviour<ShowLinkGame>().linkGame = moreGames;
             });
@@ -26,7 +23,6 @@ public sealed class LinkButtonTests
 
         public Engine Engine { get; } = new();
         public MainMenu_StartMenu Start { get; private set; } = null!;
-        public SceneObject Facebook { get; private set; } = null!;
         public SceneObject Twitter { get; private set; } = null!;
         public SceneObject MoreGames { get; private set; } = null!;
         public IReadOnlyList<string> Opened => ((RecordingBrowser)Engine.Browser).Opened;
@@ -35,17 +31,17 @@ public sealed class LinkButtonTests
     }
 
     [Fact]
-    public void Link_buttons_show_only_with_an_address_and_an_empty_one_does_nothing()
+    public void A_button_with_an_empty_address_stays_and_opens_nothing()
     {
         using var menu = new LinkMenu("https://facebook.example/bramble", "", "");
 
-        Assert.True(menu.Facebook.ActiveSelf);
-        Assert.False(menu.Twitter.ActiveSelf);
-        Assert.False(menu.MoreGames.ActiveSelf);
+        Assert.True(menu.Twitter.ActiveSelf && menu.MoreGames.ActiveSelf);
 
         menu.MoreGames.GetBehaviour<ShowLinkGame>()!.OpenLink();
         menu.Start.OpenTwitter();
         Assert.Empty(menu.Opened);
+        // The social button still clicks; the plain link button is silent.
+        Assert.Equal(1, menu.Engine.Audio.Plays.Count(p => p.Clip == "click"));
         Assert.DoesNotContain(menu.Engine.Log.Lines, l => l.Level == LogLevel.Error);
     }
 

@@ -109,6 +109,37 @@ public sealed class MainMenuTests
     }
 
     [Theory]
+    // Shown afterwards: S start, W world choice, L level choice (with the world's sub-panel), C characters.
+    [InlineData("worlds", "W", 0)]
+    [InlineData("worlds,world2", "L", 2)]
+    [InlineData("characters", "C", 0)]
+    [InlineData("characters,start", "S", 0)]
+    // Back to the start panel leaves the level choice as it was.
+    [InlineData("worlds,world3,start", "SL", 3)]
+    public void Panels_switch_as_the_buttons_ask_and_each_switch_clicks(string operations, string shown, int subPanel)
+    {
+        using var menu = new ShippedMainMenu();
+        var home = menu.Home;
+        int clicks = menu.Clicks;
+        var steps = operations.Split(',');
+        foreach (var step in steps)
+        {
+            if (step == "worlds") home.OpenWorldChoose();
+            else if (step == "characters") home.OpenCharacterChoose();
+            else if (step == "start") home.OpenStartMenu();
+            else home.OpenWorld(int.Parse(step["world".Length..]));
+        }
+        menu.Engine.Frames(1);
+
+        Assert.Equal(shown, string.Concat(
+            home.StartMenu!.ActiveSelf ? "S" : "", home.WorldsChoose!.ActiveSelf ? "W" : "",
+            home.LevelsChoose!.ActiveSelf ? "L" : "", home.CharacterChoose!.ActiveSelf ? "C" : ""));
+        for (int i = 0; i < home.WorldLevel.Length; i++)
+            if (subPanel != 0) Assert.Equal(i == subPanel - 1, home.WorldLevel[i].ActiveSelf);
+        Assert.Equal(clicks + steps.Length, menu.Clicks);
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(4)]
     [InlineData(-1)]

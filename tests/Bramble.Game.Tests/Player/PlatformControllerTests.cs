@@ -145,5 +145,24 @@ public sealed class PlatformControllerTests
         w.Frames(30);
         Assert.Equal(p.Owner.Position.X + 0.3f, rider.Owner.Position.X, 1e-3f);
         Assert.True(rider.Owner.Position.X > before);
+        Assert.Same(rider, Assert.Single(p.passengerDictionary).Value);
+    }
+
+    [Fact]
+    public void AnObjectOnThePassengerLayerWithoutAMoverIsSkipped()
+    {
+        using var w = new MoverWorld();
+        var p = Platform(w, new Vector3(0f, -0.25f, 0f), [Vector3.Zero, new(2f, 0f, 0f)], speed: 1f);
+        var crate = w.Scene.CreateObject("Crate");
+        crate.Layer = MoverWorld.PlayerLayer;
+        crate.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        crate.AddBehaviour(new BoxCollider { size = Vector2.One });
+        w.Settle();
+        w.Frames(30);
+
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), crate.Position);
+        Assert.True(p.passengerDictionary.TryGetValue(crate, out var controller));
+        Assert.Null(controller);
+        Assert.True(p.Owner.Position.X > 0.3f);
     }
 }

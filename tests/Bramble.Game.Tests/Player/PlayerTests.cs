@@ -31,6 +31,36 @@ public sealed class PlayerTests
     }
 
     [Fact]
+    public void RunningAndJumpingAllocatesNothingPerFrame()
+    {
+        using var w = new MoverWorld();
+        w.Block(-50f, -1f, 50f, 0f);
+        var p = w.Player(Vector2.Zero, p =>
+        {
+            var animator = new AnimatorController("player");
+            foreach (var name in new[] { PlayerAnimator.Speed, PlayerAnimator.HeightSpeed })
+                animator.Parameters.Add(new AnimatorParameter(name, AnimatorParameterType.Float));
+            foreach (var name in new[] { PlayerAnimator.IsGrounded, PlayerAnimator.IsWall })
+                animator.Parameters.Add(new AnimatorParameter(name, AnimatorParameterType.Bool));
+            p.GetBehaviour<Animator>()!.controller = animator;
+        });
+        w.Settle();
+        w.Frames(10);
+        p.MoveRight();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4; i++)
+        {
+            p.Jump();
+            w.Frames(60);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(p.Owner.Position.X > 5f);
+        Assert.True(allocated < 1024, $"allocated {allocated} bytes in 240 frames");
+    }
+
+    [Fact]
     public void AirJumpsSpendTheBudgetBelowZeroAndOnlyAGroundJumpRefillsIt()
     {
         using var w = new MoverWorld();
@@ -319,6 +349,52 @@ public sealed class PlayerTests
         Assert.Equal(expected, p.anim.IsTriggerSet(PlayerAnimator.RangeAttack));
         Assert.Equal(expected ? 1 : 0, w.Engine.PlaysOf(melee).Count);
         Assert.Equal(expected ? 1 : 0, w.Engine.PlaysOf(shot).Count);
+    }
+
+    [Theory]
+    // Frames split by '|', key events of a frame by ','; the directional input after the last frame.
+    [InlineData("down A,down D", -1f, 0f)]
+    [InlineData("down D|up D", 0f, 0f)]
+    [InlineData("down Left|up Left", 0f, 0f)]
+    // A released key stops nothing while another direction is still held.
+    [InlineData("down A,down D|up D", -1f, 0f)]
+    [InlineData("down D|down S", 0f, -1f)]
+    [InlineData("down D|down S|", 1f, 0f)]
+    [InlineData("down S|up S", 0f, 0f)]
+    // Tapped within one frame: pressed, so not also a release.
+    [InlineData("press S", 0f, -1f)]
+    public void TheKeyboardTableSetsTheDirectionalInput(string frames, float x, float y)
+    {
+        using var w = new MoverWorld();
+        w.Block(-50f, -1f, 50f, 0f);
+        var p = w.Player(Vector2.Zero);
+        w.Settle();
+        foreach (var frame in frames.Split('|'))
+        {
+            var events = frame.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(e => "0 " + e);
+            w.Engine.Input.Source = ScriptedInput.Parse(string.Join('\n', events));
+            w.Frames(1);
+        }
+        Assert.Equal(new Vector2(x, y), p.input);
+        if (x != 0f) Assert.Equal(x > 0f, p.isFacingRight);
+    }
+
+    [Fact]
+    public void ADeadPlayerIgnoresLeftAndRightButStillStopsAndFallsDown()
+    {
+        using var w = new MoverWorld();
+        var p = w.Player(new Vector2(0f, 50f));
+        w.Settle();
+        p.Kill();
+        p.MoveRight();
+        Assert.Equal(Vector2.Zero, p.input);
+        p.FallDown();
+        Assert.Equal(new Vector2(0f, -1f), p.input);
+        p.StopMove();
+        Assert.Equal(Vector2.Zero, p.input);
+        // The death hop is all the body gets: no jump.
+        p.Jump();
+        Assert.Equal(new Vector3(0f, 7f, 0f), p.velocity);
     }
 
     [Fact]

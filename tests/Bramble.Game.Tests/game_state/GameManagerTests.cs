@@ -229,4 +229,18 @@ public sealed class GameManagerTests
         level.Engine.RunSeconds(shown.GetBehaviour<FloatingText>()!.lifeTime + 0.05f);
         Assert.True(shown.IsDestroyed);
     }
+
+    [Fact]
+    public void Healing_at_full_health_still_shows_the_amount_offered_in_red()
+    {
+        using var level = new TestLevel().Start();
+        var player = level.PlacedPlayer;
+
+        player.GiveHealth(20, null);
+
+        Assert.Equal(player.maxHealth, player.Health);
+        var shown = Assert.Single(level.Menu.Owner.Children, o => o.Name == "FloatingText");
+        var text = shown.GetBehaviour<TextElement>()!;
+        Assert.Equal(("+20", Color.Red), (text.text, text.color));
+    }
 }

@@ -14,6 +14,7 @@ public class HealthBarEnemy : Behaviour
 
     protected override void Tick()
     {
-        if (forceGroundSprite != null) forceGroundSprite.LocalScale = new Vector3(currentHealth / maxHealth, 1f, 1f);
+        // A bar without a maximum has no fraction to show; it is left as it is rather than scaled by infinity.
+        if (forceGroundSprite != null && maxHealth > 0f) forceGroundSprite.LocalScale = new Vector3(currentHealth / maxHealth, 1f, 1f);
     }
 }
