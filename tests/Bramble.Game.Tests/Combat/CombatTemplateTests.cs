@@ -68,6 +68,16 @@ public sealed class CombatTemplateTests
         Assert.Equal(1, stage.Count("EnemyExplosion"));
         Assert.Equal(100, arena.Game.Point);
         Assert.False(walker.GetBehaviour<BoxCollider>()!.Enabled);
+
+        // The death shows: the dead pose, then the walker fades out; a respawn brings it back whole.
+        var sprite = walker.GetBehaviour<SpriteRenderer>()!;
+        Assert.True(walker.GetBehaviour<Animator>()!.IsInState("dead"));
+        arena.Seconds(1f);
+        Assert.Equal(0f, sprite.color.A);
+        walker.OnPlayerRespawnInThisCheckPoint(null!, player);
+        arena.Frames(2);
+        Assert.Equal(1f, sprite.color.A);
+        Assert.True(walker.GetBehaviour<Animator>()!.IsInState("play"));
     }
 
     [Fact]
