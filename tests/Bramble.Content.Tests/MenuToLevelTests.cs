@@ -5,7 +5,7 @@ using Bramble.Platform.UI;
 
 namespace Bramble.Content.Tests;
 
-[Collection(nameof(MenuToLevelTests))]
+[Collection(GameStatics.Name)]
 public class MenuToLevelTests
 {
     [Fact]

@@ -8,6 +8,7 @@ namespace Bramble.Content.Tests;
 /// Every recorded run in content/replays (named after its level) played headless from the level's start
 /// on a fresh store, as the command line runs it, reaches the finish.
 /// </summary>
+[Collection(GameStatics.Name)]
 public sealed class ReplayTests
 {
     private static string ReplayFolder => Path.Combine(FixtureContent.Shipped, "replays");
@@ -15,7 +16,13 @@ public sealed class ReplayTests
     private static IEnumerable<string> Levels() =>
         Directory.GetFiles(ReplayFolder, "*.txt").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal)!;
 
-    public static TheoryData<string> Replays() => new(Levels());
+    /// <summary>Each replay as recorded, and again with the arrow keys in place of A and D.</summary>
+    public static TheoryData<string, bool> Replays()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var level in Levels()) { data.Add(level, false); data.Add(level, true); }
+        return data;
+    }
 
     [Fact]
     public void Every_replay_names_a_shipped_scene()
@@ -27,11 +34,20 @@ public sealed class ReplayTests
 
     [Theory]
     [MemberData(nameof(Replays))]
-    public void The_replay_finishes_its_level(string level)
+    public void The_replay_finishes_its_level(string level, bool arrowKeys)
     {
         var input = ScriptedInput.Load(Path.Combine(ReplayFolder, level + ".txt"));
-        // The command line's default seed, so the test and `--headless --input` see the same run.
+        // The arrows also move the interface's focus: they must steer the player and nothing else.
+        if (arrowKeys)
+            input = new ScriptedInput(input.Events.Select(e => e.Key switch
+            {
+                Key.A => e with { Key = Key.Left },
+                Key.D => e with { Key = Key.Right },
+                _ => e,
+            }));
+        // The command line's default seed and interface input, so the test and `--headless --input` see the same run.
         using var engine = new Engine();
+        Platform.UI.UiSystem.Install(engine);
         ContentLibrary.Open(FixtureContent.Shipped).RegisterScenes(engine);
         engine.Input.Source = input;
         engine.Scenes.Load(level);
