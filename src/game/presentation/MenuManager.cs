@@ -65,6 +65,8 @@ public class MenuManager : Behaviour, IApplicationFocusListener
         Startmenu?.GetBehaviour<Animator>()?.SetTrigger(PlayTrigger);
         yield return Wait.Seconds(StartPanelOutroTime);
         Startmenu?.SetActive(false);
+        // A player who died (or finished) during the start panel stays on that outcome's panel.
+        if (GameManager.Instance is { } game && game.State != GameManager.GameState.Menu) yield break;
         GUI?.SetActive(true);
         GameManager.Instance?.StartGame();
     }

@@ -39,6 +39,26 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void A_death_during_the_start_panel_stays_dead_on_the_game_over_panel_until_continue()
+    {
+        using var level = new HudLevel().Start();
+        level.Engine.RunSeconds(0.5f);
+        level.Level.KillPlayer();
+        level.Engine.RunSeconds(MenuManager.StartPanelTime);
+
+        Assert.Equal(GameState.Dead, level.Game.State);
+        Assert.False(level.Ui.Menu.Startmenu!.ActiveSelf);
+        Assert.False(level.Ui.Menu.GUI!.ActiveSelf);
+        Assert.True(level.Ui.Menu.Gameover!.ActiveSelf);
+
+        level.Engine.RunSeconds(Menu_Gameover.CountDownDelay + 0.1f);
+        level.Click("ContinueButton");
+        Assert.Equal(GameState.Playing, level.Game.State);
+        Assert.True(level.Ui.Menu.GUI.ActiveSelf);
+        level.AssertNoErrors();
+    }
+
+    [Fact]
     public void The_head_up_display_shows_its_counters_in_their_formats()
     {
         using var level = new HudLevel { Keys = 3 };
