@@ -22,8 +22,10 @@ internal sealed class RaylibInput(KeyMap map, UiSystem ui) : IInputSource
             return;
         }
         Array.Clear(_held);
-        foreach (var (key, raylib) in map.KeyboardTable)
-            if (Raylib.IsKeyDown(raylib)) _held[(int)key] = true;
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var table = map.KeyboardTable;
+        for (int i = 0; i < table.Count; i++)
+            if (Raylib.IsKeyDown(table[i].raylib)) _held[(int)table[i].key] = true;
         for (int pad = 0; pad < KeyMap.MaxGamepads; pad++)
         {
             if (!Raylib.IsGamepadAvailable(pad)) continue;

@@ -33,9 +33,11 @@ internal sealed class WorldPass(TextureCache textures)
         _pixelsPerUnit = Height / view.Height;
         _alpha = engine.Time.PhysicsInterpolation;
         _list.Collect(engine, view);
-        foreach (var item in _list.Items)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var items = _list.Items;
+        for (int i = 0; i < items.Count; i++)
         {
-            switch (item.Renderer)
+            switch (items[i].Renderer)
             {
                 case SpriteRenderer s: DrawSprite(s); break;
                 case TileMapRenderer t: DrawTileMap(t, view); break;

@@ -166,8 +166,10 @@ public sealed class UiSystem
     private void Navigate(InputState input)
     {
         _navigable.Clear();
-        foreach (var e in _tree.Elements)
-            if (e is Button b && IsNavigable(b)) _navigable.Add(b);
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var elements = _tree.Elements;
+        for (int i = 0; i < elements.Count; i++)
+            if (elements[i] is Button b && IsNavigable(b)) _navigable.Add(b);
         if (Focused != null && !_navigable.Contains(Focused)) Focused = null;
         for (int i = 0; i < DirectionKeys.Length; i++)
         {
