@@ -65,7 +65,8 @@ public class Magnet_Money : Behaviour, IPlayerRespawnListener
     {
         while (!obj.IsDestroyed && tfPlayer != null)
         {
-            obj.Position = Mathf.MoveTowards(obj.Position, tfPlayer.Position, speedRunOfMoney * Time.FixedDeltaTime);
+            // Pulled across the plane; the coin keeps its own depth, so the whole step goes to closing in.
+            obj.Position2D = Mathf.MoveTowards(obj.Position2D, tfPlayer.Position2D, speedRunOfMoney * Time.FixedDeltaTime);
             yield return null;
         }
     }

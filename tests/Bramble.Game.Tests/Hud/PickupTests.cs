@@ -253,7 +253,8 @@ public sealed class PickupTests
     /// <summary>A magnet at (5, 1) under a "Pickups" group, with a coin at (9, 0) out of its range of 3.</summary>
     private sealed class MagnetLevel : IDisposable
     {
-        public static readonly Vector3 CoinAt = new(9f, 0f, 0f);
+        // Drawn a little behind the player: the pull is across the plane and leaves the depth alone.
+        public static readonly Vector3 CoinAt = new(9f, 0f, 0.5f);
         public readonly HudLevel Level;
         public SceneObject Magnet = null!;
         public SceneObject Home = null!;
@@ -312,9 +313,10 @@ public sealed class PickupTests
         player.Position = new Vector3(7f, 0f, 0f);
         level.Engine.Frame(TestScenes.Dt);
         Assert.Equal(new Vector3(7f, 2f, 0f), stone.Position);
-        float distance = Vector3.Distance(m.Coin.Position, player.Position);
+        float distance = Vector2.Distance(m.Coin.Position2D, player.Position2D);
         level.Engine.Frames(10);
-        Assert.Equal(distance - 10f * 0.6f * level.Engine.Time.FixedDeltaTime, Vector3.Distance(m.Coin.Position, player.Position), 4);
+        Assert.Equal(distance - 10f * 0.6f * level.Engine.Time.FixedDeltaTime, Vector2.Distance(m.Coin.Position2D, player.Position2D), 4);
+        Assert.Equal(MagnetLevel.CoinAt.Z, m.Coin.Position.Z);
 
         // Time is up: the magnet goes home and hides, and the coin stays where it was pulled to.
         level.Engine.RunSeconds(1f);
