@@ -18,6 +18,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (cmd.ShowVersion)
+        {
+            Console.WriteLine($"bramble {BuildInfo.Text}");
+            return 0;
+        }
         if (cmd.Headless)
         {
             var runner = new HeadlessRunner { RegisterScenes = e => SceneCatalog.Register(e, cmd), Probe = SceneCatalog.Probe ?? new Bramble.Game.GameProbe() };

@@ -25,31 +25,25 @@ internal static class WindowProgram
             PrefsPath = prefs,
             EchoLogToStderr = true,
             LogPath = DataPaths.LogFileBeside(prefs),
+            Banner = $"Bramble {BuildInfo.Text}",
         });
         // Installed before the scenes are registered, so content can hand the interface its font.
         UiSystem.Install(engine);
         try { SceneCatalog.Register(engine, cmd); }
-        catch (ContentException e) { Console.Error.WriteLine($"bramble: {e.Message}"); return 2; }
+        catch (ContentException e) { return StartupFailure.Show(engine, cmd, e.Message); }
         string? scene = StartScene(engine, cmd.Scene);
         if (scene == null)
         {
-            Console.Error.WriteLine(engine.Scenes.Entries.Count == 0
-                ? "bramble: there are no scenes to run"
-                : $"bramble: unknown scene '{cmd.Scene}' (scenes: {string.Join(", ", engine.Scenes.Entries.Select(e => e.Name))})");
-            return 2;
+            return StartupFailure.Show(engine, cmd, engine.Scenes.Entries.Count == 0
+                ? "there are no scenes to run"
+                : $"unknown scene '{cmd.Scene}' (scenes: {string.Join(", ", engine.Scenes.Entries.Select(e => e.Name))})");
         }
+        StartupFailure.GuardFirstBuild(engine, scene);
         string settingsPath = DesktopSettings.DefaultPath;
         var settings = DesktopSettings.Load(settingsPath, engine.Log);
         var window = new GameWindow(engine, cmd, settings, settingsPath, Path.GetDirectoryName(Path.GetFullPath(prefs))!);
         try { return window.Run(scene, replay); }
-        catch (Exception e)
-        {
-            // The details go to the log file; the user gets one line.
-            engine.Log.EchoToStderr = false;
-            engine.Log.Error($"the game stopped: {e}");
-            Console.Error.WriteLine($"bramble: the game stopped: {e.GetType().Name}: {e.Message} (details in {DataPaths.LogFileBeside(prefs)})");
-            return 1;
-        }
+        catch (Exception e) { return CrashReport.Handle(engine, cmd, e, prefs); }
     }
 
     /// <summary>--scene NAME, else the main menu when there is one, else the first scene; null when the named scene is unknown.</summary>

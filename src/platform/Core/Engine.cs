@@ -16,6 +16,8 @@ public sealed record EngineOptions
     public string? PrefsPath { get; init; }
     public bool EchoLogToStderr { get; init; }
     public string? LogPath { get; init; }
+    /// <summary>Written as the log's first line, before anything the store says.</summary>
+    public string? Banner { get; init; }
 }
 
 /// <summary>
@@ -39,6 +41,7 @@ public sealed class Engine : IDisposable
         Options = options;
         Log = new Log(options.EchoLogToStderr);
         if (options.LogPath != null) Log.OpenFile(options.LogPath);
+        if (options.Banner != null) Log.Info(options.Banner);
         Time = new GameTime();
         Input = new InputState();
         Random = new GameRandom(options.Seed);

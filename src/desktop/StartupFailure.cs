@@ -1,0 +1,48 @@
+using Bramble.Platform;
+
+namespace Bramble.Desktop;
+
+/// <summary>The first scene could not be built: the run cannot show anything, so it ends with a message.</summary>
+internal sealed class StartupFailureException(string message, Exception inner) : Exception(message, inner);
+
+/// <summary>
+/// Start-up that cannot go on (no content, unreadable content, an unknown start scene, a first scene that
+/// cannot be built): the one line goes to standard error and the log, the window shows it until closed,
+/// and the program exits with 2.
+/// </summary>
+internal static class StartupFailure
+{
+    public const int ExitCode = 2;
+    public const string Title = "Bramble cannot start";
+
+    public static int Show(Engine engine, CommandLine cmd, string message)
+    {
+        // Written once to stderr here, not echoed again by the log.
+        engine.Log.EchoToStderr = false;
+        engine.Log.Error(message);
+        Console.Error.WriteLine($"bramble: {message}");
+        string shown = message.Length > 0 ? char.ToUpperInvariant(message[0]) + message[1..] : message;
+        MessageScreen.Show(cmd, Title, engine.Options.LogPath is { } log ? [shown, $"This was also written to the log, {log}."] : [shown]);
+        return ExitCode;
+    }
+
+    /// <summary>
+    /// Makes a failure of the start scene's first build end the run (a failed build otherwise leaves an empty
+    /// scene, which in the first scene is a blank window); later loads of it are the game's to handle.
+    /// </summary>
+    public static void GuardFirstBuild(Engine engine, string scene)
+    {
+        var build = engine.Scenes.Entries[engine.Scenes.IndexOf(scene)].Build;
+        bool built = false;
+        engine.Scenes.Register(scene, s =>
+        {
+            if (built) { build(s); return; }
+            built = true;
+            try { build(s); }
+            catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+            {
+                throw new StartupFailureException($"the scene '{scene}' cannot be built: {e.Message}", e);
+            }
+        });
+    }
+}
