@@ -38,6 +38,19 @@ internal static class CrashReport
         return ExitCode;
     }
 
+    /// <summary>An exception that ends the program from another thread leaves a report too (there is no window to tell).</summary>
+    public static void WatchOtherThreads(Engine engine, string prefsFile)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(prefsFile))!;
+        AppDomain.CurrentDomain.UnhandledException += (_, args) =>
+        {
+            if (args.ExceptionObject is not Exception e) return;
+            engine.Log.Error($"the game stopped: {e}");
+            string? report = Write(engine, e, folder, DateTime.Now);
+            Console.Error.WriteLine($"bramble: the game stopped: {e.GetType().Name}: {e.Message}" + (report != null ? $" (a report is in {report})" : ""));
+        };
+    }
+
     private static string FlushSave(Engine engine)
     {
         try

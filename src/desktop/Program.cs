@@ -25,8 +25,8 @@ public static class Program
         }
         if (cmd.Headless)
         {
-            var runner = new HeadlessRunner { RegisterScenes = e => SceneCatalog.Register(e, cmd), Probe = SceneCatalog.Probe ?? new Bramble.Game.GameProbe() };
-            return runner.Run(cmd, Console.Out, Console.Error);
+            var runner = new HeadlessRunner { RegisterScenes = e => { SceneCatalog.Register(e, cmd); StartupFailure.GuardFirstBuild(e, cmd.Scene!); }, Probe = SceneCatalog.Probe ?? new Bramble.Game.GameProbe() };
+            return StartupFailure.Headless(Console.Error, () => runner.Run(cmd, Console.Out, Console.Error));
         }
         if (cmd.CheckContent) return CheckContentCommand.Run(cmd, Console.Out, Console.Error);
         return WindowProgram.Run(cmd);

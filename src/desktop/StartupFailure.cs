@@ -26,13 +26,26 @@ internal static class StartupFailure
         return ExitCode;
     }
 
+    /// <summary>A run without a window: a first scene that cannot be built ends it with the one line and 2.</summary>
+    public static int Headless(TextWriter stderr, Func<int> run)
+    {
+        try { return run(); }
+        catch (StartupFailureException e)
+        {
+            stderr.WriteLine($"bramble: {e.Message}");
+            return ExitCode;
+        }
+    }
+
     /// <summary>
     /// Makes a failure of the start scene's first build end the run (a failed build otherwise leaves an empty
     /// scene, which in the first scene is a blank window); later loads of it are the game's to handle.
     /// </summary>
     public static void GuardFirstBuild(Engine engine, string scene)
     {
-        var build = engine.Scenes.Entries[engine.Scenes.IndexOf(scene)].Build;
+        int index = engine.Scenes.IndexOf(scene);
+        if (index < 0) return;
+        var build = engine.Scenes.Entries[index].Build;
         bool built = false;
         engine.Scenes.Register(scene, s =>
         {

@@ -27,6 +27,7 @@ internal static class WindowProgram
             LogPath = DataPaths.LogFileBeside(prefs),
             Banner = $"Bramble {BuildInfo.Text}",
         });
+        CrashReport.WatchOtherThreads(engine, prefs);
         // Installed before the scenes are registered, so content can hand the interface its font.
         UiSystem.Install(engine);
         try { SceneCatalog.Register(engine, cmd); }

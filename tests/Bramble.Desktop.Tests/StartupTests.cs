@@ -42,6 +42,19 @@ public sealed class StartupTests : IDisposable
         Assert.Contains(_dir, line);
     }
 
+    [Fact]
+    public void AFirstSceneThatCannotBeBuiltEndsAHeadlessRunWithItsPlaceAnd2()
+    {
+        string content = Directory.CreateDirectory(Path.Combine(_dir, "content")).FullName;
+        File.WriteAllText(Path.Combine(content, "scenes.yaml"), "scenes:\n  - name: Broken\n    file: broken.yaml\n");
+        File.WriteAllText(Path.Combine(content, "broken.yaml"), "objects:\n  - name: Cam\n    behaviours:\n      - Camera: { nosuchfield: 1 }\n");
+        var (code, _, stderr) = Run(AppContext.BaseDirectory, _dir, "--headless", "--scene", "Broken", "--content", content, "--frames", "3");
+        Assert.Equal(2, code);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("bramble: the scene 'Broken' cannot be built: broken.yaml:4: ", line);
+        Assert.Contains("nosuchfield", line);
+    }
+
     [WindowFact]
     public void WithNoContentTheWindowShowsTheMessageAndTheLogHasIt()
     {
