@@ -6,7 +6,7 @@
 #   tools/package-linux.sh [--out DIR] [--framework-dependent]
 #
 # --framework-dependent leaves the .NET runtime out (a much smaller, quicker build that needs .NET 10
-# installed to run); the tests use it, players get the self-contained one.
+# installed to run), for a quick look; players get the self-contained one.
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/.." && pwd)

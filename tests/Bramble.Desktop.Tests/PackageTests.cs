@@ -28,8 +28,6 @@ public sealed class PackageTests : IDisposable
     public void TheUnpackedPackageStartsOnItsMainMenuFromAnyFolder()
     {
         string repo = RepoRoot();
-        // The framework-dependent form: the same folder, script and content as the player's, without
-        // copying and packing the runtime each test run.
         string package = Script(repo, Path.Combine(_dir, "dist"));
         string unpacked = Path.Combine(_dir, "unpacked");
         Directory.CreateDirectory(unpacked);
@@ -39,7 +37,7 @@ public sealed class PackageTests : IDisposable
             Assert.True(File.Exists(Path.Combine(folder, part)), $"the package has no {part}");
         Assert.Contains("Exec=bramble", File.ReadAllText(Path.Combine(folder, "bramble.desktop")));
 
-        // Its own launcher, started from an unrelated folder: only the content beside it can be found.
+        // Its own launcher, started from an unrelated folder: only the runtime and the content beside it can be found.
         string elsewhere = Directory.CreateDirectory(Path.Combine(_dir, "elsewhere")).FullName;
         string shot = Path.Combine(_dir, "menu.png");
         var (code, _, stderr) = WindowTestHost.RunProgram([Path.Combine(folder, "bramble")], elsewhere, _dir, true,
@@ -53,7 +51,7 @@ public sealed class PackageTests : IDisposable
 
     private string Script(string repo, string outDir)
     {
-        string stdout = Exec("bash", [Path.Combine(repo, "tools", "package-linux.sh"), "--framework-dependent", "--out", outDir], repo);
+        string stdout = Exec("bash", [Path.Combine(repo, "tools", "package-linux.sh"), "--out", outDir], repo);
         string package = stdout.Trim().Split('\n')[^1];
         Assert.True(File.Exists(package), $"the script named no package: {stdout}");
         return package;
