@@ -179,6 +179,29 @@ public sealed class TiledFormatTests
     }
 
     [Fact]
+    public void A_tileset_colour_key_draws_transparent()
+    {
+        var dir = FixtureContent.Copy();
+        try
+        {
+            var plain = ContentLibrary.Open(dir).TextureAt(Path.Combine(dir, "tilesets/fixture_tiles.png"), "plain").Pixels!;
+            Assert.True(plain[3] > 0); // the key is the colour of an opaque pixel
+            var key = $"{plain[0]:x2}{plain[1]:x2}{plain[2]:x2}";
+            var tsx = Path.Combine(dir, "tilesets/fixture.tsx");
+            File.WriteAllText(tsx, File.ReadAllText(tsx).Replace("<image source=\"fixture_tiles.png\"", $"<image source=\"fixture_tiles.png\" trans=\"{key}\""));
+            var lib = ContentLibrary.Open(dir);
+            var roots = lib.BuildSceneRoots(lib.Scenes[0]);
+            var keyed = roots.Single(r => r.Name == "Ground").GetBehaviour<TileMapRenderer>()![1, 3].Sprite!.Texture.Pixels!;
+            for (int i = 0; i < plain.Length; i += 4)
+            {
+                bool matches = plain[i] == plain[0] && plain[i + 1] == plain[1] && plain[i + 2] == plain[2];
+                Assert.Equal(matches ? 0 : plain[i + 3], keyed[i + 3]);
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void Template_files_that_are_missing_or_not_templates_are_named()
     {
         var dir = FixtureContent.Copy();

@@ -111,6 +111,17 @@ public static partial class TmxLoader
         return ReadTileset(ts, firstGid, ctx);
     }
 
+    // An image's trans="ff00ff" (Tiled writes it with or without '#').
+    private static uint? ColourKey(XElement image, Ctx ctx)
+    {
+        var a = (string?)image.Attribute("trans");
+        if (a == null) return null;
+        var hex = a.StartsWith('#') ? a[1..] : a;
+        if (hex.Length != 6 || !uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb))
+            throw ctx.Error(image, $"trans=\"{a}\" is not a colour (RRGGBB)");
+        return rgb;
+    }
+
     private static TiledTileset ReadTileset(XElement ts, uint firstGid, Ctx ctx)
     {
         if (ts.Attribute("source") != null) throw ctx.Error(ts, "a tileset file cannot point to another tileset");
@@ -128,6 +139,7 @@ public static partial class TmxLoader
             Margin = ctx.Int(ts, "margin", 0, 1024, 0),
             Spacing = ctx.Int(ts, "spacing", 0, 1024, 0),
             ImagePath = imagePath,
+            TransparentColor = image == null ? null : ColourKey(image, ctx),
         };
         foreach (var t in ts.Elements("tile"))
         {
@@ -139,6 +151,7 @@ public static partial class TmxLoader
                 Class = (string?)t.Attribute("type") ?? (string?)t.Attribute("class") ?? "",
                 Properties = ReadProperties(t.Element("properties"), ctx, 0),
                 ImagePath = tileImage == null ? null : ctx.Path(tileImage, "source"),
+                TransparentColor = tileImage == null ? null : ColourKey(tileImage, ctx),
                 Line = SafeXml.LineOf(t),
             };
             if (t.Element("animation") is { } anim)
