@@ -167,6 +167,18 @@ public sealed class TiledFormatTests
     }
 
     [Fact]
+    public void The_tile_cap_counts_every_layer_of_a_packed_map()
+    {
+        // Two layers of 2048x1025 tiles pack into a few kilobytes but hold more tiles than a map may.
+        var layer = $"<layer name=\"L\" width=\"2048\" height=\"1025\">{Data(" compression=\"zlib\"", Packed("zlib", 2048 * 1025 * 4))}</layer>";
+        var text = $"<map orientation=\"orthogonal\" width=\"2048\" height=\"1025\" tilewidth=\"16\" tileheight=\"16\">{layer}\n{layer}</map>";
+        var path = Path.Combine(Root, "levels/Big.tmx");
+        var e = Assert.Throws<ContentError>(() => TmxLoader.ParseMap(Root, path, text));
+        Assert.Equal(("levels/Big.tmx", 2), (e.File, e.Line));
+        Assert.Contains($"more than {TmxLoader.MaxCells} tiles in all", e.Problem);
+    }
+
+    [Fact]
     public void Infinite_maps_refuse_chunks_too_far_apart_or_overlapping()
     {
         var path = Path.Combine(Root, "levels/formats/Fixture-infinite.tmx");
