@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Numerics;
 using Bramble.Platform;
 using Bramble.Platform.Content;
+using Bramble.Platform.Physics;
 
 namespace Bramble.Content.Tests;
 
@@ -55,21 +56,28 @@ public sealed class TiledFormatTests
             Assert.Equal(expected, infinite.Gids);
         }
 
-        // Built, everything sits where the finite map puts it, measured from the tile layer.
+        // Built, it keeps Tiled's coordinates: the map's own 8x4 rectangle ends where the finite map's does,
+        // so everything sits 4 units left and 2 up of where the finite map has it.
         var finiteRoots = Build("levels/Fixture.tmx", out _);
         var infiniteRoots = Build("levels/formats/Fixture-infinite.tmx", out _);
-        Vector2 From(List<SceneObject> roots, string name)
-        {
-            var ground = roots.Single(r => r.Name == "Ground");
-            var layer = ground.GetBehaviour<TileMapRenderer>()!;
-            // Tile (0, 0) of the finite map is tile (12, 14) of the infinite one.
-            var origin = ground.Position2D + (layer.width == 32 ? new Vector2(12, -14) : Vector2.Zero);
-            return roots.Single(r => r.Name == name).Position2D - origin;
-        }
+        var moved = new Vector2(-4, 2);
         foreach (var name in new[] { "Hero", "Trigger", "Big Boss", "Flower", "Route" })
-            Assert.True(Vector2.Distance(From(finiteRoots, name), From(infiniteRoots, name)) < 1e-4f, name);
-        var ground = infiniteRoots.Single(r => r.Name == "Ground").GetBehaviour<TileMapRenderer>()!;
-        Assert.True(ground[12 + 4, 14 + 3].FlipH);
+        {
+            var expected = finiteRoots.Single(r => r.Name == name).Position2D + moved;
+            var actual = infiniteRoots.Single(r => r.Name == name).Position2D;
+            Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"{name}: expected {expected}, got {actual}");
+        }
+        // Tile (0, 0) of the finite map is tile (12, 14) of the infinite one, in the same place as the objects.
+        var finiteGround = finiteRoots.Single(r => r.Name == "Ground");
+        var infiniteGround = infiniteRoots.Single(r => r.Name == "Ground");
+        Assert.True(Vector2.Distance(finiteGround.Position2D + moved, infiniteGround.Position2D + new Vector2(12, -14)) < 1e-4f);
+        Assert.True(infiniteGround.GetBehaviour<TileMapRenderer>()![12 + 4, 14 + 3].FlipH);
+        static List<string> Boxes(List<SceneObject> roots, Vector2 by)
+        {
+            var geo = roots.Single(r => r.Name == LevelBuilder.GeometryName);
+            return [.. geo.GetBehaviours<BoxCollider>().Select(b => $"{geo.Position2D + b.offset + by} {b.size}").Order()];
+        }
+        Assert.Equal(Boxes(finiteRoots, moved), Boxes(infiniteRoots, Vector2.Zero));
     }
 
     [Fact]

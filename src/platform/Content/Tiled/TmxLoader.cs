@@ -38,13 +38,15 @@ public static partial class TmxLoader
         var orientation = (string?)m.Attribute("orientation") ?? "orthogonal";
         if (orientation != "orthogonal") throw ctx.Error(m, $"only orthogonal maps are supported, not {orientation} (isometric, staggered and hexagonal maps cannot be played)");
         bool infinite = (string?)m.Attribute("infinite") == "1";
-        var (x0, y0, width, height) = infinite ? ChunkExtent(m, ctx) : (0, 0, ctx.Int(m, "width", 1, MaxMapSide), ctx.Int(m, "height", 1, MaxMapSide));
+        int declaredHeight = ctx.Int(m, "height", 1, MaxMapSide);
+        var (x0, y0, width, height) = infinite ? ChunkExtent(m, ctx) : (0, 0, ctx.Int(m, "width", 1, MaxMapSide), declaredHeight);
         var map = new TiledMap
         {
             File = shown,
             Infinite = infinite,
             FirstTileX = x0,
             FirstTileY = y0,
+            DeclaredHeight = declaredHeight,
             Width = width,
             Height = height,
             TileWidth = ctx.Int(m, "tilewidth", 1, 1024),
