@@ -98,10 +98,9 @@ public static partial class TmxLoader
     {
         public TiledMap Map => map;
         public long Cells;
-        public readonly Dictionary<string, TiledTemplate> Templates = [];
+        /// <summary>Each template's object by full path, its tile id already in the map's ids.</summary>
+        public readonly Dictionary<string, TiledObject> Templates = [];
     }
-
-    private sealed record TiledTemplate(TiledObject Object);
 
     public static TiledTileset LoadTileset(string root, string tsxPath, uint firstGid)
     {
@@ -247,14 +246,14 @@ public static partial class TmxLoader
         var path = ContentPaths.Resolve(ctx.Root, ctx.Full, written, SafeXml.LineOf(o), null, "template");
         if (!state.Templates.ContainsKey(path) && !File.Exists(path)) throw ctx.Error(o, $"template file '{written}' not found");
         if (!state.Templates.TryGetValue(path, out var template)) state.Templates[path] = template = LoadTemplate(ctx.Root, path, state);
-        return ReadObject(o, ctx, template.Object);
+        return ReadObject(o, ctx, template);
     }
 
     /// <summary>
     /// Reads a Tiled object template (.tx): its object, with a tile object's id moved into the map's tile
     /// ids (the template's tileset is added to the map when the map does not have it yet).
     /// </summary>
-    private static TiledTemplate LoadTemplate(string contentRoot, string path, MapState state)
+    private static TiledObject LoadTemplate(string contentRoot, string path, MapState state)
     {
         var map = state.Map;
         var shown = ContentPaths.Relative(contentRoot, path);
@@ -265,7 +264,7 @@ public static partial class TmxLoader
         var el = t.Element("object") ?? throw ctx.Error(t, "the template has no <object>");
         if (el.Attribute("template") != null) throw ctx.Error(el, "a template cannot itself use a template");
         var obj = ReadObject(el, ctx, null);
-        if (obj.Gid == 0) return new TiledTemplate(obj);
+        if (obj.Gid == 0) return obj;
         var ts = t.Element("tileset") ?? throw ctx.Error(el, "a tile object's template needs its <tileset>");
         uint first = (uint)ctx.Int(ts, "firstgid", 1, int.MaxValue);
         uint id = obj.Gid & ~TiledTileLayer.FlagMask;
@@ -279,7 +278,7 @@ public static partial class TmxLoader
             if (set == null) map.Tilesets.Add(set = LoadTileset(contentRoot, tsxPath, NextFirstGid(map)));
         }
         else map.Tilesets.Add(set = ReadTileset(ts, NextFirstGid(map), ctx));
-        return new TiledTemplate(obj.With(gid: id - first + set.FirstGid | obj.Gid & TiledTileLayer.FlagMask));
+        return obj.With(gid: id - first + set.FirstGid | obj.Gid & TiledTileLayer.FlagMask);
     }
 
     /// <summary>The first global tile id past every tileset of the map.</summary>
@@ -288,7 +287,8 @@ public static partial class TmxLoader
         uint next = 1;
         foreach (var s in map.Tilesets)
         {
-            int count = Math.Max(s.TileCount, s.Tiles.Count == 0 ? 1 : s.Tiles.Keys.Max() + 1);
+            // An old grid tileset without tilecount may hold as many tiles as a tileset can.
+            int count = s.TileCount > 0 ? s.TileCount : s.ImagePath != null ? 1 << 20 : s.Tiles.Count == 0 ? 1 : s.Tiles.Keys.Max() + 1;
             next = Math.Max(next, s.FirstGid + (uint)count);
         }
         return next;
