@@ -63,6 +63,14 @@ public class StoreTests
         Assert.Equal(3, again.GetInt("Coins"));
     }
 
+    [Fact]
+    public void A_save_with_a_byte_order_mark_in_front_reads_as_it_stands()
+    {
+        var parsed = new Dictionary<string, int>();
+        Assert.True(PreferencesStore.TryParse([0xEF, 0xBB, 0xBF, .. "{\"Coins\": 25}"u8], parsed, out var problem), problem);
+        Assert.Equal(25, parsed["Coins"]);
+    }
+
     /// <summary>Kills a writer at random moments; counts the files left that fail to parse or hold a value it never wrote last.</summary>
     private static int KillWhileWriting(string mode, int kills, int seed)
     {

@@ -116,13 +116,17 @@ public sealed class PreferencesStore : IDisposable
         return ms.ToArray();
     }
 
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
     /// <summary>Parses a store file; false (with the reason) when it is not an object of integers.</summary>
     public static bool TryParse(byte[] bytes, Dictionary<string, int> into, out string problem)
     {
         problem = "";
+        // A byte-order mark in front (some editors add one) is not part of the data.
+        ReadOnlyMemory<byte> data = bytes.AsSpan().StartsWith(Utf8Bom) ? bytes.AsMemory(Utf8Bom.Length) : bytes;
         try
         {
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });
+            using var doc = JsonDocument.Parse(data, new JsonDocumentOptions { MaxDepth = 4 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) { problem = "the top level is not an object"; return false; }
             foreach (var p in doc.RootElement.EnumerateObject())
             {
