@@ -42,11 +42,18 @@ public sealed class DesktopSettings
     /// <summary>Reads the settings; a missing file gives the defaults, a broken one the defaults and a log line naming the file and the fault.</summary>
     public static DesktopSettings Load(string path, Log log)
     {
-        if (!File.Exists(path)) return new DesktopSettings();
+        string? real = SafeFiles.RealFile(path, out var problem);
+        if (real == null)
+        {
+            // Never read, renamed or replaced: a pipe would hang the start and a device is not ours.
+            log.Info($"settings: {path} cannot be used ({problem}); using the default settings");
+            return new DesktopSettings { Unreadable = true };
+        }
+        if (!File.Exists(real)) return new DesktopSettings();
         DesktopSettings? s;
         try
         {
-            s = JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(path), Json);
+            s = JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(real), Json);
             if (s == null) throw new JsonException("the file holds no settings object");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
@@ -74,11 +81,9 @@ public sealed class DesktopSettings
     {
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            string tmp = path + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(this, Json));
-            File.Move(tmp, path, overwrite: true);
+            // A linked settings file is written where the link points; anything but a regular file is left alone.
+            string real = SafeFiles.RealFile(path, out var problem) ?? throw new IOException(problem);
+            SafeFiles.WriteAtomically(real, JsonSerializer.SerializeToUtf8Bytes(this, Json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
