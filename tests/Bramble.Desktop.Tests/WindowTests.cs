@@ -61,6 +61,35 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void ALevelThatCannotBeBuiltSaysSoAndGoesBackToTheMainMenu()
+    {
+        var content = ContentCopy(_dir);
+        if (content == null) return;
+        File.WriteAllText(Path.Combine(content, "levels", "TestLevel.tmx"), "<map garbage");
+        var (code, _, stderr) = WindowTestHost.Run(_dir, "--content", content, "--scene", "TestLevel",
+            "--screenshot", Path.Combine(_dir, "c.png"), "--at-frame", "10", "--prefs", Path.Combine(_dir, "prefs.json"));
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        string log = File.ReadAllText(Path.Combine(_dir, "bramble.log"));
+        Assert.Contains("levels/TestLevel.tmx:1: bad XML", log);
+        Assert.Contains("back to the main menu", log);
+    }
+
+    /// <summary>A copy of the game's content folder to break, or null when the game's content is not there.</summary>
+    private static string? ContentCopy(string dir)
+    {
+        var root = Platform.Content.ContentPaths.Find(null, AppContext.BaseDirectory, Directory.GetCurrentDirectory());
+        if (root == null || !File.Exists(Path.Combine(root, "levels", "TestLevel.tmx"))) return null;
+        string copy = Path.Combine(dir, "content");
+        foreach (var f in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(copy, Path.GetRelativePath(root, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        return copy;
+    }
+
+    [WindowFact]
     public void TheBenchmarkPrintsItsFigures()
     {
         var (code, stdout, stderr) = WindowTestHost.Run(_dir, "--bench-window", "--scene", "DesktopTest", "--prefs", Path.Combine(_dir, "p.json"));
