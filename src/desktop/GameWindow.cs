@@ -171,12 +171,12 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
     private void BeforePresent()
     {
         if (_pendingShot == null) return;
-        bool ok = Screenshots.Save(_pendingShot);
-        if (ok) engine.Log.Info($"screenshot saved: {_pendingShot}");
+        string? problem = Screenshots.Save(_pendingShot);
+        if (problem == null) engine.Log.Info($"screenshot saved: {_pendingShot}");
         else
         {
             _shotFailed = true;
-            engine.Log.Error($"cannot save the screenshot {_pendingShot}");
+            engine.Log.Error($"cannot save the screenshot {_pendingShot}: {problem}");
         }
         _pendingShot = null;
     }

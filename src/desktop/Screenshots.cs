@@ -1,4 +1,5 @@
 using System.Text;
+using Bramble.Platform;
 using Raylib_cs;
 
 namespace Bramble.Desktop;
@@ -6,30 +7,36 @@ namespace Bramble.Desktop;
 /// <summary>Saves what the window shows as a PNG.</summary>
 internal static class Screenshots
 {
-    /// <summary>Saves the frame drawn so far (call before it is presented); false when the file cannot be written.</summary>
-    public static bool Save(string path)
+    /// <summary>Saves the frame drawn so far (call before it is presented); the problem when the file cannot be written, else null.</summary>
+    public static string? Save(string path)
     {
-        bool existed;
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            existed = File.Exists(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
         // Draws still waiting in raylib's batch must reach the screen before it is read.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, path);
+        byte[]? png = Encode(image);
         Raylib.UnloadImage(image);
-        if (ok && File.Exists(path)) return true;
-        // A full disk leaves a cut picture behind; one that was there before is not ours to remove.
-        if (!existed)
+        if (png == null) return "the picture could not be encoded";
+        // Written by us, not by raylib, so a full disk is seen (raylib reports a cut file as saved) and
+        // the picture appears whole or not at all.
+        try
         {
-            try { File.Delete(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            string real = SafeFiles.RealFile(path, out var problem) ?? throw new IOException(problem);
+            SafeFiles.WriteAtomically(real, png);
+            return null;
         }
-        return false;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
+    }
+
+    private static unsafe byte[]? Encode(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8)
+            data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null || size <= 0) return null;
+        var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+        Raylib.MemFree(data);
+        return bytes;
     }
 
     /// <summary>The name in the folder, with "-2", "-3"… added when a picture of that name is there already.</summary>
