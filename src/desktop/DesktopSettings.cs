@@ -15,6 +15,10 @@ public sealed class DesktopSettings
     public const int MinWidth = 320;
     public const int MinHeight = 180;
     public const int MaxSide = 16384;
+    /// <summary>A settings file is a few hundred bytes; a bigger one than this is not read.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+    /// <summary>Unknown key bindings reported one by one; the rest are counted.</summary>
+    public const int MaxReportedBindings = 10;
 
     public int WindowWidth { get; set; } = DefaultWidth;
     public int WindowHeight { get; set; } = DefaultHeight;
@@ -53,6 +57,7 @@ public sealed class DesktopSettings
         DesktopSettings? s;
         try
         {
+            if (new FileInfo(real).Length > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes / 1024} KiB");
             s = JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(real), Json);
             if (s == null) throw new JsonException("the file holds no settings object");
         }
@@ -69,11 +74,14 @@ public sealed class DesktopSettings
     public Dictionary<Key, Key> Bindings(string path, Log log)
     {
         var result = new Dictionary<Key, Key>();
+        int unknown = 0;
         foreach (var (physical, game) in KeyBindings)
         {
             if (KeyNames.TryParse(physical, out var p) && KeyNames.TryParse(game, out var g)) result[p] = g;
-            else log.Info($"settings: {path}: key binding \"{physical}\": \"{game}\" names an unknown key; skipped");
+            else if (++unknown <= MaxReportedBindings) log.Info($"settings: {path}: key binding \"{physical}\": \"{game}\" names an unknown key; skipped");
         }
+        // A huge file of broken bindings gives a few lines and a count, not a line for each.
+        if (unknown > MaxReportedBindings) log.Info($"settings: {path}: {unknown - MaxReportedBindings} more key bindings name unknown keys; skipped");
         return result;
     }
 
