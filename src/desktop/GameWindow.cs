@@ -56,7 +56,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         var keys = new KeyMap();
         keys.AddBindings(settings.Bindings(settingsPath, engine.Log));
         var live = new RaylibInput(keys, ui);
-        InputRecorder? recorder = cmd.RecordFile != null ? new InputRecorder(live, cmd.RecordFile, ui) : null;
+        InputRecorder? recorder = cmd.RecordFile != null ? new InputRecorder(live, cmd.RecordFile, ui, engine.Log) : null;
         engine.Input.Source = (IInputSource?)replay ?? (IInputSource?)recorder ?? live;
         using var audio = new RaylibAudioOut(engine.Log, () => engine.Time.Time);
         engine.Audio = audio;
@@ -65,6 +65,8 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         var stats = bench ? new FrameStats(1) { KeepAll = true } : _renderer.Stats;
         bool fixedStep = replay != null || recorder != null;
 
+        // A save that cannot be read or is held by another copy of the game: the player is told, not only the log.
+        if (engine.Prefs.Problem is { } saveProblem) _renderer.ShowNotice(saveProblem, NoticeSeconds);
         engine.Scenes.Loaded += OnSceneLoaded;
         engine.Scenes.Load(scene);
         var clock = Stopwatch.StartNew();

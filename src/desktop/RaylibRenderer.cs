@@ -50,9 +50,18 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         const int width = 96;
         var lines = new List<string>();
+        if (text.Length > 0) text = char.ToUpperInvariant(text[0]) + text[1..];
         foreach (var paragraph in text.Split('\n'))
-            for (int i = 0; i < paragraph.Length || i == 0; i += width)
-                lines.Add(paragraph.Substring(i, Math.Min(width, paragraph.Length - i)));
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                if (line.Length > 0 && line.Length + 1 + word.Length > width) { lines.Add(line); line = ""; }
+                line = line.Length == 0 ? word : line + " " + word;
+                while (line.Length > width) { lines.Add(line[..width]); line = line[width..]; }
+            }
+            lines.Add(line);
+        }
         _notice = [.. lines];
         _noticeUntil = Raylib.GetTime() + seconds;
     }

@@ -172,11 +172,11 @@ public sealed class PreferencesStore : IDisposable
                 // FileShare.None is an exclusive lock on the file that another process cannot take too.
                 return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             }
-            catch (IOException e) when (kind == FileKind.Regular)
+            catch (IOException) when (kind == FileKind.Regular)
             {
                 if (waited.Elapsed >= LockWait)
                 {
-                    ReadOnlyBecause($"another copy of the game is using {real} ({e.Message}); this copy reads the progress but does not save it");
+                    ReadOnlyBecause($"another copy of the game is using {real}; this copy reads the progress but does not save it");
                     return null;
                 }
                 Thread.Sleep(50);
