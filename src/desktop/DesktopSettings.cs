@@ -53,6 +53,7 @@ public sealed class DesktopSettings
             log.Info($"settings: {path} cannot be used ({problem}); using the default settings");
             return new DesktopSettings { Unreadable = true };
         }
+        SafeFiles.RemoveStaleTemps(real);
         if (!File.Exists(real)) return new DesktopSettings();
         DesktopSettings? s;
         try

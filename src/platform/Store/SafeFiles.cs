@@ -20,15 +20,11 @@ public static class SafeFiles
     /// <summary>The kind of file at a path; a link is reported as <see cref="FileKind.Link"/> unless followed.</summary>
     public static FileKind KindOf(string path, bool followLinks = false)
     {
-        if (OperatingSystem.IsWindows())
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) return Directory.Exists(path) ? FileKind.Directory : FileKind.Missing;
-            if (info.LinkTarget != null && !followLinks) return FileKind.Link;
-            return FileKind.Regular;
-        }
+        if (OperatingSystem.IsWindows()) return ManagedKind(path, followLinks);
         var status = new byte[StatusSize];
-        int rc = followLinks ? Stat(path, status) : LStat(path, status);
+        int rc;
+        try { rc = followLinks ? Stat(path, status) : LStat(path, status); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return ManagedKind(path, followLinks); }
         if (rc != 0) return FileKind.Missing;
         int mode = BitConverter.ToInt32(status, ModeOffset) & TypeMask;
         return mode switch
@@ -38,6 +34,15 @@ public static class SafeFiles
             LinkType => FileKind.Link,
             _ => FileKind.Other,
         };
+    }
+
+    /// <summary>What .NET itself can tell (it does not know devices and pipes from files): Windows, or no runtime stat.</summary>
+    private static FileKind ManagedKind(string path, bool followLinks)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) return Directory.Exists(path) ? FileKind.Directory : FileKind.Missing;
+        if (info.LinkTarget != null && !followLinks) return FileKind.Link;
+        return FileKind.Regular;
     }
 
     /// <summary>
