@@ -13,18 +13,27 @@ internal static class WindowTestHost
     public static bool Available => HasDisplay || XvfbRun != null;
 
     /// <summary>Runs bramble with the arguments, its settings and data kept in the folder; returns exit code, stdout, stderr.</summary>
-    public static (int code, string stdout, string stderr) Run(string folder, params string[] args)
+    public static (int code, string stdout, string stderr) Run(string folder, params string[] args) => RunWith(folder, null, args);
+
+    /// <summary>
+    /// As <see cref="Run"/>, with a shell command run on the same display while the game runs (xdotool
+    /// pressing keys); the exit code is the game's.
+    /// </summary>
+    public static (int code, string stdout, string stderr) RunWith(string folder, string? alongside, params string[] args)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "bramble.dll");
         string dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (HasDisplay) psi.FileName = dotnet;
+        var command = alongside == null
+            ? new List<string> { dotnet, program }
+            : ["sh", "-c", $"\"$0\" \"$@\" & game=$!; {alongside}; wait $game", dotnet, program];
+        if (HasDisplay) psi.FileName = command[0];
         else
         {
             psi.FileName = XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", command[0] }) psi.ArgumentList.Add(a);
         }
-        psi.ArgumentList.Add(program);
+        foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
@@ -39,7 +48,7 @@ internal static class WindowTestHost
         return (proc.ExitCode, stdout.Result, stderr.Result);
     }
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
