@@ -139,9 +139,9 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
 
     private void OpenWindow()
     {
-        // raylib saves its own numbered picture on F12 (and a recording on Ctrl+F12) in the folder current
-        // when the window opens. That is a fresh folder of ours, removed when the window closes, so nothing
-        // of the player's is ever overwritten or deleted; the game's own screenshot goes to the saves folder.
+        // raylib saves its own numbered picture on F12 in the folder current when the window opens. That is
+        // a fresh folder of ours, removed when the window closes, so nothing of the player's is ever
+        // overwritten or deleted; the game's own screenshot goes to the saves folder.
         string cwd = Directory.GetCurrentDirectory();
         try
         {
