@@ -105,10 +105,10 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
             _renderer.Dispose();
             engine.Renderer = null;
             engine.Audio = new RecordingAudioOut(engine);
+            RemoveRaylibFolder();
         }
         // The engine is disposed by the caller after this, which waits for the store's last write.
         Raylib.CloseWindow();
-        RemoveRaylibFolder();
         if (bench) PrintBench(stats, startupMs, (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / Math.Max(1, stats.All.Count));
         if (cmd.ScreenshotFile != null && (_shotFailed || !File.Exists(cmd.ScreenshotFile)))
         {
