@@ -18,9 +18,12 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
     /// <summary>Recorded and replayed runs step the game by this fixed time, as headless runs do.</summary>
     public const float FixedFrameTime = HeadlessRunner.FrameTime;
     public const double BenchSeconds = 10.0;
+    /// <summary>How long the message about a level that cannot be loaded stays up.</summary>
+    public const double NoticeSeconds = 8.0;
 
     private RaylibRenderer _renderer = null!;
     private string? _pendingShot;
+    private string? _raylibFolder;
     private bool _shotFailed;
     private bool _done;
     private readonly (int, int, WindowMode) _loaded = (settings.WindowWidth, settings.WindowHeight, settings.WindowMode);
@@ -53,7 +56,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         var keys = new KeyMap();
         keys.AddBindings(settings.Bindings(settingsPath, engine.Log));
         var live = new RaylibInput(keys, ui);
-        InputRecorder? recorder = cmd.RecordFile != null ? new InputRecorder(live, cmd.RecordFile, ui) : null;
+        InputRecorder? recorder = cmd.RecordFile != null ? new InputRecorder(live, cmd.RecordFile, ui, engine.Log) : null;
         engine.Input.Source = (IInputSource?)replay ?? (IInputSource?)recorder ?? live;
         using var audio = new RaylibAudioOut(engine.Log, () => engine.Time.Time);
         engine.Audio = audio;
@@ -62,6 +65,9 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         var stats = bench ? new FrameStats(1) { KeepAll = true } : _renderer.Stats;
         bool fixedStep = replay != null || recorder != null;
 
+        // A save that cannot be read or is held by another copy of the game: the player is told, not only the log.
+        if (engine.Prefs.Problem is { } saveProblem) _renderer.ShowNotice(saveProblem, NoticeSeconds);
+        engine.Scenes.Loaded += OnSceneLoaded;
         engine.Scenes.Load(scene);
         var clock = Stopwatch.StartNew();
         double startupMs = 0, last = 0;
@@ -93,11 +99,13 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         }
         finally
         {
+            engine.Scenes.Loaded -= OnSceneLoaded;
             recorder?.Dispose();
             RememberWindow();
             _renderer.Dispose();
             engine.Renderer = null;
             engine.Audio = new RecordingAudioOut(engine);
+            RemoveRaylibFolder();
         }
         // The engine is disposed by the caller after this, which waits for the store's last write.
         Raylib.CloseWindow();
@@ -110,6 +118,18 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         return 0;
     }
 
+    /// <summary>A scene that could not be built runs empty: say why, and go back to the main menu when there is one.</summary>
+    private void OnSceneLoaded(Scene loaded)
+    {
+        if (engine.Scenes.BuildFailure is not { } failure) return;
+        bool back = loaded.Name != WindowProgram.MainMenuScene && engine.Scenes.Exists(WindowProgram.MainMenuScene);
+        _renderer.ShowNotice($"\"{loaded.Name}\" cannot be loaded:\n{failure}" + (back ? "\n\nBack to the main menu." : ""),
+            back ? NoticeSeconds : double.PositiveInfinity);
+        if (!back) return;
+        engine.Log.Info($"scene '{loaded.Name}' cannot be built; back to the main menu");
+        engine.Scenes.Load(WindowProgram.MainMenuScene);
+    }
+
     /// <summary>60 frames a second, or the display's own rate when it is faster and vsync is on (physics is drawn in between).</summary>
     private int FrameRate()
     {
@@ -119,12 +139,14 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
 
     private void OpenWindow()
     {
-        // raylib's own F12 picture goes to the folder current when the window opens; keep it with the saves.
+        // raylib saves its own numbered picture on F12 in the folder current when the window opens. That is
+        // a fresh folder of ours, removed when the window closes, so nothing of the player's is ever
+        // overwritten or deleted; the game's own screenshot goes to the saves folder.
         string cwd = Directory.GetCurrentDirectory();
         try
         {
-            Directory.CreateDirectory(savesFolder);
-            Directory.SetCurrentDirectory(savesFolder);
+            _raylibFolder = Directory.CreateTempSubdirectory("bramble-raylib-").FullName;
+            Directory.SetCurrentDirectory(_raylibFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, Title);
@@ -142,8 +164,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _renderer.Debug.Visible = !_renderer.Debug.Visible;
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
-            RemoveRaylibShots();
-            _pendingShot = Path.Combine(savesFolder, Screenshots.NameFor(engine.ActiveScene?.Name, DateTime.Now));
+            _pendingShot = Screenshots.FreshPath(savesFolder, Screenshots.NameFor(engine.ActiveScene?.Name, DateTime.Now));
         }
         if (cmd.ScreenshotFile != null && cmd.AtFrame is { } at && engine.Time.FrameCount + 1 == at)
             _pendingShot = cmd.ScreenshotFile;
@@ -152,24 +173,23 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
     private void BeforePresent()
     {
         if (_pendingShot == null) return;
-        bool ok = Screenshots.Save(_pendingShot);
-        if (ok) engine.Log.Info($"screenshot saved: {_pendingShot}");
+        string? problem = Screenshots.Save(_pendingShot);
+        if (problem == null) engine.Log.Info($"screenshot saved: {_pendingShot}");
         else
         {
             _shotFailed = true;
-            engine.Log.Error($"cannot save the screenshot {_pendingShot}");
+            engine.Log.Error($"cannot save the screenshot {_pendingShot}: {problem}");
         }
         _pendingShot = null;
     }
 
-    /// <summary>raylib saves its own numbered picture on F12 as well; ours is the one kept.</summary>
-    private void RemoveRaylibShots()
+    /// <summary>Removes raylib's folder of F12 pictures (our own fresh folder, see <see cref="OpenWindow"/>).</summary>
+    private void RemoveRaylibFolder()
     {
-        try
-        {
-            foreach (var f in Directory.EnumerateFiles(savesFolder, "screenshot???.png")) File.Delete(f);
-        }
+        if (_raylibFolder == null) return;
+        try { Directory.Delete(_raylibFolder, recursive: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        _raylibFolder = null;
     }
 
     private void RememberWindow()

@@ -39,7 +39,9 @@ internal static class WindowProgram
                 ? "there are no scenes to run"
                 : $"unknown scene '{cmd.Scene}' (scenes: {string.Join(", ", engine.Scenes.Entries.Select(e => e.Name))})");
         }
-        StartupFailure.GuardFirstBuild(engine, scene);
+        // A level that cannot be built goes back to the main menu with a notice; only a start scene with
+        // nothing to go back to ends the run with the message.
+        if (scene == MainMenuScene || !engine.Scenes.Exists(MainMenuScene)) StartupFailure.GuardFirstBuild(engine, scene);
         string settingsPath = DesktopSettings.DefaultPath;
         var settings = DesktopSettings.Load(settingsPath, engine.Log);
         var window = new GameWindow(engine, cmd, settings, settingsPath, Path.GetDirectoryName(Path.GetFullPath(prefs))!);

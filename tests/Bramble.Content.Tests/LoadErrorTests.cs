@@ -7,7 +7,9 @@ public sealed class LoadErrorTests
 {
     public static TheoryData<string, string, string, string, string, string?> Cases => new()
     {
-        // file to break, text found, replaced by, file named in the error, words of the error, field named
+        // file to break, text found ("*": the whole file), replaced by, file named in the error, words of the error, field named
+        { "templates/Pickup.yaml", "*", "", "templates/Pickup.yaml", "the template is empty", null },
+        { "templates/Pickup.yaml", "*", "# to be done\n", "templates/Pickup.yaml", "the template is empty", null },
         { "levels/Fixture.tmx", "type=\"Pickup\"", "type=\"Pickupp\"", "levels/Fixture.tmx", "no template 'Pickupp'", "class" },
         { "templates/Hero.yaml", "FixtureThrower:", "FixtureThrowr:", "templates/Hero.yaml", "no behaviour class named 'FixtureThrowr'", "behaviours" },
         { "templates/Stone.yaml", "RigidBody:", "FixtureTwin:", "templates/Stone.yaml", "'FixtureTwin' is ambiguous", "behaviours" },
@@ -54,8 +56,12 @@ public sealed class LoadErrorTests
         {
             var path = Path.Combine(dir, file);
             var text = File.ReadAllText(path);
-            Assert.Contains(find, text);
-            File.WriteAllText(path, text.Replace(find, replace));
+            if (find == "*") File.WriteAllText(path, replace);
+            else
+            {
+                Assert.Contains(find, text);
+                File.WriteAllText(path, text.Replace(find, replace));
+            }
             List<ContentError> errors;
             try { errors = ContentChecker.Run(ContentLibrary.Open(dir)).Errors; }
             catch (ContentError e) { errors = [e]; }

@@ -61,6 +61,54 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void ALevelThatCannotBeBuiltSaysSoAndGoesBackToTheMainMenu()
+    {
+        var content = ContentCopy(_dir);
+        if (content == null) return;
+        File.WriteAllText(Path.Combine(content, "levels", "TestLevel.tmx"), "<map garbage");
+        var (code, _, stderr) = WindowTestHost.Run(_dir, "--content", content, "--scene", "TestLevel",
+            "--screenshot", Path.Combine(_dir, "c.png"), "--at-frame", "10", "--prefs", Path.Combine(_dir, "prefs.json"));
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        string log = File.ReadAllText(Path.Combine(_dir, "bramble.log"));
+        Assert.Contains("levels/TestLevel.tmx:1: bad XML", log);
+        Assert.Contains("back to the main menu", log);
+    }
+
+    [WindowFact]
+    public void F12SavesAPictureAndLeavesThePlayersFilesAlone()
+    {
+        if (WindowTestHost.FindOnPath("xdotool") == null) return;
+        string saves = Path.Combine(_dir, "saves");
+        Directory.CreateDirectory(saves);
+        foreach (var mine in new[] { "screenshot000.png", "screenshot001.png" }) File.WriteAllText(Path.Combine(saves, mine), "mine");
+        // Wait for the window, point at it (no window manager: the focus follows the pointer) and press F12
+        // until the game's picture appears.
+        string presses = "for i in $(seq 1 80); do xdotool search --name Bramble >/dev/null 2>&1 && break; sleep 0.1; done; " +
+            $"for i in $(seq 1 12); do xdotool mousemove 640 360 key F12; sleep 0.3; ls '{saves}'/DesktopTest-*.png >/dev/null 2>&1 && break; done";
+        var (code, _, stderr) = WindowTestHost.RunWith(_dir, presses, "--scene", "DesktopTest",
+            "--screenshot", Path.Combine(_dir, "d.png"), "--at-frame", "240", "--prefs", Path.Combine(saves, "prefs.json"));
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(saves, "screenshot000.png")));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(saves, "screenshot001.png")));
+        Assert.NotEmpty(Directory.GetFiles(saves, "DesktopTest-*.png"));
+    }
+
+    /// <summary>A copy of the game's content folder to break, or null when the game's content is not there.</summary>
+    private static string? ContentCopy(string dir)
+    {
+        var root = Platform.Content.ContentPaths.Find(null, AppContext.BaseDirectory, Directory.GetCurrentDirectory());
+        if (root == null || !File.Exists(Path.Combine(root, "levels", "TestLevel.tmx"))) return null;
+        string copy = Path.Combine(dir, "content");
+        foreach (var f in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(copy, Path.GetRelativePath(root, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        return copy;
+    }
+
+    [WindowFact]
     public void TheBenchmarkPrintsItsFigures()
     {
         var (code, stdout, stderr) = WindowTestHost.Run(_dir, "--bench-window", "--scene", "DesktopTest", "--prefs", Path.Combine(_dir, "p.json"));

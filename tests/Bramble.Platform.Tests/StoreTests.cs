@@ -26,14 +26,15 @@ public class StoreTests
             e.Frame(1 / 60f);
         }
         var log = new Log();
-        using var again = new PreferencesStore(path, log);
-        Assert.Equal(25, again.GetInt("Coins"));
-        Assert.Equal(int.MaxValue, again.GetInt("WorldReached"));
-        again.DeleteAll();
-        again.Flush();
+        using (var again = new PreferencesStore(path, log))
+        {
+            Assert.Equal(25, again.GetInt("Coins"));
+            Assert.Equal(int.MaxValue, again.GetInt("WorldReached"));
+            again.DeleteAll();
+        }
         using var third = new PreferencesStore(path, log);
         Assert.Equal(0, third.Count);
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(dir, "prefs.json.tmp*"));
     }
 
     [Theory]
@@ -49,16 +50,25 @@ public class StoreTests
         var path = Path.Combine(dir, "prefs.json");
         File.WriteAllText(path, content);
         var log = new Log();
-        using var store = new PreferencesStore(path, log);
-        Assert.Equal(0, store.Count);
-        var aside = Directory.GetFiles(dir, "prefs.json.corrupt-*");
-        Assert.Single(aside);
-        Assert.Equal(content, File.ReadAllText(aside[0]));
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(path) && l.Text.Contains("moved"));
-        store.SetInt("Coins", 3);
-        store.Flush();
+        using (var store = new PreferencesStore(path, log))
+        {
+            Assert.Equal(0, store.Count);
+            var aside = Directory.GetFiles(dir, "prefs.json.corrupt-*");
+            Assert.Single(aside);
+            Assert.Equal(content, File.ReadAllText(aside[0]));
+            Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(path) && l.Text.Contains("moved"));
+            store.SetInt("Coins", 3);
+        }
         using var again = new PreferencesStore(path, log);
         Assert.Equal(3, again.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void A_save_with_a_byte_order_mark_in_front_reads_as_it_stands()
+    {
+        var parsed = new Dictionary<string, int>();
+        Assert.True(PreferencesStore.TryParse([0xEF, 0xBB, 0xBF, .. "{\"Coins\": 25}"u8], parsed, out var problem), problem);
+        Assert.Equal(25, parsed["Coins"]);
     }
 
     /// <summary>Kills a writer at random moments; counts the files left that fail to parse or hold a value it never wrote last.</summary>

@@ -61,8 +61,8 @@ public class Menu_GUI : Behaviour
         if (numberPlussAdsCurrent < 1 || game == null) return;
         if (game.Coin < numberCoinBuyBullet) return;
         AdsController.ShowAds();
-        game.Coin -= numberCoinBuyBullet;
-        game.Bullet += 1;
+        game.Coin = GameManager.Saturating(game.Coin, -numberCoinBuyBullet);
+        game.Bullet = GameManager.Saturating(game.Bullet, 1);
         numberPlussAdsCurrent -= 1;
     }
 

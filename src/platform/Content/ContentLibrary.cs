@@ -199,6 +199,8 @@ public sealed class ContentLibrary : IContentLookup
             throw at.Error($"no template '{name}' (looked for {TemplatesFolder}/{name}.yaml)");
         var doc = YamlReader.ParseFile(file, Shown(file));
         doc.Expect(YKind.Map, name);
+        // An empty file (or one of comments only) is a template cut off or never written, not an empty object.
+        if (doc.Pairs.Count == 0) throw doc.Error("the template is empty (an object needs at least its name, behaviours or children)", name);
         if (doc["template"] != null) return Variant(name, doc);
         var root = new SceneObject(name);
         t = new ObjectTemplate(name, root);
