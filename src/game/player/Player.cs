@@ -161,28 +161,37 @@ public class Player : Behaviour, ICanTakeDamage
 
     protected override void LateTick()
     {
-        if (controller == null) return;
+        // A paused frame moves nothing, so the player keeps its ground.
+        if (controller == null || Time.DeltaTime == 0f) return;
         controller.Move(velocity * Time.DeltaTime, input, false);
         if (controller.collisions.above || controller.collisions.below) velocity.Y = 0f;
     }
 
+    /// <summary>
+    /// The game is paused, or this frame still ran on the paused clock (the one in which a panel key resumed
+    /// it): key presses then drive the pause panel only, never the player.
+    /// </summary>
+    public bool InputPaused => Time.TimeScale == 0f || Time.DeltaTime == 0f;
+
     public void HandleInput()
     {
         var keys = Input;
-        bool left = keys.GetKey(Key.A) || keys.GetKey(Key.Left);
-        bool right = keys.GetKey(Key.D) || keys.GetKey(Key.Right);
+        // While paused only releases count, so a key let go on the pause panel leaves nothing held.
+        bool presses = !InputPaused;
+        bool left = presses && (keys.GetKey(Key.A) || keys.GetKey(Key.Left));
+        bool right = presses && (keys.GetKey(Key.D) || keys.GetKey(Key.Right));
         if (left) MoveLeft();
         else if (right) MoveRight();
         else if (keys.GetKeyUp(Key.A) || keys.GetKeyUp(Key.Left) || keys.GetKeyUp(Key.D) || keys.GetKeyUp(Key.Right))
             StopMove();
 
-        if (keys.GetKeyDown(Key.S) || keys.GetKeyDown(Key.Down)) FallDown();
+        if (presses && (keys.GetKeyDown(Key.S) || keys.GetKeyDown(Key.Down))) FallDown();
         else if (keys.GetKeyUp(Key.S) || keys.GetKeyUp(Key.Down)) StopMove();
 
-        if (keys.GetKeyDown(Key.Space) || keys.GetKeyDown(Key.Up)) Jump();
+        if (presses && (keys.GetKeyDown(Key.Space) || keys.GetKeyDown(Key.Up))) Jump();
         if (keys.GetKeyUp(Key.Space) || keys.GetKeyUp(Key.Up)) JumpOff();
-        if (keys.GetKeyDown(Key.F)) RangeAttack();
-        if (keys.GetKeyDown(Key.X)) MeleeAttack();
+        if (presses && keys.GetKeyDown(Key.F)) RangeAttack();
+        if (presses && keys.GetKeyDown(Key.X)) MeleeAttack();
     }
 
     public void HandleAnimation()
