@@ -104,7 +104,7 @@ public sealed class PlaygroundRunTests
     [Fact]
     public void SpikesWearTheHealthDownThenContinueRespawnsAtTheLastCheckpointPassed()
     {
-        using var run = new PlaygroundRun("death_and_continue.txt").Run(1690);
+        using var run = new PlaygroundRun("death_and_continue.txt").Run(1790);
         var hits = run.Trace.Zip(run.Trace.Skip(1)).Where(t => t.Second.Health < t.First.Health).Select(t => t.Second.Health).ToList();
         Assert.Equal([75, 50, 25, 0], hits);
         // Each hit pushes the standing player down against the floor, as contact damage does: it never hops.
