@@ -15,7 +15,7 @@ internal static class CheckContentCommand
             stderr.WriteLine($"bramble: {e.Message}");
             return 2;
         }
-        var result = ContentChecker.Run(library);
+        var result = ContentChecker.Run(library, Bramble.Game.RayGapRule.For(library));
         foreach (var e in result.Errors) stderr.WriteLine($"error: {e.Message}");
         var summary = $"content {library.Root}: {result.Scenes} scenes, {result.Templates} templates, {result.Controllers} animation controllers, " +
             $"{result.Atlases} atlases, {result.Sounds} sounds, {result.Objects} objects checked";

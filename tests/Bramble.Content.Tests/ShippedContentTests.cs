@@ -11,7 +11,8 @@ public sealed class ShippedContentTests
     [Fact]
     public void Every_shipped_scene_template_and_asset_passes_the_content_check()
     {
-        var result = ContentChecker.Run(ContentLibrary.Open(FixtureContent.Shipped));
+        var lib = ContentLibrary.Open(FixtureContent.Shipped);
+        var result = ContentChecker.Run(lib, Bramble.Game.RayGapRule.For(lib));
         Assert.True(result.Errors.Count == 0, string.Join("\n", result.Errors.Select(e => e.Message)));
         Assert.True(result.Scenes > 0);
     }

@@ -11,7 +11,10 @@ public static class ContentChecker
 {
     public sealed record Result(List<ContentError> Errors, int Scenes, int Templates, int Controllers, int Atlases, int Sounds, int Objects);
 
-    public static Result Run(ContentLibrary lib)
+    /// <summary>A further rule the game applies to every object of every template and scene (file relative to the content folder).</summary>
+    public delegate void ObjectCheck(SceneObject o, string file, List<ContentError> errors);
+
+    public static Result Run(ContentLibrary lib, params ObjectCheck[] checks)
     {
         var errors = new List<ContentError>();
         int objects = 0;
@@ -31,7 +34,7 @@ public static class ContentChecker
             {
                 var template = lib.Template(t, at);
                 var file = $"{ContentLibrary.TemplatesFolder}/{t}.yaml";
-                template.Root.VisitTree(o => { objects++; CheckMessages(o, file, errors); });
+                template.Root.VisitTree(o => { objects++; CheckMessages(o, file, errors); foreach (var c in checks) c(o, file, errors); });
             });
         }
         foreach (var info in lib.Scenes)
@@ -39,7 +42,7 @@ public static class ContentChecker
             Try(() =>
             {
                 foreach (var root in lib.BuildSceneRoots(info))
-                    root.VisitTree(o => { objects++; CheckMessages(o, info.File, errors); });
+                    root.VisitTree(o => { objects++; CheckMessages(o, info.File, errors); foreach (var c in checks) c(o, info.File, errors); });
             });
         }
         errors = errors.DistinctBy(e => e.Message).ToList();

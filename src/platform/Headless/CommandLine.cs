@@ -42,7 +42,7 @@ public sealed record CommandLine
           --content DIR                another content folder
           --prefs FILE                 the preferences file (headless runs default to an empty store in memory)
           --seed N                     the random seed (default 1)
-          --trace FILE                 one CSV row per frame: frame, time, state, x, y, vx, vy, health, grounded
+          --trace FILE                 one CSV row per frame: frame, time, state, x, y, vx, vy, health, grounded, camera x, y
           --help                       show this text
           --version                    print the version and the commit it was built from
         """;

@@ -47,7 +47,7 @@ public sealed class HeadlessRunner
         int frames = FramesToRun(cmd, input);
 
         var trace = cmd.TraceFile != null ? Output.Open(cmd.TraceFile, stdout, stderr) : null;
-        trace?.WriteLine("frame,time,state,x,y,vx,vy,health,grounded");
+        trace?.WriteLine("frame,time,state,x,y,vx,vy,health,grounded,camx,camy");
         string? buildFailure = null;
         for (int f = 0; f < frames && !engine.QuitRequested; f++)
         {
@@ -80,9 +80,11 @@ public sealed class HeadlessRunner
         var s = Probe?.Read(engine) ?? default;
         var p = s.Player;
         var ci = CultureInfo.InvariantCulture;
+        var camera = engine.MainCamera?.Owner.Position;
         w.WriteLine(string.Join(',',
             engine.Time.FrameCount.ToString(ci), engine.Time.Time.ToString("0.####", ci), s.State ?? "",
-            F(p?.X), F(p?.Y), F(p?.VelocityX), F(p?.VelocityY), F(p?.Health), p == null ? "" : p.Value.Grounded ? "1" : "0"));
+            F(p?.X), F(p?.Y), F(p?.VelocityX), F(p?.VelocityY), F(p?.Health), p == null ? "" : p.Value.Grounded ? "1" : "0",
+            F(camera?.X), F(camera?.Y)));
         static string F(float? v) => v?.ToString("0.####", CultureInfo.InvariantCulture) ?? "";
     }
 

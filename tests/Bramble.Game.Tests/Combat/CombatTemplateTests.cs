@@ -129,6 +129,9 @@ public sealed class CombatTemplateTests
         Assert.Equal(4, arena.Engine.FindAll<BlockDestroyEffect>().Count);
         arena.Seconds(4f);
         Assert.Empty(arena.Engine.FindAll<BlockDestroyEffect>());
+        // The coins wait five seconds to be caught.
+        Assert.Equal(3, stage.Count("BlockCoin"));
+        arena.Seconds(1.2f);
         Assert.Equal(0, stage.Count("BlockCoin"));
     }
 }
