@@ -1,0 +1,42 @@
+using Bramble.Platform;
+
+namespace Bramble.Game;
+
+/// <summary>
+/// Shows an animal's state on its art: the animator bool "dead" once its health is gone (while the body
+/// falls away), and a short red flash when a hit costs it health.
+/// </summary>
+public class AnimalLook : Behaviour
+{
+    public const string DeadParameter = "dead";
+
+    /// <summary>Seconds the hurt flash lasts.</summary>
+    public float flashTime = 0.15f;
+    public Color flashColor = new(1f, 0.45f, 0.45f, 1f);
+
+    private Animal_Manager? _animal;
+    private SpriteRenderer? _sprite;
+    private Animator? _animator;
+    private int _lastHealth;
+    private float _flash;
+
+    protected override void FirstTick()
+    {
+        _animal = GetBehaviour<Animal_Manager>();
+        _sprite = GetBehaviour<SpriteRenderer>();
+        _animator = GetBehaviour<Animator>();
+        _lastHealth = _animal?.health ?? 0;
+    }
+
+    protected override void LateTick()
+    {
+        if (_animal == null) return;
+        int hp = _animal.health;
+        if (hp < _lastHealth) _flash = flashTime;
+        _lastHealth = hp;
+        _animator?.SetBool(DeadParameter, hp <= 0);
+        if (_sprite == null) return;
+        _flash -= Time.DeltaTime;
+        _sprite.color = _flash > 0f ? flashColor : Color.White;
+    }
+}
