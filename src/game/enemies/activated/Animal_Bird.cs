@@ -12,6 +12,9 @@ public class Animal_Bird : Animal_Manager, ICanTakeDamage
 {
     /// <summary>Speed factor over time within each second of the chase.</summary>
     public AnimationCurve? acSpeedRun;
+    /// <summary>Played as a chase starts.</summary>
+    public SoundClip? chaseSound;
+    public float chaseSoundVolume = 0.5f;
 
     public SceneObject? tfPlayer { get; set; }
     public float localScaleEntryX { get; set; }
@@ -42,6 +45,7 @@ public class Animal_Bird : Animal_Manager, ICanTakeDamage
     public IEnumerator Move()
     {
         if (tfPlayer == null) yield break;
+        SoundManager.PlaySfx(chaseSound, chaseSoundVolume);
         speedCurrent = Speed(0f);
         timeCurrentAnima = 0f;
         distancePlayerAndAnimal = tfPlayer.Position2D - Owner.Position2D;

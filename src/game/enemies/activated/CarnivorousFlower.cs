@@ -13,6 +13,10 @@ public class CarnivorousFlower : Animal_Manager
     /// <summary>Animator trigger of the bite.</summary>
     public const string BiteTrigger = "bite";
 
+    /// <summary>Played with each bite.</summary>
+    public SoundClip? biteSound;
+    public float biteSoundVolume = 0.5f;
+
     private Animator? _animator;
 
     protected override void FirstTick()
@@ -29,6 +33,7 @@ public class CarnivorousFlower : Animal_Manager
         if (p == null) return;
         p.SetForce(BounceForce());
         p.TakeDamage(damagePlayerAttack, Vector2.Zero, Owner);
+        SoundManager.PlaySfx(biteSound, biteSoundVolume);
         _animator?.SetTrigger(BiteTrigger);
     }
 }

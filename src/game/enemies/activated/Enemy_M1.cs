@@ -26,6 +26,9 @@ public class Enemy_M1 : Animal_Manager, ICanTakeDamage
     public Vector2 timeAttack;
     /// <summary>Tongue speed.</summary>
     public float speedAttack;
+    /// <summary>Played as a tongue lashes out.</summary>
+    public SoundClip? strikeSound;
+    public float strikeSoundVolume = 0.5f;
 
     public bool isAttackLeft { get; set; }
     public bool isAttackRight { get; set; }
@@ -73,9 +76,10 @@ public class Enemy_M1 : Animal_Manager, ICanTakeDamage
     }
 
     // Grows the tongue a step a frame up to the length, then shrinks it back to its entry scale.
-    private static IEnumerator Strike(SceneObject? tongue, Vector2 entry, float length, float step)
+    private IEnumerator Strike(SceneObject? tongue, Vector2 entry, float length, float step)
     {
         if (tongue == null) yield break;
+        SoundManager.PlaySfx(strikeSound, strikeSoundVolume);
         var s = new Vector3(entry, 0f);
         tongue.LocalScale = s;
         bool growing = true;

@@ -25,6 +25,9 @@ public class Enemy_M3 : Animal_Manager
     public AnimationCurve? aniCureAttack;
     /// <summary>Half width of the patrol, world units.</summary>
     public float rangeMove;
+    /// <summary>Played as the spikes swell.</summary>
+    public SoundClip? swellSound;
+    public float swellSoundVolume = 0.5f;
 
     /// <summary>True: heading for the right end.</summary>
     public bool isDirection { get; set; }
@@ -59,6 +62,7 @@ public class Enemy_M3 : Animal_Manager
         var spikes = tfPointAttack;
         if (spikes == null) { isStartAttack = true; yield break; }
         spikes.LocalScale = Vector3.Zero;
+        SoundManager.PlaySfx(swellSound, swellSoundVolume);
         // The routine steps once a frame but counts time in physics steps.
         float dt = Time.FixedDeltaTime;
         float t = 0f;
