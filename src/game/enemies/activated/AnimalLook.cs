@@ -3,7 +3,7 @@ using Bramble.Platform;
 namespace Bramble.Game;
 
 /// <summary>
-/// Shows an animal's state on its art: the animator bool "dead" once its health is gone (while the body
+/// Shows an animal's state on its art (on its object or the first child that has some): the animator bool "dead" once its health is gone (while the body
 /// falls away), and a short red flash when a hit costs it health.
 /// </summary>
 public class AnimalLook : Behaviour
@@ -17,15 +17,17 @@ public class AnimalLook : Behaviour
     private Animal_Manager? _animal;
     private SpriteRenderer? _sprite;
     private Animator? _animator;
+    private Color _tint = Color.White;
     private int _lastHealth;
     private float _flash;
 
     protected override void FirstTick()
     {
         _animal = GetBehaviour<Animal_Manager>();
-        _sprite = GetBehaviour<SpriteRenderer>();
-        _animator = GetBehaviour<Animator>();
+        _sprite = GetBehaviourInChildren<SpriteRenderer>();
+        _animator = GetBehaviourInChildren<Animator>();
         _lastHealth = _animal?.health ?? 0;
+        if (_sprite != null) _tint = _sprite.color;
     }
 
     protected override void LateTick()
@@ -37,6 +39,6 @@ public class AnimalLook : Behaviour
         _animator?.SetBool(DeadParameter, hp <= 0);
         if (_sprite == null) return;
         _flash -= Time.DeltaTime;
-        _sprite.color = _flash > 0f ? flashColor : Color.White;
+        _sprite.color = _flash > 0f ? flashColor : _tint;
     }
 }
