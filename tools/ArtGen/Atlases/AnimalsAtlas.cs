@@ -346,34 +346,29 @@ public static class AnimalsAtlas
         c.FillRect(1, 19, 20, 3, Palette.Bark);
         c.FillRect(1, 1, 20, 2, Palette.Bark);
         c.HLine(1, 20, 19, Palette.WoodLight);
-        // Bars; the front ones belong to the door, which swings up and away.
-        int[] back = [2, 19];
-        foreach (var x in back)
+        c.VLine(1, 3, 18, Palette.Bark);
+        c.VLine(20, 3, 18, Palette.Bark);
+        // Thin iron bars, so the animal inside shows; the door (the front bars) rises as it opens.
+        var bottom = 18 - door * 5;
+        for (var x = 5; x <= 17; x += 4)
         {
-            c.VLine(x, 3, 18, Palette.Stone);
+            c.VLine(x, 3, bottom, Palette.StoneLight);
         }
-        if (door == 0)
+        if (door > 0)
         {
-            for (var x = 6; x <= 16; x += 5)
-            {
-                c.VLine(x, 3, 18, Palette.Stone);
-                c.VLine(x + 1, 3, 18, Palette.StoneLight);
-            }
-            c.FillRect(9, 9, 4, 4, Palette.Gold);
-            c.Set(10, 10, Palette.Ink);
+            c.HLine(4, 18, bottom, Palette.BarkDark);
         }
         else
         {
-            // The door rises: its bars shorten from the bottom.
-            var bottom = 18 - door * 5;
-            for (var x = 6; x <= 16; x += 5)
-            {
-                c.VLine(x, 3, bottom, Palette.Stone);
-                c.VLine(x + 1, 3, bottom, Palette.StoneLight);
-            }
-            c.HLine(5, 17, bottom, Palette.BarkDark);
+            // The latch on the door.
+            c.Set(11, 10, Palette.Gold);
+            c.Set(11, 11, Palette.GoldDark);
         }
-        c.Outline(Palette.Ink);
+        // Ink only around the wooden frame: outlined bars would hide the animal.
+        c.Rect(0, 0, 22, 4, Palette.Ink);
+        c.Rect(0, 18, 22, 4, Palette.Ink);
+        c.VLine(0, 3, 18, Palette.Ink);
+        c.VLine(21, 3, 18, Palette.Ink);
         return c;
     }
 
