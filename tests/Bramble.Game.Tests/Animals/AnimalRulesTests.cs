@@ -75,6 +75,44 @@ public sealed class AnimalRulesTests
         Assert.Equal(93, player.Health);
     }
 
+    [Fact]
+    public void A_snake_killed_in_the_middle_of_a_strike_strikes_again_after_the_respawn()
+    {
+        using var arena = new CombatArena();
+        arena.TaggedPlayer(AnimalYardKit.OffScreen);
+        var (snake, _, right) = Snake(arena, lenghtLeft: 2f, lenghtRight: 3f);
+        snake.health = 1;
+        arena.Seconds(0.55f);
+        Assert.True(right.LocalScale.X > 1f);
+
+        snake.TakeDamage(1f, Vector2.Zero, snake.Owner);
+        arena.Seconds(2.1f);
+        snake.OnPlayerRespawnInThisCheckPoint(null!, arena.Player);
+        Assert.Equal(1f, right.LocalScale.X);
+        float longest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            arena.Frames(1);
+            longest = MathF.Max(longest, right.LocalScale.X);
+        }
+        Assert.Equal(3f, longest);
+    }
+
+    [Fact]
+    public void A_bird_reset_while_chasing_chases_once_at_its_own_speed()
+    {
+        using var arena = new CombatArena();
+        arena.TaggedPlayer(new Vector2(-8f, 1f));
+        var bird = arena.Animal<Animal_Bird>(InView, b => { b.health = 1; b.speedRun = 3f; });
+        arena.Seconds(0.5f);
+
+        bird.OnPlayerRespawnInThisCheckPoint(null!, arena.Player);
+        arena.Frames(2);
+        float x = bird.Owner.Position.X;
+        arena.Frames(1);
+        Assert.Equal(3f / 60f, x - bird.Owner.Position.X, 4);
+    }
+
     private sealed class Swing
     {
         public Enemy_M2_Move Rig = null!;
@@ -232,5 +270,17 @@ public sealed class AnimalRulesTests
         Assert.True(cage.Owner.ActiveSelf);
         Assert.True(cage.GetBehaviour<BoxCollider>()!.Enabled);
         Assert.False(bird.isActivited);
+
+        // Opened again and reset at once: the closed cage stays.
+        player.Owner.Position = new Vector3(AnimalYardKit.OffScreen, 0f);
+        arena.Frames(1);
+        player.Owner.Position = new Vector3(InView + new Vector2(0.4f, 0f), 0f);
+        arena.Frames(1);
+        Assert.True(bird.isActivited);
+        player.Owner.Position = new Vector3(AnimalYardKit.OffScreen, 0f);
+        arena.Frames(1);
+        cage.OnPlayerRespawnInThisCheckPoint(null!, player);
+        arena.Seconds(2.5f);
+        Assert.True(cage.Owner.ActiveSelf);
     }
 }
