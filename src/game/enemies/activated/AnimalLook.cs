@@ -8,7 +8,7 @@ namespace Bramble.Game;
 /// </summary>
 public class AnimalLook : Behaviour
 {
-    public const string DeadParameter = "dead";
+    public const string DeadParameter = EnemyDeathLook.DeadParameter;
 
     /// <summary>Seconds the hurt flash lasts.</summary>
     public float flashTime = 0.15f;
