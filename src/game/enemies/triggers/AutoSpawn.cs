@@ -43,10 +43,14 @@ public class AutoSpawn : Behaviour
             if (SpawnObjects.Length > 0 && SpawnObjects[Random.Range(0, SpawnObjects.Length)] is { } template)
                 Spawn(template, Owner.Position);
             counter++;
-            if (CapReached() || GameManager.Instance?.Player is { isFinish: true }) yield break;
+            if (CapReached() || LevelFinished()) yield break;
             delay = Random.Range(TimeMin, TimeMax);
         }
     }
 
     private bool CapReached() => maxItemsSpawned >= 1 && counter >= maxItemsSpawned;
+
+    // The player's finish flag is never raised, so a finished game counts as well.
+    private static bool LevelFinished() => GameManager.Instance is { } game &&
+        (game.State == GameManager.GameState.Finish || game.Player is { isFinish: true });
 }
