@@ -1,0 +1,78 @@
+using System.Numerics;
+using Bramble.Game.Tests.Combat;
+using Bramble.Platform;
+
+namespace Bramble.Game.Tests.Monsters;
+
+using Stage = Bramble.Game.Tests.Combat.CombatTemplateTests.Stage;
+
+/// <summary>The shipped monster templates with their animations, loaded from the content folder.</summary>
+[Collection(GlobalValueCollection.Name)]
+public sealed class MonsterTemplateTests
+{
+    [Fact]
+    public void The_flame_vent_animation_ends_each_burst_and_its_roar_is_heard_only_on_screen()
+    {
+        using var stage = new Stage();
+        var arena = stage.Arena;
+        stage.Player(new Vector2(-20f, 5f));
+        var seen = stage.Spawn("FlameVent", new Vector2(4f, 0f)).GetBehaviour<FlameFire>()!;
+        var unseen = stage.Spawn("FlameVent", new Vector2(40f, 0f)).GetBehaviour<FlameFire>()!;
+        var roar = stage.Arena.Engine.Audio.Plays;
+        var anim = seen.GetBehaviour<Animator>()!;
+
+        arena.Seconds(3.05f);
+        Assert.True(anim.IsInState("burst"));
+        Assert.True(seen.isFiring && unseen.isFiring);
+        Assert.Single(roar, p => p.Clip == "flame_burst");
+        arena.Seconds(0.7f);
+        Assert.False(seen.isFiring || unseen.isFiring);
+        arena.Seconds(0.2f);
+        Assert.True(anim.IsInState("idle"));
+    }
+
+    [Fact]
+    public void The_lava_fireball_leaps_4_units_flame_first_and_falls_back_upside_down()
+    {
+        using var stage = new Stage();
+        var arena = stage.Arena;
+        stage.Player(new Vector2(-20f, 5f));
+        var ball = stage.Spawn("FireBall", new Vector2(4f, -1f));
+        float top = float.MinValue;
+        var scales = new HashSet<(bool Rising, float ScaleY)>();
+        arena.Frames(1);
+        float lastStep = 0f;
+        for (int i = 0; i < 138; i++)
+        {
+            float y = ball.Position.Y;
+            arena.Frames(1);
+            top = MathF.Max(top, ball.Position.Y);
+            // The animation moves it in the late tick, so the frame tick sees the step of the frame before.
+            if (lastStep != 0f) scales.Add((lastStep > 0f, ball.LocalScale.Y));
+            lastStep = ball.Position.Y - y;
+        }
+
+        Assert.Equal(3f, top, 0.05f);
+        Assert.Equal(-1f, ball.Position.Y, 0.05f);
+        Assert.Equal([(true, 1f), (false, -1f)], scales.OrderByDescending(s => s.Rising));
+    }
+
+    [Fact]
+    public void The_snail_animation_follows_it_into_its_shell_shaking_and_out_again()
+    {
+        using var stage = new Stage();
+        var arena = stage.Arena;
+        stage.Player(new Vector2(-20f, 5f));
+        var snail = stage.Spawn("Snail", new Vector2(6f, 0.02f)).GetBehaviour<MonsterSnail>()!;
+        var anim = snail.GetBehaviour<Animator>()!;
+        arena.Frames(5);
+
+        snail.TakeDamage(1f, Vector2.Zero, arena.Player.Owner);
+        (float Seconds, string State)[] steps = [(0.5f, "shell"), (1.6f, "shake"), (1.3f, "walk")];
+        foreach (var (seconds, state) in steps)
+        {
+            arena.Seconds(seconds);
+            Assert.Equal(state, anim.CurrentState);
+        }
+    }
+}
