@@ -15,7 +15,8 @@ internal sealed class DebugOverlay
     private const int FontSize = 20;
     private static readonly double BudgetMs = 1000.0 / 60.0;
 
-    private const int LabelSize = 10;
+    private const int LabelSize = 16;
+    private static readonly Raylib_cs.Color LabelShadow = new(0, 0, 0, 200);
 
     private int _frames;
     private string _summary = "";
@@ -66,6 +67,8 @@ internal sealed class DebugOverlay
         foreach (var t in _zones.Labels)
         {
             var at = ToWindow(t.At);
+            // A dark copy under the text keeps it readable over the bright scenery.
+            Raylib.DrawText(t.Text, (int)at.X + 3, (int)at.Y - LabelSize + 1, LabelSize, LabelShadow);
             Raylib.DrawText(t.Text, (int)at.X + 2, (int)at.Y - LabelSize, LabelSize, ColorOf(t.Kind));
         }
     }

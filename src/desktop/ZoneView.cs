@@ -84,6 +84,8 @@ internal sealed class ZoneView
                 case MonsterFishDetect: return Kind.FishTrigger;
                 case BirdDetectPlayerHelper: return Kind.BirdEyes;
                 case Player: return Kind.Player;
+                // A vent's zone hurts only while its burst is live.
+                case FlameFire vent: return vent.isFiring ? Kind.Enemy : Kind.Trigger;
             }
         }
         if (o.Layer == PhysicsLayers.Enemies || o.GetBehaviour<ICanTakeDamage>() != null) return Kind.Enemy;
