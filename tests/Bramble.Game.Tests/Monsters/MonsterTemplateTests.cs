@@ -75,4 +75,57 @@ public sealed class MonsterTemplateTests
             Assert.Equal(state, anim.CurrentState);
         }
     }
+
+    [Fact]
+    public void The_small_fish_swims_its_path_facing_the_way_it_goes_and_a_hit_pops_it_until_a_respawn()
+    {
+        using var stage = new Stage();
+        var arena = stage.Arena;
+        stage.Player(new Vector2(-20f, 5f));
+        var o = stage.Spawn("Fish", new Vector2(8f, 2f));
+        var fish = o.GetBehaviour<FishAI>()!;
+
+        arena.Seconds(1f);
+        Assert.InRange(o.Position.X, 6f, 7.9f);
+        Assert.True(o.LocalScale.X > 0f);
+        arena.Seconds(2.5f);
+        Assert.True(o.LocalScale.X < 0f);
+
+        fish.TakeDamage(1f, Vector2.Zero, arena.Player.Owner);
+        Assert.False(o.ActiveSelf);
+        Assert.Equal(1, stage.Count("EnemyExplosion"));
+        fish.OnPlayerRespawnInThisCheckPoint(null!, arena.Player);
+        arena.Seconds(0.5f);
+        Assert.True(o.ActiveSelf);
+        // Back on its path between its two waypoints.
+        Assert.InRange(o.Position.X, 5f, 8f);
+        Assert.Equal(2f, o.Position.Y, 3);
+    }
+
+    [Fact]
+    public void The_pike_leaps_when_its_trigger_is_tripped_and_fades_once_killed()
+    {
+        using var stage = new Stage();
+        var arena = stage.Arena;
+        var player = stage.Player(new Vector2(-20f, 5f));
+        player.Owner.Tag = Player.PlayerTag;
+        var pike = stage.Spawn("LeapingFish", new Vector2(8f, -1f)).GetBehaviour<MonsterFish>()!;
+        var trigger = stage.Spawn("FishTrigger", new Vector2(5f, 1f));
+        trigger.GetBehaviour<MonsterFishDetect>()!.monster = pike;
+        arena.Frames(2);
+
+        player.Owner.Position = new Vector3(5f, 0.5f, 0f);
+        arena.Seconds(0.6f);
+        Assert.True(pike.Owner.Position.Y > 0f);
+        Assert.Equal(-90f, pike.Owner.Rotation, 3);
+
+        pike.TakeDamage(1f, Vector2.Zero, player.Owner);
+        var sprite = pike.GetBehaviour<SpriteRenderer>()!;
+        arena.Seconds(1f);
+        Assert.Equal(0f, sprite.color.A);
+        Assert.Equal(200, arena.Game.Point);
+        pike.OnPlayerRespawnInThisCheckPoint(null!, player);
+        arena.Frames(2);
+        Assert.Equal(1f, sprite.color.A);
+    }
 }
