@@ -128,4 +128,22 @@ public sealed class MonsterTemplateTests
         arena.Frames(2);
         Assert.Equal(1f, sprite.color.A);
     }
+
+    [Fact]
+    public void The_bird_cries_once_and_dives_when_its_eyes_see_the_player()
+    {
+        using var stage = new Stage();
+        var arena = stage.Arena;
+        var player = stage.Player(new Vector2(-20f, 5f));
+        var bird = stage.Spawn("Bird", new Vector2(8f, 4.5f)).GetBehaviour<BirdAI>()!;
+        arena.Seconds(0.5f);
+        Assert.False(bird.isChasing);
+
+        player.Owner.Position = new Vector3(bird.Owner.Position.X + 1f, 0.5f, 0f);
+        arena.Seconds(0.2f);
+
+        Assert.True(bird.isChasing);
+        Assert.True(bird.GetBehaviour<Animator>()!.IsInState("chase"));
+        Assert.Single(arena.Engine.Audio.Plays, p => p.Clip == "bird_cry");
+    }
 }

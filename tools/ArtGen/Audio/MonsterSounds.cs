@@ -12,6 +12,10 @@ public static class MonsterSounds
         // A squeaky chirp when a bird is hit.
         yield return ("bird_hurt", SfxSynth.Render(102, 0.5,
             new Sfx { Wave = Wave.Square, Duty = 0.25, Freq = 1500, Slide = -2, Sustain = 0.03, Decay = 0.08, VibratoDepth = 0.1, VibratoHz = 40, LowPass = 6000 }));
+        // The bird has seen the player: a sharp falling cry.
+        yield return ("bird_cry", SfxSynth.Render(110, 0.5,
+            new Sfx { Wave = Wave.Saw, Freq = 1800, Slide = -1.6, Sustain = 0.12, Decay = 0.14, VibratoDepth = 0.03, VibratoHz = 25, LowPass = 4500 },
+            new Sfx { Wave = Wave.Square, Duty = 0.2, Freq = 2400, Slide = -1.6, Sustain = 0.1, Decay = 0.1, Volume = 0.3, LowPass = 5000 }));
         // The pike bursts out of the water.
         yield return ("fish_splash", SfxSynth.Render(103, 0.6,
             new Sfx { Wave = Wave.Noise, Freq = 3000, Attack = 0.01, Sustain = 0.06, Decay = 0.3, LowPass = 2600, LowPassSlide = -2, HighPass = 300 },
