@@ -112,6 +112,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         catch (Exception e) { Report(engine, "the interface", e); }
         DrawCalls = _world.DrawCalls + _ui.DrawCalls + engine.Overlay.Draws.Count + 1;
+        Debug.DrawZones(engine, viewport);
         DrawNotice();
         Debug.Draw(Stats, engine, DrawCalls, _world.RendererCount);
         BeforePresent?.Invoke();

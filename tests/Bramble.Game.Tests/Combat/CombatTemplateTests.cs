@@ -8,7 +8,7 @@ namespace Bramble.Game.Tests.Combat;
 [Collection(GlobalValueCollection.Name)]
 public sealed class CombatTemplateTests
 {
-    private sealed class Stage : IDisposable
+    internal sealed class Stage : IDisposable
     {
         public readonly CombatArena Arena = new();
 
