@@ -13,7 +13,8 @@ internal sealed class UiPass(TextureCache textures)
     private const float HoverLighten = 0.15f;
     private const float PressedDarken = 0.75f;
     private static readonly Platform.Color PlainButton = new(0.25f, 0.32f, 0.45f);
-    private static readonly Platform.Color DisabledGrey = new(0.55f, 0.55f, 0.55f, 0.8f);
+    // Opaque: a locked card hides what scrolls behind it.
+    private static readonly Platform.Color DisabledGrey = new(0.55f, 0.55f, 0.55f, 1f);
     private static readonly Platform.Color FocusRing = new(1f, 0.9f, 0.3f);
 
     private readonly UiTree _tree = new();

@@ -26,7 +26,9 @@ public class LevelManager : Behaviour
 
     /// <summary>This level is the last of its world: finishing it opens the next world.</summary>
     public bool isLastLevelOfWorld;
+    [SceneName]
     public string LevelName = "World 01-01";
+    [SceneName]
     public string? nextLevelName;
     /// <summary>Keys the player must hold at the finish flag.</summary>
     public int key = 3;
