@@ -246,23 +246,57 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void Keyboard_alone_reaches_the_first_level()
+    public void Keyboard_alone_reaches_the_first_level_with_enter_as_each_panel_opens_focused()
     {
         using var menu = new ShippedMainMenu(levels: "World 01-01");
         UiSystem.Install(menu.Engine);
-        // Each arrow focuses the top-left button of the panel shown; Enter clicks it.
         menu.Engine.Input.Source = ScriptedInput.Parse("""
-            4 press Down
-            6 press Enter
-            10 press Down
+            4 press Enter
+            8 press Enter
             12 press Enter
-            16 press Down
-            18 press Enter
             """);
 
-        menu.Engine.Frames(30);
+        menu.Engine.Frames(20);
 
         Assert.Equal("World 01-01", menu.Engine.ActiveScene!.Name);
+    }
+
+    public static TheoryData<string, string> BackSteps => new()
+    {
+        // buttons clicked, then what each back key press leaves shown (S start, W worlds, L levels, C characters, H help, Q question)
+        { "PlayButton,World1Button", "W,S,S" },
+        { "CharactersButton", "S" },
+        { "HelpButton", "S" },
+        { "HelpButton,ResetButton", "H,S" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BackSteps))]
+    public void The_back_key_goes_back_one_panel_and_stops_at_the_start_panel(string clicks, string shownAfterEachBack)
+    {
+        using var menu = new ShippedMainMenu(levels: "World 01-01");
+        foreach (var name in clicks.Split(',')) menu.Click(name);
+        var expected = shownAfterEachBack.Split(',');
+        int start = menu.Engine.Time.FrameCount + 1;
+        menu.Engine.Input.Source = ScriptedInput.Parse(string.Join("\n", expected.Select((_, i) => $"{start + 3 * i} press Back")));
+        foreach (var shown in expected)
+        {
+            menu.Engine.Frames(3);
+            Assert.Equal(shown, Shown(menu));
+        }
+    }
+
+    private static string Shown(ShippedMainMenu menu)
+    {
+        var home = menu.Home;
+        string s = "";
+        if (menu.AnyObject("ConfirmReset").ActiveSelf) s += "Q";
+        if (menu.AnyObject("Help").ActiveSelf) s += "H";
+        if (home.StartMenu!.ActiveSelf) s += "S";
+        if (home.WorldsChoose!.ActiveSelf) s += "W";
+        if (home.LevelsChoose!.ActiveSelf) s += "L";
+        if (home.CharacterChoose!.ActiveSelf) s += "C";
+        return s;
     }
 
     /// <summary>Stand-ins for all thirty levels, so every level button is shown.</summary>
