@@ -24,6 +24,8 @@ public sealed class LoadErrorTests
         { "templates/Boss.yaml", "template: Stone", "template: Boss", "templates/Boss.yaml", "contains itself", "template" },
         { "templates/BigPickup.yaml", "template: Pickup", "template: BigPickup", "templates/BigPickup.yaml", "is its own variant", "template" },
         { "templates/Zone.yaml", "message: Play", "message: Playy", "levels/Fixture.tmx", "message Playy has no receiver", "FixtureZone.message" },
+        { "levels/Fixture.tmx", "<property name=\"include\"", "<property name=\"world\" value=\"0\"/><property name=\"include\"", "levels/Fixture.tmx", "world should be a whole number of at least 1", "world" },
+        { "levels/Fixture.tmx", "<property name=\"include\"", "<property name=\"level\" value=\"two\"/><property name=\"include\"", "levels/Fixture.tmx", "expected a whole number", "level" },
         { "templates/Zone.yaml", "next: FixtureMenu", "next: Nowhere", "levels/Fixture.tmx", "names the scene 'Nowhere', which is not in the build", "FixtureZone.next" },
         { "animations/hero.yaml", "call: ThrowStone", "call: ThrowRock", "templates/Hero.yaml", "calls ThrowRock()", "Animator.controller" },
         { "animations/hero.yaml", "\"speed > 0.1\"", "\"sped > 0.1\"", "animations/hero.yaml", "names no parameter", "when" },

@@ -6,7 +6,8 @@ namespace Bramble.Content.Tests;
 
 /// <summary>
 /// Every recorded run in content/replays (named after its level) played headless from the level's start
-/// on a fresh store, as the command line runs it, reaches the finish.
+/// on a fresh store, as the command line runs it, reaches the finish and unlocks the next level as
+/// finishing it from the menu would (a level started directly counts as its own world and level).
 /// </summary>
 [Collection(GameStatics.Name)]
 public sealed class ReplayTests
@@ -49,6 +50,11 @@ public sealed class ReplayTests
         using var engine = new Engine();
         Platform.UI.UiSystem.Install(engine);
         ContentLibrary.Open(FixtureContent.Shipped).RegisterScenes(engine);
+        // As a fresh run of the program: no level button has chosen the numbers.
+        (GlobalValue.worldPlaying, GlobalValue.levelPlaying, GlobalValue.playingChosen) = (1, 1, false);
+        var (world, number) = LevelNumbers(level);
+        // The level is the highest one open in its world, as when it was reached from the menu.
+        engine.Prefs.SetInt(GlobalValue.WorldLevelKey(world), number);
         engine.Input.Source = input;
         engine.Scenes.Load(level);
 
@@ -61,5 +67,16 @@ public sealed class ReplayTests
         Assert.True(game.State == GameManager.GameState.Finish,
             $"{level}: the run ended in {game.State} with {LevelManager.Instance?.currentKey} keys, player at {game.Player?.Owner.Position2D}");
         Assert.DoesNotContain(engine.Log.Lines, l => l.Level == LogLevel.Error);
+        if (LevelManager.Instance!.isLastLevelOfWorld) Assert.Equal(world + 1, engine.Prefs.GetInt(GlobalValue.WorldReached));
+        else Assert.Equal(number + 1, engine.Prefs.GetInt(GlobalValue.WorldLevelKey(world)));
+    }
+
+    /// <summary>The world and level numbers a level's map carries.</summary>
+    private static (int world, int level) LevelNumbers(string level)
+    {
+        var lib = ContentLibrary.Open(FixtureContent.Shipped);
+        var info = lib.Scenes.Single(s => s.Name == level);
+        var props = LevelBuilder.SceneProperties(lib.Map(info.FullPath));
+        return (int.Parse(props[LevelManager.WorldProperty]), int.Parse(props[LevelManager.LevelProperty]));
     }
 }
