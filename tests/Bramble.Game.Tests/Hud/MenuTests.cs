@@ -80,6 +80,21 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void The_head_up_display_is_filled_on_the_frame_it_first_shows()
+    {
+        using var level = new HudLevel { Keys = 3 };
+        foreach (var (key, value) in new[] { (GlobalValue.Lives, 4), (GlobalValue.Coins, 12), (GlobalValue.Bullets, 3), (GlobalValue.Points, 35) })
+            level.Prefs.SetInt(key, value);
+        level.Start();
+        var gui = level.Ui.Hud.Owner;
+        while (!gui.ActiveInHierarchy) level.Engine.Frame(TestScenes.Dt);
+
+        var hud = level.Ui.Hud;
+        Assert.Equal(("0000035", "12", "0/3", "3", "x4"),
+            (hud.scoreText!.text, hud.coinText!.text, hud.keyText!.text, hud.bulletText!.text, hud.liveText!.text));
+    }
+
+    [Fact]
     public void The_health_bar_fill_is_the_health_fraction()
     {
         using var level = new HudLevel().StartPlaying();
