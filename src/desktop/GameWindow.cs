@@ -11,7 +11,7 @@ namespace Bramble.Desktop;
 /// frames until the window closes, the game quits, the screenshot frame or the benchmark's end, then
 /// closes everything in order.
 /// </summary>
-internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings settings, string settingsPath, string savesFolder)
+internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings settings, string settingsPath, string savesFolder, IGameProbe? probe = null)
 {
     public const string Title = "Bramble";
     public const int TargetFps = 60;
@@ -63,6 +63,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         bool fixedStep = replay != null || recorder != null;
 
         engine.Scenes.Load(scene);
+        using var trace = cmd.TraceFile != null ? HeadlessRunner.OpenTrace(cmd.TraceFile, Console.Out) : null;
         var clock = Stopwatch.StartNew();
         double startupMs = 0, last = 0;
         long allocatedAfterFirst = 0;
@@ -74,6 +75,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
                 engine.SetFocus(Raylib.IsWindowFocused());
                 float dt = fixedStep ? FixedFrameTime : Raylib.GetFrameTime();
                 engine.Frame(dt);
+                if (trace != null) HeadlessRunner.WriteTraceRow(trace, engine, probe);
                 audio.Update();
                 double now = clock.Elapsed.TotalMilliseconds;
                 if (engine.Time.FrameCount == 1)

@@ -46,12 +46,11 @@ public sealed class HeadlessRunner
         engine.Scenes.Load(cmd.Scene!);
         int frames = cmd.Frames ?? Math.Max(1, (input?.LastFrame ?? 0) + TailFrames);
 
-        using var trace = cmd.TraceFile != null ? OpenText(cmd.TraceFile, stdout) : null;
-        trace?.WriteLine("frame,time,state,x,y,vx,vy,health,grounded");
+        using var trace = cmd.TraceFile != null ? OpenTrace(cmd.TraceFile, stdout) : null;
         for (int f = 0; f < frames && !engine.QuitRequested; f++)
         {
             engine.Frame(FrameTime);
-            if (trace != null) WriteTraceRow(trace, engine);
+            if (trace != null) WriteTraceRow(trace, engine, Probe);
         }
         engine.Prefs.Flush();
         if (cmd.ReportFile != null)
@@ -66,9 +65,18 @@ public sealed class HeadlessRunner
     private static TextWriter OpenText(string path, TextWriter stdout) =>
         path == "-" ? new NonClosingWriter(stdout) : new StreamWriter(path, false, new UTF8Encoding(false));
 
-    private void WriteTraceRow(TextWriter w, Engine engine)
+    /// <summary>Opens the trace (--trace FILE, "-" for standard output) and writes its header; headless and windowed runs write the same rows.</summary>
+    public static TextWriter OpenTrace(string path, TextWriter stdout)
     {
-        var s = Probe?.Read(engine) ?? default;
+        var w = OpenText(path, stdout);
+        w.WriteLine("frame,time,state,x,y,vx,vy,health,grounded");
+        return w;
+    }
+
+    /// <summary>One row of the trace for the frame just run.</summary>
+    public static void WriteTraceRow(TextWriter w, Engine engine, IGameProbe? probe)
+    {
+        var s = probe?.Read(engine) ?? default;
         var p = s.Player;
         var ci = CultureInfo.InvariantCulture;
         w.WriteLine(string.Join(',',
