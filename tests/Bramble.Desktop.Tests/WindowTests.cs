@@ -33,7 +33,8 @@ public sealed class WindowTests : IDisposable
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.True(File.Exists(shot), $"no screenshot; stderr: {stderr}");
         var (w, h, colours) = Sample(shot);
-        Assert.Equal((1280, 720), (w, h));
+        // A first start: the largest whole scale of the picture that fits the screen beside a window manager.
+        Assert.True(w % 320 == 0 && h * 16 == w * 9 && w <= 1280, $"window {w}×{h}");
         Assert.True(colours >= MinColours, $"only {colours} colours in the screenshot");
         string log = File.ReadAllText(Path.Combine(_dir, "saves", "bramble.log"));
         Assert.DoesNotContain(" ERROR ", log);
