@@ -63,18 +63,20 @@ public sealed class MainMenuTests
             7 click Level1-1
             """);
         var loading = menu.AnyObject("LoadingScreen");
-        int clicks = 0;
-        for (int i = 0; i < 10 && !menu.Engine.Scenes.IsLoadPending; i++)
+        // The click's load is applied within its frame: count the clicks heard before that frame.
+        int clicks = -1;
+        for (int i = 0; i < 20 && menu.Engine.ActiveScene!.Name == ShippedMainMenu.Scene; i++)
         {
             clicks = menu.Clicks;
             menu.Engine.Frames(1);
         }
 
+        Assert.Equal("World 01-01", menu.Engine.ActiveScene!.Name);
         Assert.True(loading.ActiveSelf);
         Assert.Equal((1, 1), (GlobalValue.worldPlaying, GlobalValue.levelPlaying));
+        // Play and the world card click; the level button is silent.
+        Assert.Equal(2, clicks);
         Assert.Equal(clicks, menu.Clicks);
-        menu.Engine.Frames(1);
-        Assert.Equal("World 01-01", menu.Engine.ActiveScene!.Name);
         Assert.DoesNotContain(menu.Engine.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
