@@ -142,7 +142,7 @@ public sealed class MenuTests
     [Theory]
     [InlineData(4, true)]
     [InlineData(2, false)]
-    public void The_next_level_button_shows_only_when_a_later_level_of_the_world_is_open(int storedHighest, bool shown)
+    public void The_next_level_button_shows_only_when_a_later_level_of_the_world_is_open_and_the_board_ends_under_the_last_row(int storedHighest, bool shown)
     {
         using var level = new HudLevel();
         level.Prefs.SetInt(GlobalValue.WorldLevelKey(1), storedHighest);
@@ -152,7 +152,13 @@ public sealed class MenuTests
         level.Level.KillPlayer();
         level.Engine.RunSeconds(2.1f);
 
-        Assert.Equal(shown, level.Ui.Button("GameoverNextButton").IsActiveAndEnabled);
+        var next = level.Ui.Button("GameoverNextButton");
+        Assert.Equal(shown, next.IsActiveAndEnabled);
+        // The board's bottom edge sits under the lowest button shown, by the same margin either way.
+        var over = level.Ui.Gameover;
+        var lowest = shown ? next : level.Ui.Button("ContinueButton");
+        float margin = (lowest.anchoredPosition.Y - lowest.size.Y / 2f) - (over.Board!.anchoredPosition.Y - over.Board.size.Y / 2f);
+        Assert.InRange(margin, 20f, 60f);
     }
 
     [Fact]
