@@ -71,6 +71,12 @@ public sealed class ToolTests
             Assert.Equal("world1", set.Name);
             var png = PngDecoder.Decode(File.ReadAllBytes(Path.Combine(dir, "tilesets", TilesetWriter.ImageName)), "tiles.png");
             Assert.Equal((256, 16), (png.Width, png.Height));
+
+            // Saved by Tiled, which puts a tile's properties in name order: the ids still hold.
+            var tsx = Path.Combine(dir, "tilesets", TilesetWriter.FileName);
+            File.WriteAllText(tsx, "<tileset name=\"world1\">\n <tile id=\"4\">\n  <properties>\n   <property name=\"collision\" value=\"solid\"/>\n" +
+                "   <property name=\"sprite\" value=\"tiles/dirt\"/>\n  </properties>\n </tile>\n</tileset>\n");
+            Assert.Contains("<tile id=\"4\">\n    <properties>\n      <property name=\"sprite\" value=\"tiles/dirt\"/>", Write());
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -103,13 +103,18 @@ public static partial class TilesetWriter
     {
         var ids = new Dictionary<string, int>();
         if (!File.Exists(tsxPath)) return ids;
-        foreach (Match m in TileSprite().Matches(File.ReadAllText(tsxPath)))
-            ids[m.Groups[2].Value] = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+        // Tiled sorts a tile's properties when it saves the tileset, so the name is looked for anywhere in the tile.
+        foreach (Match tile in TileElement().Matches(File.ReadAllText(tsxPath)))
+            if (TileSprite().Match(tile.Groups[2].Value) is { Success: true } sprite)
+                ids[sprite.Groups[1].Value] = int.Parse(tile.Groups[1].Value, CultureInfo.InvariantCulture);
         return ids;
     }
 
+    [GeneratedRegex("<tile id=\"(\\d+)\"[^>]*>(.*?)</tile>", RegexOptions.Singleline)]
+    private static partial Regex TileElement();
+
     // The sprite property, or the name property of the hand-written tileset this one replaced.
-    [GeneratedRegex("<tile id=\"(\\d+)\"[^>]*>\\s*<properties>\\s*<property name=\"(?:sprite|name)\" value=\"(?:tiles/)?([^\"]+)\"")]
+    [GeneratedRegex("<property name=\"(?:sprite|name)\" value=\"(?:tiles/)?([^\"]+)\"")]
     private static partial Regex TileSprite();
 
     public static string KindOf(string name)
