@@ -213,6 +213,22 @@ public sealed class MenuTests
         Assert.Equal(scene, level.Engine.ActiveScene!.Name);
     }
 
+    [Theory]
+    [InlineData(false, "FinishNextButton")]
+    [InlineData(true, "FinishHomeButton")]
+    public void The_finish_panel_opens_with_the_focus_on_next_or_on_home_when_next_is_hidden(bool lastOfWorld, string focused)
+    {
+        using var level = new HudLevel { IsLastLevelOfWorld = lastOfWorld };
+        level.Prefs.SetInt(GlobalValue.WorldLevelKey(1), 5);
+        var ui = UiSystem.Install(level.Engine);
+        level.StartPlaying();
+
+        level.Game.GameFinish();
+        level.Engine.RunSeconds(MenuManager.FinishPanelDelay + 0.1f);
+
+        Assert.Equal(focused, ui.Focused?.Owner.Name);
+    }
+
     [Fact]
     public void The_finish_panel_shows_the_points_and_keys_and_hides_next_on_a_worlds_last_level()
     {
