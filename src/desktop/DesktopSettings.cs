@@ -29,6 +29,10 @@ public sealed class DesktopSettings
     /// <summary>Extra keyboard keys for game keys: "W": "Up" makes W work as the up arrow.</summary>
     public Dictionary<string, string> KeyBindings { get; set; } = [];
 
+    /// <summary>The window size came from the file; without one the first start fits the window to the screen.</summary>
+    [JsonIgnore]
+    public bool HasSavedSize { get; private set; }
+
     /// <summary>The file was there but could not be read; it is left alone so its owner can mend it.</summary>
     [JsonIgnore]
     public bool Unreadable { get; private set; }
@@ -68,6 +72,7 @@ public sealed class DesktopSettings
             return new DesktopSettings { Unreadable = true };
         }
         s.Check(path, log);
+        s.HasSavedSize = true;
         return s;
     }
 

@@ -11,7 +11,7 @@ namespace Bramble.Desktop;
 /// frames until the window closes, the game quits, the screenshot frame or the benchmark's end, then
 /// closes everything in order.
 /// </summary>
-internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings settings, string settingsPath, string savesFolder)
+internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings settings, string settingsPath, string savesFolder, IGameProbe? probe = null)
 {
     public const string Title = "Bramble";
     public const int TargetFps = 60;
@@ -20,19 +20,28 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
     public const double BenchSeconds = 10.0;
     /// <summary>How long the message about a level that cannot be loaded stays up.</summary>
     public const double NoticeSeconds = 8.0;
+    /// <summary>By this frame the window manager has placed and sized the new window.</summary>
+    public const int SettleFrame = 10;
 
     private RaylibRenderer _renderer = null!;
     private string? _pendingShot;
+    private bool _traceFailed;
     private string? _raylibFolder;
     private bool _shotFailed;
     private bool _done;
     private readonly (int, int, WindowMode) _loaded = (settings.WindowWidth, settings.WindowHeight, settings.WindowMode);
+    /// <summary>The window size the program asked for.</summary>
+    private (int width, int height) _asked = (settings.WindowWidth, settings.WindowHeight);
+    /// <summary>The size once the window manager has had its say; a different size at the end is the player's choice.</summary>
+    private (int width, int height)? _settled;
 
     public int Run(string scene, ScriptedInput? replay)
     {
         bool bench = cmd.BenchWindow;
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync && !bench) flags |= ConfigFlags.VSyncHint;
+        // A first start sizes the window to the screen before showing it.
+        if (!settings.HasSavedSize) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (DisplayProbe.Problem() is { } problem)
@@ -47,6 +56,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
             return 1;
         }
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
+        if (!settings.HasSavedSize) FitToScreen();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(bench ? 0 : FrameRate());
         if (settings.WindowMode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
@@ -69,6 +79,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         if (engine.Prefs.Problem is { } saveProblem) _renderer.ShowNotice(saveProblem, NoticeSeconds);
         engine.Scenes.Loaded += OnSceneLoaded;
         engine.Scenes.Load(scene);
+        var trace = cmd.TraceFile != null ? HeadlessRunner.OpenTrace(cmd.TraceFile, Console.Out, Console.Error) : null;
         var clock = Stopwatch.StartNew();
         double startupMs = 0, last = 0;
         long allocatedAfterFirst = 0;
@@ -80,6 +91,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
                 engine.SetFocus(Raylib.IsWindowFocused());
                 float dt = fixedStep ? FixedFrameTime : Raylib.GetFrameTime();
                 engine.Frame(dt);
+                if (trace != null) HeadlessRunner.WriteTraceRow(trace, engine, probe);
                 audio.Update();
                 double now = clock.Elapsed.TotalMilliseconds;
                 if (engine.Time.FrameCount == 1)
@@ -93,6 +105,8 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
                     if (stats != _renderer.Stats) _renderer.Stats.Add(now - last);
                 }
                 last = now;
+                if (engine.Time.FrameCount == SettleFrame) RefitIfCut();
+                if (engine.Time.FrameCount == 2 * SettleFrame) _settled = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (cmd.AtFrame is { } at && engine.Time.FrameCount >= at) _done = true;
                 if (bench && now >= BenchSeconds * 1000.0) _done = true;
             }
@@ -100,6 +114,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         finally
         {
             engine.Scenes.Loaded -= OnSceneLoaded;
+            if (trace != null && !trace.Close()) _traceFailed = true;
             recorder?.Dispose();
             RememberWindow();
             _renderer.Dispose();
@@ -115,7 +130,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
             Console.Error.WriteLine($"bramble: the screenshot {cmd.ScreenshotFile} could not be saved");
             return 1;
         }
-        return 0;
+        return _traceFailed ? 1 : 0;
     }
 
     /// <summary>A scene that could not be built runs empty: say why, and go back to the main menu when there is one.</summary>
@@ -151,6 +166,30 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, Title);
         Directory.SetCurrentDirectory(cwd);
+    }
+
+    private void FitToScreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0)
+        {
+            _asked = WindowSize.ForScreen(mw, mh);
+            Raylib.SetWindowSize(_asked.width, _asked.height);
+            var at = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)at.X + (mw - _asked.width) / 2, (int)at.Y + (mh - _asked.height) / 2);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>A window the window manager made smaller than asked gets the largest whole scale that fits it.</summary>
+    private void RefitIfCut()
+    {
+        if (settings.WindowMode != WindowMode.Windowed || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w >= _asked.width && h >= _asked.height) return;
+        _asked = WindowSize.Fitting(w, h);
+        Raylib.SetWindowSize(_asked.width, _asked.height);
     }
 
     private void HandleProgramKeys()
@@ -197,8 +236,11 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         if (cmd.BenchWindow || cmd.ScreenshotFile != null || settings.Unreadable) return;
         if (settings.WindowMode == WindowMode.Windowed)
         {
-            settings.WindowWidth = Math.Max(DesktopSettings.MinWidth, Raylib.GetScreenWidth());
-            settings.WindowHeight = Math.Max(DesktopSettings.MinHeight, Raylib.GetScreenHeight());
+            // A size the window manager forced is not the player's choice: only a resize after it counts.
+            var now = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var (w, h) = _settled == null || now == _settled ? _asked : now;
+            settings.WindowWidth = Math.Max(DesktopSettings.MinWidth, w);
+            settings.WindowHeight = Math.Max(DesktopSettings.MinHeight, h);
         }
         if (!File.Exists(settingsPath) || _loaded != (settings.WindowWidth, settings.WindowHeight, settings.WindowMode))
             settings.Save(settingsPath, engine.Log);

@@ -54,7 +54,7 @@ internal sealed unsafe class RaylibAudioOut : IAudioOut, IDisposable
         _log = log;
         _gameTime = gameTime;
         _limit = Limit;
-        Raylib.InitAudioDevice();
+        QuietStderr.Run(Raylib.InitAudioDevice);
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready) _log.Info("audio: no sound device found; the game runs silent");
         else

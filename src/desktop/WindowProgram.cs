@@ -44,7 +44,8 @@ internal static class WindowProgram
         if (scene == MainMenuScene || !engine.Scenes.Exists(MainMenuScene)) StartupFailure.GuardFirstBuild(engine, scene);
         string settingsPath = DesktopSettings.DefaultPath;
         var settings = DesktopSettings.Load(settingsPath, engine.Log);
-        var window = new GameWindow(engine, cmd, settings, settingsPath, Path.GetDirectoryName(Path.GetFullPath(prefs))!);
+        var window = new GameWindow(engine, cmd, settings, settingsPath, Path.GetDirectoryName(Path.GetFullPath(prefs))!,
+            SceneCatalog.Probe ?? new Game.GameProbe());
         try { return window.Run(scene, replay); }
         catch (Exception e) { return CrashReport.Handle(engine, cmd, e, prefs); }
     }

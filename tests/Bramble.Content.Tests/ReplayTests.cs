@@ -6,7 +6,8 @@ namespace Bramble.Content.Tests;
 
 /// <summary>
 /// Every recorded run in content/replays (named after its level) played headless from the level's start
-/// on a fresh store, as the command line runs it, reaches the finish.
+/// on a fresh store, as the command line runs it, reaches the finish and unlocks the next level as
+/// finishing it from the menu would (a level started directly counts as its own world and level).
 /// </summary>
 [Collection(GameStatics.Name)]
 public sealed class ReplayTests
@@ -46,6 +47,9 @@ public sealed class ReplayTests
         Assert.True(game.State == GameManager.GameState.Finish,
             $"{level}: the run ended in {game.State} with {LevelManager.Instance?.currentKey} keys, player at {game.Player?.Owner.Position2D}");
         Assert.DoesNotContain(engine.Log.Lines, l => l.Level == LogLevel.Error);
+        if (LevelNumbers(level) is not (int world, int number)) return;
+        if (LevelManager.Instance!.isLastLevelOfWorld) Assert.Equal(world + 1, engine.Prefs.GetInt(GlobalValue.WorldReached));
+        else Assert.Equal(number + 1, engine.Prefs.GetInt(GlobalValue.WorldLevelKey(world)));
     }
 
     [Theory]
@@ -84,6 +88,10 @@ public sealed class ReplayTests
         var engine = new Engine();
         Platform.UI.UiSystem.Install(engine);
         ContentLibrary.Open(FixtureContent.Shipped).RegisterScenes(engine);
+        // As a fresh run of the program: no level button has chosen the numbers.
+        (GlobalValue.worldPlaying, GlobalValue.levelPlaying, GlobalValue.playingChosen) = (1, 1, false);
+        // The level is the highest one open in its world, as when it was reached from the menu.
+        if (LevelNumbers(level) is (int world, int number)) engine.Prefs.SetInt(GlobalValue.WorldLevelKey(world), number);
         engine.Input.Source = input;
         engine.Scenes.Load(level);
 
@@ -94,5 +102,15 @@ public sealed class ReplayTests
             afterFrame?.Invoke(engine);
         }
         return engine;
+    }
+
+    /// <summary>The world and level numbers a level's map carries; null for a test bed that has none.</summary>
+    private static (int world, int level)? LevelNumbers(string level)
+    {
+        var lib = ContentLibrary.Open(FixtureContent.Shipped);
+        var info = lib.Scenes.Single(s => s.Name == level);
+        var props = LevelBuilder.SceneProperties(lib.Map(info.FullPath));
+        if (!props.TryGetValue(LevelManager.WorldProperty, out var world) || !props.TryGetValue(LevelManager.LevelProperty, out var number)) return null;
+        return (int.Parse(world), int.Parse(number));
     }
 }

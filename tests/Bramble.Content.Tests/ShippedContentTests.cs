@@ -18,6 +18,21 @@ public sealed class ShippedContentTests
     }
 
     [Fact]
+    public void Every_shipped_map_uses_the_one_tileset_and_keeps_no_notes_in_xml_comments_which_tiled_drops()
+    {
+        var maps = Directory.GetFiles(Path.Combine(FixtureContent.Shipped, "levels"), "*.tmx");
+        Assert.NotEmpty(maps);
+        foreach (var map in maps)
+        {
+            var text = File.ReadAllText(map);
+            var sources = System.Text.RegularExpressions.Regex.Matches(text, "<tileset [^>]*source=\"([^\"]+)\"").Select(m => m.Groups[1].Value);
+            Assert.True(sources.All(src => src == "../tilesets/world1.tsx"), $"{map}: tilesets {string.Join(", ", sources)}");
+            Assert.DoesNotContain("<!--", text);
+        }
+        Assert.Equal(["world1.tsx"], Directory.GetFiles(Path.Combine(FixtureContent.Shipped, "tilesets"), "*.tsx").Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void Every_shipped_scene_runs_without_error_lines()
     {
         var lib = ContentLibrary.Open(FixtureContent.Shipped);

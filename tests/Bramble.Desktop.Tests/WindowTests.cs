@@ -33,7 +33,8 @@ public sealed class WindowTests : IDisposable
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.True(File.Exists(shot), $"no screenshot; stderr: {stderr}");
         var (w, h, colours) = Sample(shot);
-        Assert.Equal((1280, 720), (w, h));
+        // A first start: the largest whole scale of the picture that fits the screen beside a window manager.
+        Assert.True(w % 320 == 0 && h * 16 == w * 9 && w <= 1280, $"window {w}×{h}");
         Assert.True(colours >= MinColours, $"only {colours} colours in the screenshot");
         string log = File.ReadAllText(Path.Combine(_dir, "saves", "bramble.log"));
         Assert.DoesNotContain(" ERROR ", log);
@@ -42,15 +43,19 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void AReplayedClickReachesItsButtonAndARecordingWritesTheInputFormat()
+    public void AReplayedClickReachesItsButtonAndARecordingWritesTheInputFormatAndTheTraceARowAFrame()
     {
         string replay = Path.Combine(_dir, "in.txt");
         File.WriteAllText(replay, "# a click on the test scene's button\n10 click Play Button\n12 down Right\n14 up Right\n");
         string prefs = Path.Combine(_dir, "prefs.json");
+        string trace = Path.Combine(_dir, "trace.csv");
         var (code, _, stderr) = WindowTestHost.Run(_dir, "--scene", "DesktopTest", "--replay", replay,
-            "--screenshot", Path.Combine(_dir, "a.png"), "--at-frame", "20", "--prefs", prefs);
+            "--screenshot", Path.Combine(_dir, "a.png"), "--at-frame", "20", "--prefs", prefs, "--trace", trace);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.Contains("button clicked (1)", File.ReadAllText(Path.Combine(_dir, "bramble.log")));
+        var rows = File.ReadAllLines(trace);
+        Assert.StartsWith("frame,time,", rows[0]);
+        Assert.Equal(Enumerable.Range(1, 20).Select(f => f.ToString()), rows.Skip(1).Select(r => r.Split(',')[0]));
 
         string record = Path.Combine(_dir, "rec.txt");
         (code, _, stderr) = WindowTestHost.Run(_dir, "--scene", "DesktopTest", "--record", record,

@@ -14,6 +14,7 @@ public sealed class GlobalValueCollection
     {
         GlobalValue.worldPlaying = 1;
         GlobalValue.levelPlaying = 1;
+        GlobalValue.playingChosen = false;
         GlobalValue.CharacterTemplate = null;
     }
 }

@@ -18,6 +18,11 @@ public static class GlobalValue
 
     public static int worldPlaying = 1;
     public static int levelPlaying = 1;
+    /// <summary>
+    /// Set once a level button or a level panel's button has chosen the two numbers above; until then a
+    /// level started directly counts as the world and level its own map names.
+    /// </summary>
+    public static bool playingChosen;
 
     public const string WorldReached = "WorldReached";
     public const string Coins = "Coins";

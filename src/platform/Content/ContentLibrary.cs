@@ -149,14 +149,18 @@ public sealed class ContentLibrary : IContentLookup
     public void BuildScene(SceneInfo info, Scene scene)
     {
         foreach (var root in BuildSceneRoots(info)) scene.Add(root);
+        if (IsMap(info))
+            foreach (var (key, value) in LevelBuilder.SceneProperties(Map(info.FullPath))) scene.Properties[key] = value;
     }
+
+    private static bool IsMap(SceneInfo info) => info.FullPath.EndsWith(".tmx", StringComparison.Ordinal);
 
     /// <summary>The scene's objects, detached, in scene order.</summary>
     public List<SceneObject> BuildSceneRoots(SceneInfo info)
     {
         try
         {
-            if (info.FullPath.EndsWith(".tmx", StringComparison.Ordinal))
+            if (IsMap(info))
                 return new LevelBuilder(this, Map(info.FullPath)).BuildRoots();
             return BuildYamlScene(info);
         }

@@ -46,14 +46,13 @@ public sealed class HeadlessRunner
         engine.Scenes.Load(cmd.Scene!);
         int frames = FramesToRun(cmd, input);
 
-        var trace = cmd.TraceFile != null ? Output.Open(cmd.TraceFile, stdout, stderr) : null;
-        trace?.WriteLine("frame,time,state,x,y,vx,vy,health,grounded,camx,camy");
+        var trace = cmd.TraceFile != null ? OpenTrace(cmd.TraceFile, stdout, stderr) : null;
         string? buildFailure = null;
         for (int f = 0; f < frames && !engine.QuitRequested; f++)
         {
             engine.Frame(FrameTime);
             if (engine.Scenes.BuildFailure is { } failure) { buildFailure = failure; break; }
-            if (trace != null) WriteTraceRow(trace, engine);
+            if (trace != null) WriteTraceRow(trace, engine, Probe);
         }
         engine.Prefs.Flush();
         bool written = cmd.TraceFile == null || (trace?.Close() ?? false);
@@ -75,9 +74,18 @@ public sealed class HeadlessRunner
     internal static int FramesToRun(CommandLine cmd, ScriptedInput? input) =>
         cmd.Frames ?? (int)Math.Clamp((long)(input?.LastFrame ?? 0) + TailFrames, 1, int.MaxValue);
 
-    private void WriteTraceRow(Output w, Engine engine)
+    /// <summary>Opens the trace (--trace FILE, "-" for standard output) and writes its header; headless and windowed runs write the same rows.</summary>
+    public static Output? OpenTrace(string path, TextWriter stdout, TextWriter stderr)
     {
-        var s = Probe?.Read(engine) ?? default;
+        var w = Output.Open(path, stdout, stderr);
+        w?.WriteLine("frame,time,state,x,y,vx,vy,health,grounded,camx,camy");
+        return w;
+    }
+
+    /// <summary>One row of the trace for the frame just run.</summary>
+    public static void WriteTraceRow(Output w, Engine engine, IGameProbe? probe)
+    {
+        var s = probe?.Read(engine) ?? default;
         var p = s.Player;
         var ci = CultureInfo.InvariantCulture;
         var camera = engine.MainCamera?.Owner.Position;
@@ -145,7 +153,7 @@ public sealed class HeadlessRunner
     /// A report or trace file. A write that fails (a full disk, a vanished folder) gives one line on stderr,
     /// and the run goes on without the file; <see cref="Close"/> tells whether everything reached it.
     /// </summary>
-    private sealed class Output(TextWriter writer, string path, TextWriter stderr, bool owned)
+    public sealed class Output(TextWriter writer, string path, TextWriter stderr, bool owned)
     {
         private TextWriter? _writer = writer;
 

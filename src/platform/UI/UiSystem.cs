@@ -5,7 +5,8 @@ namespace Bramble.Platform.UI;
 
 /// <summary>
 /// The interface's input: pointers (mouse and fingers) pressing, releasing and clicking buttons, and the
-/// keyboard and gamepad focus (arrows move it, Enter or Space click). Installed on an engine, it runs in
+/// keyboard and gamepad focus (arrows move it, Enter or Space click; when a panel opens it lands on the
+/// panel's first button, so Enter works at once). Installed on an engine, it runs in
 /// the input step of every frame through <see cref="Engine.UiInput"/>. Canvases are shown in
 /// <see cref="Viewport"/>, a rectangle of the window in pixels (y down); headless runs keep the default,
 /// so there pointer positions are canvas pixels counted from the top-left.
@@ -22,6 +23,7 @@ public sealed class UiSystem
     private readonly Dictionary<int, (bool held, Vector2 position, Button? pressed)> _pointers = [];
     private readonly List<int> _gone = [];
     private readonly List<Button> _navigable = [];
+    private readonly List<Button> _lastNavigable = [];
     private bool _hasSubmitted;
 
     private UiSystem(Engine engine) => _engine = engine;
@@ -171,6 +173,13 @@ public sealed class UiSystem
         for (int i = 0; i < elements.Count; i++)
             if (elements[i] is Button b && IsNavigable(b)) _navigable.Add(b);
         if (Focused != null && !_navigable.Contains(Focused)) Focused = null;
+        // Other buttons than last frame: a panel opened or closed, so its first button takes the focus.
+        if (!SameButtons(_navigable, _lastNavigable))
+        {
+            _lastNavigable.Clear();
+            _lastNavigable.AddRange(_navigable);
+            Focused ??= FocusOnOpen(_navigable);
+        }
         for (int i = 0; i < DirectionKeys.Length; i++)
         {
             if (!input.GetKeyDown(DirectionKeys[i])) continue;
@@ -178,6 +187,20 @@ public sealed class UiSystem
             return;
         }
         if (Focused != null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) Focused.Click();
+    }
+
+    private static bool SameButtons(List<Button> a, List<Button> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++) if (a[i] != b[i]) return false;
+        return true;
+    }
+
+    /// <summary>The button marked to take the focus when its panel opens, else the top-left one.</summary>
+    private static Button? FocusOnOpen(List<Button> buttons)
+    {
+        for (int i = 0; i < buttons.Count; i++) if (buttons[i].focusOnOpen) return buttons[i];
+        return FocusNavigator.First(buttons);
     }
 
     /// <summary>Buttons the focus can land on: usable, marked navigable, and not held-down play controls.</summary>

@@ -419,4 +419,21 @@ public sealed class PickupTests
         Assert.True(effect.IsDestroyed);
         level.AssertNoErrors();
     }
+
+    [Fact]
+    public void Texts_of_quick_pickups_in_one_place_are_staggered_and_each_keeps_its_amount()
+    {
+        using var level = new HudLevel().StartPlaying();
+        var at = new Vector2(2f, 1f);
+        foreach (var points in new[] { 10, 20, 30 }) level.Game.ShowFloatingText("+" + points, at, Color.White);
+        // Farther along, clear of the others: left where it is.
+        level.Game.ShowFloatingText("+40", at + new Vector2(6f, 0f), Color.White);
+        level.Engine.Frame(TestScenes.Dt);
+
+        var texts = level.FloatingTexts.Select(o => o.GetBehaviour<TextElement>()!).ToList();
+        Assert.Equal(["+10", "+20", "+30", "+40"], texts.Select(t => t.text));
+        var rows = texts.Take(3).Select(t => UiLayout.RectOf(t).Center.Y).ToList();
+        Assert.True(rows[0] - rows[1] >= texts[0].fontSize && rows[1] - rows[2] >= texts[0].fontSize, string.Join(", ", rows));
+        Assert.Equal(rows[0], UiLayout.RectOf(texts[3]).Center.Y, 0.01f);
+    }
 }

@@ -7,6 +7,9 @@ namespace Bramble.Game.Tests;
 [Collection(GlobalValueCollection.Name)]
 public sealed class CameraTests
 {
+    /// <summary>The camera's depth, always.</summary>
+    private const float Depth = -10f;
+
     private const float Dt = PlaygroundRun.Dt;
 
     [Theory]
@@ -75,7 +78,7 @@ public sealed class CameraTests
         rig.World.Frames(10);
         float still = rig.At.X;
         Assert.Equal(0f, still, 1e-4f);
-        Assert.Equal(CameraFollow.CameraDepth, rig.At.Z);
+        Assert.Equal(Depth, rig.At.Z);
 
         rig.Player.input = new Vector2(1f, 0f);
         rig.World.Frames(120);
@@ -85,7 +88,7 @@ public sealed class CameraTests
         Assert.Equal(boxCentre + rig.Follow.currentLookAheadX, rig.At.X, 1e-3f);
         Assert.True(rig.Follow.currentLookAheadX > 1.5f);
         Assert.Equal(2f, rig.Follow.targetLookAheadX);
-        Assert.Equal(CameraFollow.CameraDepth, rig.At.Z);
+        Assert.Equal(Depth, rig.At.Z);
     }
 
     [Fact]
@@ -137,7 +140,7 @@ public sealed class CameraTests
         // Half-height 5 on a 1920 × 1080 screen: half-width 8.889.
         Assert.Equal(-10f + 5f * 1920f / 1080f, rig.At.X, 1e-3f);
         Assert.Equal(0f + 5f, rig.At.Y, 1e-4f);
-        Assert.Equal(CameraFollow.CameraDepth, rig.At.Z);
+        Assert.Equal(Depth, rig.At.Z);
     }
 
     [Theory]

@@ -12,7 +12,8 @@ public sealed class PauseTests
 
     public static TheoryData<string, string> Scripts() => new()
     {
-        { "jump keys on the panel", "160 press Space\n170 press Up\n175 press X\n200 press P" },
+        // Space would click the focused resume button: that case is the next row.
+        { "jump and shoot keys on the panel", "170 press Up\n175 press X\n200 press P" },
         { "Space on the focused resume button", "160 press Left\n200 press Space" },
         { "a run released on the panel", "120 down Right\n170 up Right\n200 press P" },
     };
