@@ -18,7 +18,7 @@ public sealed class ShippedContentTests
     }
 
     [Fact]
-    public void Every_shipped_map_uses_the_one_tileset_and_keeps_no_notes_in_xml_comments_which_tiled_drops()
+    public void Every_shipped_map_uses_its_worlds_tileset_and_keeps_no_notes_in_xml_comments_which_tiled_drops()
     {
         var maps = Directory.GetFiles(Path.Combine(FixtureContent.Shipped, "levels"), "*.tmx");
         Assert.NotEmpty(maps);
@@ -26,10 +26,12 @@ public sealed class ShippedContentTests
         {
             var text = File.ReadAllText(map);
             var sources = System.Text.RegularExpressions.Regex.Matches(text, "<tileset [^>]*source=\"([^\"]+)\"").Select(m => m.Groups[1].Value);
-            Assert.True(sources.All(src => src == "../tilesets/world1.tsx"), $"{map}: tilesets {string.Join(", ", sources)}");
+            // A world's levels use that world's tileset; test beds use the first world's.
+            var world = System.Text.RegularExpressions.Regex.Match(Path.GetFileName(map), @"^World 0*(\d+)-") is { Success: true } m ? m.Groups[1].Value : "1";
+            Assert.True(sources.All(src => src == $"../tilesets/world{world}.tsx"), $"{map}: tilesets {string.Join(", ", sources)}");
             Assert.DoesNotContain("<!--", text);
         }
-        Assert.Equal(["world1.tsx"], Directory.GetFiles(Path.Combine(FixtureContent.Shipped, "tilesets"), "*.tsx").Select(Path.GetFileName));
+        Assert.Equal(["world1.tsx", "world2.tsx"], Directory.GetFiles(Path.Combine(FixtureContent.Shipped, "tilesets"), "*.tsx").Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -42,6 +42,21 @@ public sealed class ToolTests
     [InlineData("flower_red", "none")]
     public void Tiles_collide_by_their_art_name(string sprite, string kind) => Assert.Equal(kind, TilesetWriter.KindOf(sprite));
 
+    [Theory]
+    [InlineData("canyon_ground_top", "solid")]
+    [InlineData("canyon_rock_1", "solid")]
+    [InlineData("canyon_cave_inner_top_left", "solid")]
+    [InlineData("canyon_slope26_up_high", "slope26_up_high")]
+    [InlineData("canyon_slope45_down_fill", "solid")]
+    [InlineData("canyon_ledge_mid", "oneway")]
+    [InlineData("canyon_bridge_left", "oneway")]
+    [InlineData("canyon_water_fill", "none")]
+    [InlineData("canyon_spikes", "none")]
+    [InlineData("canyon_deco_cavewall_0", "none")]
+    [InlineData("canyon_deco_cactus_top", "none")]
+    [InlineData("grass_top", "none")]
+    public void Canyon_tiles_collide_by_their_art_name(string sprite, string kind) => Assert.Equal(kind, TilesetWriter.CanyonKindOf(sprite));
+
     [Fact]
     public void Regenerated_tilesets_keep_every_tile_id()
     {

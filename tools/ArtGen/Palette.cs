@@ -65,6 +65,25 @@ public static class Palette
 
     public static readonly Rgba White = Rgba.Hex("ffffff");
 
+    // Canyon red rock, sunlit sand on its tops.
+    public static readonly Rgba RockDeep = Rgba.Hex("4a2226");
+    public static readonly Rgba RockDark = Rgba.Hex("7c3a2e");
+    public static readonly Rgba Rock = Rgba.Hex("b05c3a");
+    public static readonly Rgba RockLight = Rgba.Hex("d88a52");
+    public static readonly Rgba Sand = Rgba.Hex("efc27e");
+
+    // Cave stone, cold and dim.
+    public static readonly Rgba CaveDeep = Rgba.Hex("1a1622");
+    public static readonly Rgba CaveDark = Rgba.Hex("2e2636");
+    public static readonly Rgba Cave = Rgba.Hex("4a3a4c");
+    public static readonly Rgba CaveLight = Rgba.Hex("6c5566");
+
+    // The canyon's evening sky.
+    public static readonly Rgba DuskDeep = Rgba.Hex("4c4a86");
+    public static readonly Rgba Dusk = Rgba.Hex("8a78b4");
+    public static readonly Rgba DuskGlow = Rgba.Hex("e8a08a");
+    public static readonly Rgba DuskPale = Rgba.Hex("f8d49a");
+
     /// <summary>Every colour, in a fixed order (used by the contact sheet's swatch row).</summary>
     public static readonly Rgba[] All =
     [
@@ -72,6 +91,7 @@ public static class Palette
         LeafDeep, LeafDark, Leaf, Moss, MossLight, StoneDark, Stone, StoneLight, StonePale,
         BerryDeep, Berry, BerryRed, BerryPink, GoldDark, Gold, GoldLight, Cream,
         SkyDeep, Sky, SkyLight, HazeLight, Haze, HazeDeep, Skin, SkinShade, Plum, Lilac, White,
+        RockDeep, RockDark, Rock, RockLight, Sand, CaveDeep, CaveDark, Cave, CaveLight, DuskDeep, Dusk, DuskGlow, DuskPale,
     ];
 
     private static readonly Rgba[][] Ramps =
@@ -85,6 +105,9 @@ public static class Palette
         [SkinShade, Skin, Cream],
         [HazeDeep, Haze, HazeLight, SkyLight],
         [Plum, Lilac, Cream],
+        [RockDeep, RockDark, Rock, RockLight, Sand, Cream],
+        [CaveDeep, CaveDark, Cave, CaveLight],
+        [DuskDeep, Dusk, DuskGlow, DuskPale],
     ];
 
     /// <summary>One step lighter along the colour's ramp (the colour itself at the light end).</summary>

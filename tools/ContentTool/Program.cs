@@ -5,7 +5,7 @@ namespace Bramble.ContentTool;
 /// <summary>
 /// Content generators. Usage: dotnet run --project tools/ContentTool -- COMMAND [--content DIR]
 ///   tiled-project   writes content/bramble.tiled-project: every template as a Tiled class with its design values
-///   tileset         writes content/tilesets/world1.tsx (and world1.png) from the tiles atlas, with each tile's collision
+///   tileset         writes content/tilesets/worldN.tsx (and worldN.png) from each world's tiles atlas, with each tile's collision
 /// </summary>
 public static class Program
 {
@@ -36,10 +36,13 @@ public static class Program
                 }
                 case "tileset":
                 {
-                    var path = Path.Combine(root, "tilesets", TilesetWriter.FileName);
-                    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                    File.WriteAllText(path, TilesetWriter.Write(root, out int tiles));
-                    Console.WriteLine($"wrote {path}: {tiles} tiles");
+                    foreach (var world in TilesetWriter.Worlds)
+                    {
+                        var path = Path.Combine(root, "tilesets", world.FileName);
+                        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                        File.WriteAllText(path, TilesetWriter.Write(root, world, out int tiles));
+                        Console.WriteLine($"wrote {path}: {tiles} tiles");
+                    }
                     return 0;
                 }
                 default:

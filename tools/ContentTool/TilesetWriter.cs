@@ -6,13 +6,15 @@ using Bramble.Platform.Content;
 namespace Bramble.ContentTool;
 
 /// <summary>
-/// Writes tilesets/world1.tsx and tilesets/world1.png, the tileset of every level, from the tiles atlas.
+/// Writes each world's tileset, tilesets/worldN.tsx and worldN.png, from its tiles atlas (world 1: tiles,
+/// world 2: canyon_tiles).
 /// Tile ids never move: a sprite keeps the id the existing tileset gave it (by its sprite or name
 /// property) and new sprites are appended, so maps keep their tiles. Each tile names its atlas sprite
 /// (the game draws the atlas's current pixels) and gets a collision property from its name: the slope
 /// names of the art, solid for ground (grass_*, stone*, dirt*, *_fill but water), oneway for
 /// platform_* (a line along the top of the plank, so a plank never stops a player from the side),
 /// none for decoration, water and spikes (their danger comes from kill zones placed over them).
+/// The canyon's tiles follow the same rules by their names after the <c>canyon_</c> prefix (<see cref="CanyonKindOf"/>).
 /// </summary>
 public static partial class TilesetWriter
 {
@@ -23,12 +25,22 @@ public static partial class TilesetWriter
     public const int Columns = 16;
     private const int Cell = 16;
 
-    public static string Write(string root, out int tileCount)
+    /// <summary>One world's tileset: its files, the atlas it covers and how a tile's sprite name gives its collision.</summary>
+    public sealed record World(string FileName, string ImageName, string TilesetName, string Atlas, Func<string, string> Kind);
+
+    public static readonly World World1 = new(FileName, ImageName, TilesetName, Atlas, KindOf);
+    public static readonly World World2 = new("world2.tsx", "world2.png", "world2", "canyon_tiles", CanyonKindOf);
+    public static readonly IReadOnlyList<World> Worlds = [World1, World2];
+
+    public static string Write(string root, out int tileCount) => Write(root, World1, out tileCount);
+
+    public static string Write(string root, World world, out int tileCount)
     {
-        var atlasFile = $"{ContentLibrary.SpritesFolder}/{Atlas}.yaml";
+        var (fileName, imageName, tilesetName, atlas, kindOf) = world;
+        var atlasFile = $"{ContentLibrary.SpritesFolder}/{atlas}.yaml";
         var doc = YamlReader.ParseFile(Path.Combine(root, atlasFile), atlasFile).Expect(YKind.Map);
-        var textureName = doc["texture"]?.AsString() ?? Atlas + ".png";
-        var texture = PngDecoder.Load(Path.Combine(root, ContentLibrary.SpritesFolder, textureName), textureName, Atlas);
+        var textureName = doc["texture"]?.AsString() ?? atlas + ".png";
+        var texture = PngDecoder.Load(Path.Combine(root, ContentLibrary.SpritesFolder, textureName), textureName, atlas);
         var sprites = new List<(string name, int x, int y)>();
         foreach (var s in (doc["sprites"] ?? throw doc.Error("no sprites")).Items)
         {
@@ -51,7 +63,7 @@ public static partial class TilesetWriter
             }
         }
 
-        var tsxPath = Path.Combine(root, "tilesets", FileName);
+        var tsxPath = Path.Combine(root, "tilesets", fileName);
         var ids = ExistingIds(tsxPath);
         int next = ids.Count == 0 ? 0 : ids.Values.Max() + 1;
         foreach (var (name, _, _) in sprites) if (!ids.ContainsKey(name)) ids[name] = next++;
@@ -68,20 +80,20 @@ public static partial class TilesetWriter
             for (int y = 0; y < Cell; y++)
                 Buffer.BlockCopy(texture.Pixels!, ((sy + y) * texture.Width + sx) * 4, pixels, ((dy + y) * Columns * Cell + dx) * 4, Cell * 4);
         }
-        File.WriteAllBytes(Path.Combine(root, "tilesets", ImageName), PngWriter.Encode(Columns * Cell, rows * Cell, pixels));
+        File.WriteAllBytes(Path.Combine(root, "tilesets", imageName), PngWriter.Encode(Columns * Cell, rows * Cell, pixels));
 
         var sb = new StringBuilder();
         var ci = CultureInfo.InvariantCulture;
         sb.Append("<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n");
-        sb.Append("<!-- Written by tools/ContentTool (command: tileset) from sprites/tiles.yaml; tile ids never move. -->\n");
-        sb.Append(ci, $"<tileset version=\"1.8\" tiledversion=\"1.8.2\" name=\"{TilesetName}\" tilewidth=\"{Cell}\" tileheight=\"{Cell}\" tilecount=\"{rows * Columns}\" columns=\"{Columns}\">\n");
-        sb.Append(ci, $"  <image source=\"{ImageName}\" width=\"{Columns * Cell}\" height=\"{rows * Cell}\"/>\n");
+        sb.Append(ci, $"<!-- Written by tools/ContentTool (command: tileset) from sprites/{atlas}.yaml; tile ids never move. -->\n");
+        sb.Append(ci, $"<tileset version=\"1.8\" tiledversion=\"1.8.2\" name=\"{tilesetName}\" tilewidth=\"{Cell}\" tileheight=\"{Cell}\" tilecount=\"{rows * Columns}\" columns=\"{Columns}\">\n");
+        sb.Append(ci, $"  <image source=\"{imageName}\" width=\"{Columns * Cell}\" height=\"{rows * Cell}\"/>\n");
         foreach (var (name, id) in ids.OrderBy(kv => kv.Value))
         {
-            var kind = KindOf(name);
+            var kind = kindOf(name);
             bool oneWay = kind == TileCollision.OneWay;
             sb.Append(ci, $"  <tile id=\"{id}\"{(oneWay ? $" type=\"{TileCollision.OneWay}\"" : "")}>\n    <properties>\n");
-            sb.Append(ci, $"      <property name=\"{ContentLibrary.TileSpriteProperty}\" value=\"{Atlas}/{name}\"/>\n");
+            sb.Append(ci, $"      <property name=\"{ContentLibrary.TileSpriteProperty}\" value=\"{atlas}/{name}\"/>\n");
             sb.Append(ci, $"      <property name=\"{TileCollision.PropertyName}\" value=\"{kind}\"/>\n");
             sb.Append("    </properties>\n");
             if (oneWay)
@@ -114,7 +126,7 @@ public static partial class TilesetWriter
     private static partial Regex TileElement();
 
     // The sprite property, or the name property of the hand-written tileset this one replaced.
-    [GeneratedRegex("<property name=\"(?:sprite|name)\" value=\"(?:tiles/)?([^\"]+)\"")]
+    [GeneratedRegex("<property name=\"(?:sprite|name)\" value=\"(?:[A-Za-z0-9_]+/)?([^\"]+)\"")]
     private static partial Regex TileSprite();
 
     public static string KindOf(string name)
@@ -125,6 +137,23 @@ public static partial class TilesetWriter
             || (name.StartsWith("grass_", StringComparison.Ordinal) && name != "grass_tuft") || name.StartsWith("stone", StringComparison.Ordinal))
             return TileCollision.Solid;
         if (name.StartsWith("platform_", StringComparison.Ordinal)) return TileCollision.OneWay;
+        return TileCollision.None;
+    }
+
+    /// <summary>
+    /// The canyon's collision by tile name: slopes by their slope name after the prefix, ground, slope
+    /// fill and cave walls solid, stone ledges and plank bridges one-way, decoration, water and spikes none.
+    /// </summary>
+    public static string CanyonKindOf(string name)
+    {
+        const string prefix = "canyon_";
+        if (!name.StartsWith(prefix, StringComparison.Ordinal)) return TileCollision.None;
+        var n = name[prefix.Length..];
+        if (TileCollision.SlopeOutline(n) != null) return n;
+        if (n.StartsWith("ledge_", StringComparison.Ordinal) || n.StartsWith("bridge_", StringComparison.Ordinal)) return TileCollision.OneWay;
+        if (n.EndsWith("_fill", StringComparison.Ordinal) && !n.StartsWith("water", StringComparison.Ordinal)) return TileCollision.Solid;
+        if (n.StartsWith("ground_", StringComparison.Ordinal) || n.StartsWith("rock", StringComparison.Ordinal) || n.StartsWith("cave_", StringComparison.Ordinal))
+            return TileCollision.Solid;
         return TileCollision.None;
     }
 }

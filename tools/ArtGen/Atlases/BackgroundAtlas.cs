@@ -8,8 +8,8 @@ namespace Bramble.ArtGen.Atlases;
 /// </summary>
 public static class BackgroundAtlas
 {
-    private const int W = 320;
-    private const int H = 180;
+    internal const int W = 320;
+    internal const int H = 180;
 
     public static Atlas Build()
     {
@@ -21,7 +21,7 @@ public static class BackgroundAtlas
     }
 
     // A smooth periodic height profile: sum of sines with whole cycles per layer width.
-    private static double Wave(int x, params (int Cycles, double Amp, double Phase)[] parts) =>
+    internal static double Wave(int x, params (int Cycles, double Amp, double Phase)[] parts) =>
         parts.Sum(p => p.Amp * Math.Sin(2 * Math.PI * p.Cycles * x / W + p.Phase));
 
     private static Canvas Far()
@@ -79,7 +79,7 @@ public static class BackgroundAtlas
     private static readonly int[] BayerMatrix = [0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5];
 
     // Threshold 0..15 of the 4×4 ordered dither at a pixel.
-    private static int Bayer(int x, int y) => BayerMatrix[(y & 3) * 4 + (x & 3)];
+    internal static int Bayer(int x, int y) => BayerMatrix[(y & 3) * 4 + (x & 3)];
 
     private static void Cloud(Canvas sky, int cx, int cy, double s)
     {
@@ -155,7 +155,7 @@ public static class BackgroundAtlas
         return c;
     }
 
-    private static void RimLight(Canvas c, Rgba body, Rgba rim)
+    internal static void RimLight(Canvas c, Rgba body, Rgba rim)
     {
         var copy = c.Clone();
         for (var y = 0; y < H; y++)

@@ -41,7 +41,7 @@ public static class TilesAtlas
         };
     }
 
-    private static void AddBlockSet(Atlas atlas, string prefix, string fill, TerrainMaterial m)
+    internal static void AddBlockSet(Atlas atlas, string prefix, string fill, TerrainMaterial m)
     {
         var big = Block(3, 3);
         string[] names = ["top_left", "top", "top_right", "left", "", "right", "bottom_left", "bottom", "bottom_right"];
@@ -79,29 +79,27 @@ public static class TilesAtlas
     private static Func<int, int, bool> Without(int tx, int ty) =>
         (x, y) => !(x >= tx * 16 && x < tx * 16 + 16 && y >= ty * 16 && y < ty * 16 + 16) && y >= -64;
 
-    private static void AddSlopes(Atlas atlas)
+    internal static void AddSlopes(Atlas atlas, string prefix = "", TerrainMaterial m = TerrainMaterial.GrassDirt)
     {
-        var m = TerrainMaterial.GrassDirt;
-
         // 45°: the surface runs corner to corner across one tile; flat ground on both sides.
         bool Up45(int x, int y) => y >= (x < 0 ? 16 : x >= 16 ? 0 : 15 - x);
         bool Down45(int x, int y) => Up45(15 - x, y);
-        Tile(atlas, "slope45_up", Terrain.Tile(Up45, 0, 0, m));
-        Tile(atlas, "slope45_up_fill", Terrain.Tile(Up45, 0, 1, m));
-        Tile(atlas, "slope45_down", Terrain.Tile(Down45, 0, 0, m));
-        Tile(atlas, "slope45_down_fill", Terrain.Tile(Down45, 0, 1, m));
+        Tile(atlas, $"{prefix}slope45_up", Terrain.Tile(Up45, 0, 0, m));
+        Tile(atlas, $"{prefix}slope45_up_fill", Terrain.Tile(Up45, 0, 1, m));
+        Tile(atlas, $"{prefix}slope45_down", Terrain.Tile(Down45, 0, 0, m));
+        Tile(atlas, $"{prefix}slope45_down_fill", Terrain.Tile(Down45, 0, 1, m));
 
         // 1:2: the surface rises 16 pixels over two tiles, a low piece then a high piece.
         bool Up26(int x, int y) => y >= (x < 0 ? 16 : x >= 32 ? 0 : 15 - x / 2);
         bool Down26(int x, int y) => Up26(31 - x, y);
-        Tile(atlas, "slope26_up_low", Terrain.Tile(Up26, 0, 0, m));
-        Tile(atlas, "slope26_up_high", Terrain.Tile(Up26, 1, 0, m));
-        Tile(atlas, "slope26_up_low_fill", Terrain.Tile(Up26, 0, 1, m));
-        Tile(atlas, "slope26_up_high_fill", Terrain.Tile(Up26, 1, 1, m));
-        Tile(atlas, "slope26_down_high", Terrain.Tile(Down26, 0, 0, m));
-        Tile(atlas, "slope26_down_low", Terrain.Tile(Down26, 1, 0, m));
-        Tile(atlas, "slope26_down_high_fill", Terrain.Tile(Down26, 0, 1, m));
-        Tile(atlas, "slope26_down_low_fill", Terrain.Tile(Down26, 1, 1, m));
+        Tile(atlas, $"{prefix}slope26_up_low", Terrain.Tile(Up26, 0, 0, m));
+        Tile(atlas, $"{prefix}slope26_up_high", Terrain.Tile(Up26, 1, 0, m));
+        Tile(atlas, $"{prefix}slope26_up_low_fill", Terrain.Tile(Up26, 0, 1, m));
+        Tile(atlas, $"{prefix}slope26_up_high_fill", Terrain.Tile(Up26, 1, 1, m));
+        Tile(atlas, $"{prefix}slope26_down_high", Terrain.Tile(Down26, 0, 0, m));
+        Tile(atlas, $"{prefix}slope26_down_low", Terrain.Tile(Down26, 1, 0, m));
+        Tile(atlas, $"{prefix}slope26_down_high_fill", Terrain.Tile(Down26, 0, 1, m));
+        Tile(atlas, $"{prefix}slope26_down_low_fill", Terrain.Tile(Down26, 1, 1, m));
     }
 
     // One-way wooden platform: a plank on top (its top edge is the walking surface) and braces below.
@@ -155,7 +153,7 @@ public static class TilesAtlas
         Tile(atlas, "platform_right", Plank(false, true));
     }
 
-    private static Canvas Lit(Canvas c, Rgba outline)
+    internal static Canvas Lit(Canvas c, Rgba outline)
     {
         c.Shade(Palette.Lighter, Palette.Darker, outline);
         c.Outline(outline);

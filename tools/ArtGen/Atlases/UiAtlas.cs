@@ -221,7 +221,7 @@ public static class UiAtlas
         var (sky, hills, ground, accent) = world switch
         {
             1 => (Palette.SkyLight, Palette.Leaf, Palette.Moss, Palette.BerryRed),
-            2 => (Palette.Lilac, Palette.StoneDark, Palette.Stone, Palette.SkyLight),
+            2 => (Palette.DuskGlow, Palette.RockDark, Palette.Rock, Palette.Sand),
             _ => (Palette.BerryPink, Palette.Berry, Palette.Gold, Palette.GoldLight),
         };
         c.FillRect(0, 0, 96, 64, sky);
@@ -250,16 +250,23 @@ public static class UiAtlas
                 c.FillCircle(82, 10, 5, Palette.GoldLight);
                 break;
             case 2:
-                // Stone pillars and a crystal glow.
-                foreach (var x in new[] { 14, 60, 80 })
-                {
-                    c.FillRect(x, 20, 8, 32, Palette.StoneLight);
-                    c.VLine(x, 20, 51, Palette.StonePale);
-                    c.VLine(x + 7, 20, 51, Palette.StoneDark);
-                    c.HLine(x, x + 7, 20, Palette.Moss);
-                }
-                c.FillPolygon([(40, 50), (44, 34), (48, 50)], accent);
-                c.VLine(43, 38, 48, Palette.White);
+                // A red-rock canyon at dusk: a mesa under a low sun, a cactus and a cave mouth.
+                c.FillRect(0, 0, 96, 14, Palette.Dusk);
+                c.Dither(0, 14, 96, 6, Palette.Dusk);
+                c.FillCircle(30, 30, 8, Palette.DuskPale);
+                c.FillRect(44, 18, 34, 20, Palette.RockDark);
+                c.FillPolygon([(36, 40), (44, 18), (44, 40)], Palette.RockDark);
+                c.FillPolygon([(78, 18), (88, 40), (78, 40)], Palette.RockDark);
+                c.HLine(44, 77, 18, Palette.RockLight);
+                c.HLine(40, 84, 26, Palette.RockDeep);
+                c.FillEllipse(64, 50, 7, 6, Palette.CaveDeep);
+                c.FillRect(57, 50, 15, 6, Palette.CaveDeep);
+                c.FillRect(20, 36, 4, 16, Palette.Leaf);
+                c.FillRect(15, 40, 3, 6, Palette.Leaf);
+                c.FillRect(15, 44, 6, 2, Palette.Leaf);
+                c.FillRect(26, 38, 3, 6, Palette.Leaf);
+                c.FillRect(23, 42, 5, 2, Palette.Leaf);
+                c.VLine(20, 36, 51, Palette.Moss);
                 break;
             default:
                 // Autumn trees under a low sun.

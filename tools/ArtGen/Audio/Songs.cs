@@ -9,6 +9,7 @@ public static class Songs
     {
         yield return ("menu", Menu());
         yield return ("world1", World1());
+        yield return ("world2", World2());
     }
 
     // Calm: A minor – F – C – G, a soft lead over a music-box arpeggio and a round bass. 84 BPM, 8 bars.
@@ -100,6 +101,55 @@ public static class Songs
             "F#5:2 A5:2 D6:4 C6:2 A5:2 F#5:4 " +
             "G5:4 B5:4 D6:4 B5:4 " +
             "G5:8 r:4 D5:2 F#5:2");
+        return t.Render(0.8);
+    }
+
+    // Dusty and wary: D with a flattened second (D Eb F# G A Bb C), a loping bass, plucked offbeats and
+    // a twangy lead, hand drums on top. 112 BPM, 16 bars.
+    public static float[] World2()
+    {
+        var t = new Tracker(112, 16, SampleRate);
+        var lead = new Instrument { Wave = Wave.Saw, Attack = 0.01, Decay = 0.18, SustainLevel = 0.5, Release = 0.12, Volume = 0.11, VibratoDepth = 0.012, VibratoHz = 5.5, VibratoDelay = 0.12, LowPass = 2400, EchoRows = 6, EchoGain = 0.3 };
+        var pluck = new Instrument { Wave = Wave.Square, Duty = 0.25, Attack = 0.002, Decay = 0.12, SustainLevel = 0.0, Release = 0.08, Volume = 0.08, LowPass = 2200, EchoRows = 3, EchoGain = 0.25 };
+        var bass = new Instrument { Wave = Wave.Triangle, Attack = 0.006, Decay = 0.2, SustainLevel = 0.6, Release = 0.06, Volume = 0.34 };
+
+        string[] progression = ["D", "D", "Eb", "D", "Gm", "Gm", "Eb", "D", "Cm", "Gm", "D", "D", "Eb", "Cm", "D", "D"];
+        var triads = new Dictionary<string, string[]>
+        {
+            ["D"] = ["D3", "F#3", "A3"], ["Eb"] = ["D#3", "G3", "A#3"], ["Gm"] = ["G3", "A#3", "D4"], ["Cm"] = ["C3", "D#3", "G3"],
+        };
+        for (var bar = 0; bar < 16; bar++)
+        {
+            var c = triads[progression[bar]].Select(Notes.Midi).ToArray();
+            // A loping gallop: long root, short fifth, short root.
+            t.Note(bass, bar * 16, 5, c[0] - 12);
+            t.Note(bass, bar * 16 + 6, 2, c[2] - 12);
+            t.Note(bass, bar * 16 + 8, 5, c[0] - 12);
+            t.Note(bass, bar * 16 + 14, 2, c[1] - 12);
+            foreach (var (off, i) in new[] { (2, 0), (4, 1), (10, 2), (12, 1) })
+            {
+                t.Note(pluck, bar * 16 + off, 1, c[i] + 12);
+            }
+            t.DrumBar(bar, bar % 4 == 3 ? "K..hK.S.K.hhS.SS" : "K..hK.S.K..hS..h");
+            t.DrumBar(bar, "..x...x...x...x.");
+        }
+        t.Melody(lead, 0,
+            "r:4 A4:4 A#4:2 A4:2 F#4:4 " +
+            "G4:2 F#4:2 D#4:4 D4:8 " +
+            "D#4:4 G4:4 A#4:4 A4:4 " +
+            "F#4:12 r:4 " +
+            "D5:4 C5:2 A#4:2 A4:4 G4:4 " +
+            "A#4:6 A4:2 G4:8 " +
+            "D#5:4 D5:4 C5:2 A#4:2 G4:4 " +
+            "A4:12 r:4 " +
+            "C5:4 D#5:4 D5:2 C5:2 A#4:4 " +
+            "D5:4 A#4:4 G4:8 " +
+            "F#4:2 G4:2 A4:4 A#4:2 A4:2 F#4:4 " +
+            "D4:12 r:4 " +
+            "G4:2 A4:2 A#4:4 D5:4 D#5:4 " +
+            "D5:4 C5:4 G4:8 " +
+            "A4:3 A#4:1 A4:4 G4:2 F#4:2 D#4:4 " +
+            "D4:12 r:4");
         return t.Render(0.8);
     }
 }

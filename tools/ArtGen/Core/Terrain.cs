@@ -67,9 +67,13 @@ public static class Terrain
         var lx = Mod16(x);
         var ly = Mod16(y);
 
-        return material == TerrainMaterial.GrassDirt
-            ? GrassDirt(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly, variant)
-            : Stone(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly, variant);
+        return material switch
+        {
+            TerrainMaterial.GrassDirt => GrassDirt(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly, variant),
+            TerrainMaterial.CanyonRock => CanyonRock(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly, variant),
+            TerrainMaterial.CaveRock => CaveRock(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly, variant),
+            _ => Stone(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly, variant),
+        };
     }
 
     private static int Depth(Func<int, int, bool> solid, int x, int y)
@@ -196,5 +200,79 @@ public static class Terrain
             return Palette.Stone;
         }
         return Rng.Hash(lx, ly, 11 + variant * 5) % 9 == 0 ? Palette.StoneLight : Palette.Stone;
+    }
+
+    // Red sandstone in level strata: a sandy crust on top, bands that repeat every tile, cracks per variant.
+    private static Rgba CanyonRock(bool up, bool left, bool right, bool down, int depth, bool nearLeft, bool nearRight, bool nearDown, int lx, int ly, int variant)
+    {
+        if (up || left || right || down)
+        {
+            return depth < 3 ? Palette.RockDark : Palette.RockDeep;
+        }
+        if (depth <= 2)
+        {
+            return depth == 1 && lx % 6 != 3 ? Palette.Sand : Palette.RockLight;
+        }
+        if (depth == 3)
+        {
+            return Rng.Hash(lx, 1, 5) % 4 == 0 ? Palette.Sand : Palette.Rock;
+        }
+        if (nearRight || nearDown)
+        {
+            return Palette.RockDark;
+        }
+        // Strata: a dark seam under a lit band, wavering a pixel with the column.
+        var wobble = (int)(Rng.Hash(lx / 4, 0, 9) % 2);
+        var band = Mod16(ly + wobble);
+        if (band == 5 || band == 13)
+        {
+            return Palette.RockDark;
+        }
+        if (band == 6 || band == 14 || nearLeft)
+        {
+            return Palette.RockLight;
+        }
+        // A short crack per variant.
+        var (cx, cy) = variant switch { 1 => (4, 8), 2 => (10, 2), _ => (12, 9) };
+        if ((lx == cx && ly >= cy && ly < cy + 3) || (lx == cx + 1 && ly == cy + 3))
+        {
+            return Palette.RockDeep;
+        }
+        var h = Rng.Hash(lx, ly, 17 + variant * 7) % 100;
+        if (h < 6)
+        {
+            return Palette.RockDark;
+        }
+        return band is >= 0 and < 5 ? Palette.Rock : h < 14 ? Palette.RockLight : Palette.Rock;
+    }
+
+    // Cave stone: rough blocks with dim lit edges and cold specks.
+    private static Rgba CaveRock(bool up, bool left, bool right, bool down, int depth, bool nearLeft, bool nearRight, bool nearDown, int lx, int ly, int variant)
+    {
+        if (up || left || right || down)
+        {
+            return Palette.CaveDeep;
+        }
+        if (depth == 1)
+        {
+            return Palette.CaveLight;
+        }
+        if (nearRight || nearDown)
+        {
+            return Palette.CaveDark;
+        }
+        var row = ly / 6;
+        var bx = Mod16(lx + row * 5) % 8;
+        var by = ly % 6;
+        if (by == 5 || bx == 7)
+        {
+            return Palette.CaveDeep;
+        }
+        if (by == 0 || bx == 0 || nearLeft)
+        {
+            return Palette.CaveLight;
+        }
+        var h = Rng.Hash(lx, ly, 23 + variant * 3) % 60;
+        return h == 0 ? Palette.StoneLight : h < 8 ? Palette.CaveDark : Palette.Cave;
     }
 }

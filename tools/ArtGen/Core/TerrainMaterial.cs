@@ -5,4 +5,6 @@ public enum TerrainMaterial
 {
     GrassDirt,
     Stone,
+    CanyonRock,
+    CaveRock,
 }

@@ -1,0 +1,64 @@
+using Bramble.ArtGen.Atlases;
+using Bramble.ArtGen.Audio;
+using Bramble.ArtGen.Core;
+
+namespace Bramble.Content.Tests;
+
+/// <summary>
+/// The canyon's generated art and sound come out the same on every run, byte for byte, and the files in
+/// content/ are what the generators make now (a changed generator whose output was not regenerated fails).
+/// </summary>
+public sealed class CanyonArtTests
+{
+    public static TheoryData<string> Atlases() => new("canyon_tiles", "canyon_background");
+
+    private static Atlas Build(string name) => name == "canyon_tiles" ? CanyonTilesAtlas.Build() : CanyonBackgroundAtlas.Build();
+
+    [Theory]
+    [MemberData(nameof(Atlases))]
+    public void The_atlas_is_made_the_same_twice_and_matches_the_shipped_files(string name)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bramble-canyon-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "a"));
+        Directory.CreateDirectory(Path.Combine(dir, "b"));
+        try
+        {
+            Build(name).Save(Path.Combine(dir, "a"));
+            Build(name).Save(Path.Combine(dir, "b"));
+            foreach (var file in new[] { name + ".png", name + ".yaml" })
+            {
+                var first = File.ReadAllBytes(Path.Combine(dir, "a", file));
+                Assert.Equal(first, File.ReadAllBytes(Path.Combine(dir, "b", file)));
+                Assert.True(first.AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(FixtureContent.Shipped, "sprites", file))),
+                    $"sprites/{file} is not what the generator makes now: run dotnet run --project tools/ArtGen");
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void The_music_and_the_cave_ambience_are_made_the_same_twice_and_match_the_shipped_files()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bramble-canyon-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            foreach (var (make, rate, shipped) in new (Func<float[]>, int, string)[]
+            {
+                (Songs.World2, Songs.SampleRate, "music/world2.wav"),
+                (CanyonAmbience.Cave, SfxSynth.SampleRate, "sounds/canyon_cave_ambience.wav"),
+            })
+            {
+                var a = Path.Combine(dir, "a.wav");
+                var b = Path.Combine(dir, "b.wav");
+                WavWriter.Save(a, make(), rate);
+                WavWriter.Save(b, make(), rate);
+                var first = File.ReadAllBytes(a);
+                Assert.Equal(first, File.ReadAllBytes(b));
+                Assert.True(first.AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(FixtureContent.Shipped, shipped))),
+                    $"{shipped} is not what the generator makes now: run dotnet run --project tools/ArtGen");
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
