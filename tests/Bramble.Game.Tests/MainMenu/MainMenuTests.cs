@@ -96,15 +96,15 @@ public sealed class MainMenuTests
     [Fact]
     public void Only_levels_in_the_build_get_buttons_laid_out_without_gaps_and_an_empty_world_is_coming_soon()
     {
-        // World 1 has levels 1, 2 and 7 built, world 2 has none; every level is unlocked.
-        using var menu = new ShippedMainMenu(prefs => Save(prefs, "WorldReached=3;1=10;2=10"), "World 01-01", "World 01-02", "World 01-07", "World 03-01");
+        // World 1 has levels 1, 2 and 7 built, world 2 its shipped levels, world 3 none; every level is unlocked.
+        using var menu = new ShippedMainMenu(prefs => Save(prefs, "WorldReached=3;1=10;2=10"), "World 01-01", "World 01-02", "World 01-07");
         menu.Click("PlayButton");
 
-        var world2 = menu.Object("World2Button");
-        Assert.False(world2.GetBehaviour<Button>()!.interactable);
-        Assert.True(world2.Find("Soon")!.ActiveSelf);
+        var world3 = menu.Object("World3Button");
+        Assert.False(world3.GetBehaviour<Button>()!.interactable);
+        Assert.True(world3.Find("Soon")!.ActiveSelf);
         Assert.False(menu.Object("World1Button").Find("Soon")!.ActiveSelf);
-        Assert.True(menu.Button("World3Button").interactable);
+        Assert.True(menu.Button("World2Button").interactable);
 
         menu.Click("World1Button");
         var shown = new List<SceneObject>();
@@ -114,9 +114,9 @@ public sealed class MainMenuTests
         Assert.Equal([-72f, 0f, 72f], shown.Select(o => o.GetBehaviour<Button>()!.anchoredPosition.X));
         Assert.All(shown, o => Assert.Equal(shown[0].GetBehaviour<Button>()!.anchoredPosition.Y, o.GetBehaviour<Button>()!.anchoredPosition.Y));
 
-        menu.Home.OpenWorld(2);
+        menu.Home.OpenWorld(3);
         menu.Engine.Frames(1);
-        Assert.True(menu.AnyObject("World2").Find("ComingSoon")!.ActiveInHierarchy);
+        Assert.True(menu.AnyObject("World3").Find("ComingSoon")!.ActiveInHierarchy);
     }
 
     [Theory]
