@@ -10,11 +10,13 @@ namespace Bramble.Game.Tests.MidBosses;
 [Collection(GlobalValueCollection.Name)]
 public sealed class MidBossHealthTests
 {
-    public static TheoryData<string> Bosses() => new("walker");
+    public static TheoryData<string> Bosses() => new("walker", "thrower", "flyer");
 
     private static ICanTakeDamage Boss(CombatArena arena, string kind, HealthBarEnemy bar) => kind switch
     {
         "walker" => Walker(arena, 20f, b => b.HealthBar = bar),
+        "thrower" => Thrower(arena, 20f, b => b.HealthBar = bar),
+        "flyer" => Flyer(arena, new Vector2(20f, 5f), [new Vector2(20f, 5f)], b => b.HealthBar = bar),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
@@ -69,5 +71,27 @@ public sealed class MidBossHealthTests
         Assert.True(anim.IsTriggerSet(BOSS_1.DieTrigger) && anim.GetBool(BOSS_1.DeadBool));
         Assert.True(boss.rig!.isKinematic);
         Assert.Equal(x, boss.Owner.Position.X);
+    }
+
+    [Fact]
+    public void The_thrower_dies_frozen_and_the_flyer_is_thrown_up_once_and_drops_out_of_the_air()
+    {
+        using var arena = new CombatArena();
+        Player(arena, -20f);
+        var thrower = Thrower(arena, 20f, b => b.health = 10f);
+        var flyer = Flyer(arena, new Vector2(10f, 5f), [new Vector2(10f, 5f)], b => b.health = 10f);
+
+        thrower.TakeDamage(1f, Vector2.Zero, arena.Player.Owner);
+        flyer.TakeDamage(1f, Vector2.Zero, arena.Player.Owner);
+        Assert.True(thrower.rig!.isKinematic);
+        Assert.True(thrower.GetBehaviour<Animator>()!.IsTriggerSet(BOSS_2.DeadTrigger));
+        Assert.True(flyer.GetBehaviour<Animator>()!.IsTriggerSet(BOSS_3.DeadTrigger));
+        Assert.True(flyer.rig!.IsDynamic);
+        arena.Frames(1);
+        // 200 over one physics step, then gravity.
+        Assert.InRange(flyer.rig.velocity.Y, 2.5f, 3.4f);
+        arena.Seconds(1.5f);
+        Assert.True(flyer.Owner.Position.Y < 2f);
+        Assert.Equal(20f, thrower.Owner.Position.X);
     }
 }

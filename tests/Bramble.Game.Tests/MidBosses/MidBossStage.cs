@@ -30,6 +30,39 @@ internal static class MidBossStage
         return boss;
     }
 
+    /// <summary>A throwing boss at x on the floor, throwing a plain "Stone" object from 2 units above its feet.</summary>
+    public static BOSS_2 Thrower(CombatArena arena, float x, Action<BOSS_2>? configure = null)
+    {
+        var o = arena.Add("BOSS_2", new Vector2(x, 0f), PhysicsLayers.Enemies);
+        o.AddBehaviour(new BoxCollider { size = new Vector2(3f, 3f), offset = new Vector2(0f, 1.5f), isTrigger = true });
+        o.AddBehaviour(new RigidBody { bodyType = BodyType.Kinematic });
+        o.AddBehaviour<Animator>();
+        var hand = arena.Add("Hand", new Vector2(x - 1f, 2f), parent: o);
+        var boss = o.AddBehaviour<BOSS_2>();
+        boss.Stone = new ObjectTemplate("Stone", new SceneObject("Stone"));
+        boss.attackPoint = hand;
+        boss.deadSound = arena.Dead;
+        configure?.Invoke(boss);
+        arena.Frames(1);
+        return boss;
+    }
+
+    /// <summary>A flying boss at a point with its patrol and retreat points, each a plain object.</summary>
+    public static BOSS_3 Flyer(CombatArena arena, Vector2 at, Vector2[] points, Action<BOSS_3>? configure = null)
+    {
+        var o = arena.Add("BOSS_3", at, PhysicsLayers.Enemies);
+        o.AddBehaviour(new BoxCollider { size = new Vector2(2f, 1.5f), isTrigger = true });
+        o.AddBehaviour(new RigidBody { bodyType = BodyType.Kinematic });
+        o.AddBehaviour<Animator>();
+        var boss = o.AddBehaviour<BOSS_3>();
+        boss.PointBackUps = points.Select((p, i) => arena.Add($"Point {i}", p)).ToArray();
+        boss.speedAttack = 6f;
+        boss.deadSound = arena.Dead;
+        configure?.Invoke(boss);
+        arena.Frames(1);
+        return boss;
+    }
+
     /// <summary>A health bar whose fill the test can read.</summary>
     public static HealthBarEnemy Bar(CombatArena arena)
     {
