@@ -114,4 +114,29 @@ public sealed class WalkingBossTests
         Assert.Equal(health, player.Health);
         Assert.Equal(new Vector3(10f, -5f, 0f), player.velocity);
     }
+
+    [Theory]
+    // The bounce is mirrored by the facing: the art faces left at a positive scale.
+    [InlineData(1f, -4f)]
+    [InlineData(-1f, 4f)]
+    public void A_stomp_bounces_the_player_the_way_the_walker_faces_and_costs_it_one_hit(float scaleX, float bounceX)
+    {
+        using var arena = new CombatArena();
+        var player = Player(arena, -20f);
+        var boss = Walker(arena, 20f, b =>
+        {
+            b.canBeKillOnHead = true;
+            b.DamageToPlayer = 10;
+            b.pushPlayer = new Vector2(4f, 10f);
+            b.Owner.LocalScale = new Vector3(scaleX, 1f, 1f);
+        });
+        arena.Seconds(0.3f);
+
+        player.Owner.Position = new Vector3(20.2f, 3.2f, 0f);
+        arena.Frames(2);
+
+        Assert.Equal(new Vector3(bounceX, 10f, 0f), player.velocity);
+        Assert.Equal(100, player.Health);
+        Assert.Equal(90f, boss.health);
+    }
 }
