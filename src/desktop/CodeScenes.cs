@@ -9,6 +9,9 @@ internal static class CodeScenes
 {
     public const string Sandbox = "Sandbox";
 
+    /// <summary>The scenes <see cref="Register"/> adds, in order.</summary>
+    public static readonly string[] Names = [Sandbox, DesktopTestScene.Name];
+
     public static void Register(SceneManager scenes)
     {
         scenes.Register(Sandbox, scene =>

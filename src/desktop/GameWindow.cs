@@ -1,17 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
 using Bramble.Platform;
-using Bramble.Platform.UI;
 using Raylib_cs;
 
 namespace Bramble.Desktop;
 
 /// <summary>
-/// One run of the window: opens it, wires drawing, sound, input and the interface into the engine, runs
+/// One run of the window: opens it, makes the drawing, sound and input the engine is built with, runs
 /// frames until the window closes, the game quits, the screenshot frame or the benchmark's end, then
-/// closes everything in order.
+/// closes the window once the engine is gone.
 /// </summary>
-internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings settings, string settingsPath, string savesFolder)
+internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, string settingsPath, string savesFolder)
 {
     public const string Title = "Bramble";
     public const int TargetFps = 60;
@@ -19,48 +18,54 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
     public const float FixedFrameTime = HeadlessRunner.FrameTime;
     public const double BenchSeconds = 10.0;
 
-    private RaylibRenderer _renderer = null!;
+    private RaylibRenderer? _renderer;
     private string? _pendingShot;
     private bool _shotFailed;
     private bool _done;
     private readonly (int, int, WindowMode) _loaded = (settings.WindowWidth, settings.WindowHeight, settings.WindowMode);
 
-    public int Run(string scene, ScriptedInput? replay)
+    private bool Bench => cmd.BenchWindow;
+
+    /// <summary>Opens the window; null when it opened, else why it could not.</summary>
+    public string? Open()
     {
-        bool bench = cmd.BenchWindow;
         var flags = ConfigFlags.ResizableWindow;
-        if (settings.VSync && !bench) flags |= ConfigFlags.VSyncHint;
+        if (settings.VSync && !Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        if (DisplayProbe.Problem() is { } problem)
-        {
-            Console.Error.WriteLine($"bramble: cannot open a window: {problem}");
-            return 1;
-        }
-        OpenWindow();
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("bramble: cannot open a window (is there a display?)");
-            return 1;
-        }
+        if (DisplayProbe.Problem() is { } problem) return problem;
+        InitWindow();
+        if (!Raylib.IsWindowReady()) return "is there a display?";
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(bench ? 0 : FrameRate());
+        Raylib.SetTargetFPS(Bench ? 0 : FrameRate());
         if (settings.WindowMode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+        return null;
+    }
 
-        var ui = UiSystem.Install(engine);
-        ui.TouchControls = settings.TouchControls;
+    /// <summary>What the window supplies to the engine: its drawing, its sound device, its input (recorded or replayed) and the system's web-link opener.</summary>
+    public PlatformServices Services(ScriptedInput? replay, IReadOnlyDictionary<Key, Key> bindings)
+    {
         var keys = new KeyMap();
-        keys.AddBindings(settings.Bindings(settingsPath, engine.Log));
-        var live = new RaylibInput(keys, ui);
-        InputRecorder? recorder = cmd.RecordFile != null ? new InputRecorder(live, cmd.RecordFile, ui) : null;
-        engine.Input.Source = (IInputSource?)replay ?? (IInputSource?)recorder ?? live;
-        using var audio = new RaylibAudioOut(engine.Log, () => engine.Time.Time);
-        engine.Audio = audio;
-        _renderer = new RaylibRenderer(engine, ui) { BeforePresent = BeforePresent };
-        engine.Renderer = _renderer;
-        var stats = bench ? new FrameStats(1) { KeepAll = true } : _renderer.Stats;
-        bool fixedStep = replay != null || recorder != null;
+        keys.AddBindings(bindings);
+        return Services(replay, keys);
+    }
+
+    private PlatformServices Services(ScriptedInput? replay, KeyMap keys) => new()
+    {
+        Renderer = e => _renderer = new RaylibRenderer(e) { BeforePresent = () => BeforePresent(e) },
+        Audio = e => new RaylibAudioOut(e.Log, () => e.Time.Time),
+        Input = e => (IInputSource?)replay ?? (cmd.RecordFile != null ? new InputRecorder(new RaylibInput(keys), cmd.RecordFile, e.UI) : new RaylibInput(keys)),
+        Browser = e => new SystemBrowser(e.Log),
+    };
+
+    /// <summary>Runs frames from the scene until the window closes, the game quits or the run's end; then remembers the window's size.</summary>
+    public void Run(Engine engine, string scene)
+    {
+        engine.UI.TouchControls = settings.TouchControls;
+        var renderer = _renderer ?? throw new InvalidOperationException("the engine was not made with the window's services");
+        var stats = Bench ? new FrameStats(1) { KeepAll = true } : renderer.Stats;
+        bool fixedStep = cmd.ReplayFile != null || cmd.RecordFile != null;
 
         engine.Scenes.Load(scene);
         var clock = Stopwatch.StartNew();
@@ -70,11 +75,10 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         {
             while (!_done && !Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
-                HandleProgramKeys();
+                HandleProgramKeys(engine, renderer);
                 engine.SetFocus(Raylib.IsWindowFocused());
-                float dt = fixedStep ? FixedFrameTime : Raylib.GetFrameTime();
-                engine.Frame(dt);
-                audio.Update();
+                engine.Frame(fixedStep ? FixedFrameTime : Raylib.GetFrameTime());
+                engine.Audio.Update();
                 double now = clock.Elapsed.TotalMilliseconds;
                 if (engine.Time.FrameCount == 1)
                 {
@@ -84,24 +88,31 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
                 else
                 {
                     stats.Add(now - last);
-                    if (stats != _renderer.Stats) _renderer.Stats.Add(now - last);
+                    if (stats != renderer.Stats) renderer.Stats.Add(now - last);
                 }
                 last = now;
-                if (cmd.AtFrame is { } at && engine.Time.FrameCount >= at) _done = true;
-                if (bench && now >= BenchSeconds * 1000.0) _done = true;
+                if (RunEnds(engine.Time.FrameCount, now)) _done = true;
             }
         }
         finally
         {
-            recorder?.Dispose();
-            RememberWindow();
-            _renderer.Dispose();
-            engine.Renderer = null;
-            engine.Audio = new RecordingAudioOut(engine);
+            RememberWindow(engine.Log);
         }
-        // The engine is disposed by the caller after this, which waits for the store's last write.
+        if (Bench) PrintBench(stats, startupMs, (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / Math.Max(1, stats.All.Count));
+    }
+
+    // The screenshot frame, or the benchmark's time or frame count.
+    private bool RunEnds(int frame, double elapsedMs)
+    {
+        if (cmd.AtFrame is { } at && frame >= at) return true;
+        if (!Bench) return false;
+        return elapsedMs >= BenchSeconds * 1000.0 || (cmd.Frames is { } frames && frame >= frames);
+    }
+
+    /// <summary>Closes the window (after the engine, which owns the drawing and sound, is disposed); 1 when the screenshot asked for is missing.</summary>
+    public int Close()
+    {
         Raylib.CloseWindow();
-        if (bench) PrintBench(stats, startupMs, (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / Math.Max(1, stats.All.Count));
         if (cmd.ScreenshotFile != null && (_shotFailed || !File.Exists(cmd.ScreenshotFile)))
         {
             Console.Error.WriteLine($"bramble: the screenshot {cmd.ScreenshotFile} could not be saved");
@@ -117,7 +128,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         return settings.VSync && hz > TargetFps ? hz : TargetFps;
     }
 
-    private void OpenWindow()
+    private void InitWindow()
     {
         // raylib's own F12 picture goes to the folder current when the window opens; keep it with the saves.
         string cwd = Directory.GetCurrentDirectory();
@@ -131,7 +142,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         Directory.SetCurrentDirectory(cwd);
     }
 
-    private void HandleProgramKeys()
+    private void HandleProgramKeys(Engine engine, RaylibRenderer renderer)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
@@ -139,7 +150,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
             Raylib.ToggleBorderlessWindowed();
             settings.WindowMode = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowMode.Borderless : WindowMode.Windowed;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _renderer.Debug.Visible = !_renderer.Debug.Visible;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.Debug.Visible = !renderer.Debug.Visible;
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             RemoveRaylibShots();
@@ -149,7 +160,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
             _pendingShot = cmd.ScreenshotFile;
     }
 
-    private void BeforePresent()
+    private void BeforePresent(Engine engine)
     {
         if (_pendingShot == null) return;
         bool ok = Screenshots.Save(_pendingShot);
@@ -172,16 +183,16 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    private void RememberWindow()
+    private void RememberWindow(Log log)
     {
-        if (cmd.BenchWindow || cmd.ScreenshotFile != null || settings.Unreadable) return;
+        if (Bench || cmd.ScreenshotFile != null || settings.Unreadable) return;
         if (settings.WindowMode == WindowMode.Windowed)
         {
             settings.WindowWidth = Math.Max(DesktopSettings.MinWidth, Raylib.GetScreenWidth());
             settings.WindowHeight = Math.Max(DesktopSettings.MinHeight, Raylib.GetScreenHeight());
         }
         if (!File.Exists(settingsPath) || _loaded != (settings.WindowWidth, settings.WindowHeight, settings.WindowMode))
-            settings.Save(settingsPath, engine.Log);
+            settings.Save(settingsPath, log);
     }
 
     private static void PrintBench(FrameStats stats, double startupMs, long bytesPerFrame)

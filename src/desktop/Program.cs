@@ -20,7 +20,7 @@ public static class Program
         }
         if (cmd.Headless)
         {
-            var runner = new HeadlessRunner { RegisterScenes = e => SceneCatalog.Register(e, cmd), Probe = SceneCatalog.Probe ?? new Bramble.Game.GameProbe() };
+            var runner = new HeadlessRunner { RegisterScenes = e => SceneCatalog.Register(e, cmd), Probe = new Bramble.Game.GameProbe() };
             return runner.Run(cmd, Console.Out, Console.Error);
         }
         if (cmd.CheckContent) return CheckContentCommand.Run(cmd, Console.Out, Console.Error);

@@ -9,7 +9,7 @@ namespace Bramble.Desktop;
 /// The window's input: keyboard and gamepads into the game keys, the mouse and fingers as pointers.
 /// Losing the window's focus lets go of everything.
 /// </summary>
-internal sealed class RaylibInput(KeyMap map, UiSystem ui) : IInputSource
+internal sealed class RaylibInput(KeyMap map) : IInputSource
 {
     private readonly bool[] _held = new bool[(int)Key.Count];
     private readonly List<PointerSample> _touches = [];
@@ -51,6 +51,6 @@ internal sealed class RaylibInput(KeyMap map, UiSystem ui) : IInputSource
         for (int i = 0; i < touches; i++)
             _touches.Add(new PointerSample(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i), true));
         if (touches == 0) _touches.Add(new PointerSample(0, mouse, mouseDown));
-        ui.SubmitPointers(_touches);
+        input.SubmitPointers(_touches);
     }
 }

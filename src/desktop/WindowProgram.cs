@@ -1,10 +1,11 @@
 using Bramble.Platform;
-using Bramble.Platform.UI;
+using Bramble.Platform.Content;
 
 namespace Bramble.Desktop;
 
 /// <summary>
-/// The windowed game: the engine with its preferences and log, the scenes, the settings, then the window.
+/// The windowed game's composition root: the content and start scene are checked first, then the log and
+/// settings, then the window opens and the engine is made once with the window's services.
 /// </summary>
 internal static class WindowProgram
 {
@@ -18,46 +19,57 @@ internal static class WindowProgram
             try { replay = ScriptedInput.Load(cmd.ReplayFile); }
             catch (InputScriptException e) { Console.Error.WriteLine($"bramble: {e.Message}"); return 2; }
         }
-        string prefs = cmd.PrefsFile ?? DataPaths.DefaultPrefsFile;
-        using var engine = new Engine(new EngineOptions
-        {
-            Seed = cmd.Seed,
-            PrefsPath = prefs,
-            EchoLogToStderr = true,
-            LogPath = DataPaths.LogFileBeside(prefs),
-        });
-        // Installed before the scenes are registered, so content can hand the interface its font.
-        UiSystem.Install(engine);
-        try { SceneCatalog.Register(engine, cmd); }
+        ContentLibrary? library;
+        try { library = SceneCatalog.OpenContent(cmd); }
         catch (ContentException e) { Console.Error.WriteLine($"bramble: {e.Message}"); return 2; }
-        string? scene = StartScene(engine, cmd.Scene);
+        var names = SceneCatalog.Names(library);
+        string? scene = StartScene(names, cmd.Scene);
         if (scene == null)
         {
-            Console.Error.WriteLine(engine.Scenes.Entries.Count == 0
+            Console.Error.WriteLine(names.Count == 0
                 ? "bramble: there are no scenes to run"
-                : $"bramble: unknown scene '{cmd.Scene}' (scenes: {string.Join(", ", engine.Scenes.Entries.Select(e => e.Name))})");
+                : $"bramble: unknown scene '{cmd.Scene}' (scenes: {string.Join(", ", names)})");
             return 2;
         }
+
+        string prefs = cmd.PrefsFile ?? DataPaths.DefaultPrefsFile;
+        var log = new Log(echoToStderr: true);
+        log.OpenFile(DataPaths.LogFileBeside(prefs));
         string settingsPath = DesktopSettings.DefaultPath;
-        var settings = DesktopSettings.Load(settingsPath, engine.Log);
-        var window = new GameWindow(engine, cmd, settings, settingsPath, Path.GetDirectoryName(Path.GetFullPath(prefs))!);
-        try { return window.Run(scene, replay); }
-        catch (Exception e)
+        var settings = DesktopSettings.Load(settingsPath, log);
+        var window = new GameWindow(cmd, settings, settingsPath, Path.GetDirectoryName(Path.GetFullPath(prefs))!);
+        if (window.Open() is { } problem)
         {
-            // The details go to the log file; the user gets one line.
-            engine.Log.EchoToStderr = false;
-            engine.Log.Error($"the game stopped: {e}");
-            Console.Error.WriteLine($"bramble: the game stopped: {e.GetType().Name}: {e.Message} (details in {DataPaths.LogFileBeside(prefs)})");
+            log.Dispose();
+            Console.Error.WriteLine($"bramble: cannot open a window: {problem}");
             return 1;
         }
+        int code = 0;
+        // The engine owns the window's drawing and sound; disposing it waits for the store's last write.
+        using (var engine = new Engine(new EngineOptions { Seed = cmd.Seed, PrefsPath = prefs, Log = log }, window.Services(replay, settings.Bindings(settingsPath, log))))
+        {
+            SceneCatalog.Register(engine, library);
+            try { window.Run(engine, scene); }
+            catch (Exception e)
+            {
+                // The details go to the log file; the user gets one line.
+                engine.Log.EchoToStderr = false;
+                engine.Log.Error($"the game stopped: {e}");
+                Console.Error.WriteLine($"bramble: the game stopped: {e.GetType().Name}: {e.Message} (details in {DataPaths.LogFileBeside(prefs)})");
+                code = 1;
+            }
+        }
+        return Math.Max(code, window.Close());
     }
 
     /// <summary>--scene NAME, else the main menu when there is one, else the first scene; null when the named scene is unknown.</summary>
-    public static string? StartScene(Engine engine, string? requested)
+    public static string? StartScene(IReadOnlyList<string> names, string? requested)
     {
-        var entries = engine.Scenes.Entries;
-        if (requested != null) return engine.Scenes.Exists(requested) ? requested : null;
-        if (engine.Scenes.Exists(MainMenuScene)) return MainMenuScene;
-        return entries.Count > 0 ? entries[0].Name : null;
+        if (requested != null) return names.Contains(requested) ? requested : null;
+        if (names.Contains(MainMenuScene)) return MainMenuScene;
+        return names.Count > 0 ? names[0] : null;
     }
+
+    public static string? StartScene(Engine engine, string? requested) =>
+        StartScene(engine.Scenes.Entries.Select(e => e.Name).ToList(), requested);
 }

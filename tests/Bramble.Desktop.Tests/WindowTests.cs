@@ -63,7 +63,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void TheBenchmarkPrintsItsFigures()
     {
-        var (code, stdout, stderr) = WindowTestHost.Run(_dir, "--bench-window", "--scene", "DesktopTest", "--prefs", Path.Combine(_dir, "p.json"));
+        var (code, stdout, stderr) = WindowTestHost.Run(_dir, "--bench-window", "--frames", "60", "--scene", "DesktopTest", "--prefs", Path.Combine(_dir, "p.json"));
         Assert.True(code == 0, $"exit {code}: {stderr}");
         foreach (var name in new[] { "window.frame_ms_median", "window.frame_ms_p99", "window.frames_over_33ms", "window.startup_ms" })
             Assert.Matches($"(?m)^{name.Replace(".", "\\.")}: [0-9.]+$", stdout);

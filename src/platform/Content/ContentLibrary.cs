@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Bramble.Platform.Content;
 
@@ -22,8 +21,6 @@ public sealed class ContentLibrary : IContentLookup
     public const string TileSpriteProperty = "sprite";
     /// <summary>Templates nest copies of templates; this many objects in one means something runs away.</summary>
     public const int MaxObjectsPerTemplate = 50_000;
-
-    private static readonly ConditionalWeakTable<Engine, ContentLibrary> ByEngine = [];
 
     private readonly Dictionary<string, string> _templateFiles = [];
     private readonly Dictionary<string, string> _controllerFiles = [];
@@ -56,7 +53,7 @@ public sealed class ContentLibrary : IContentLookup
     public IReadOnlyCollection<string> SoundNames => _soundFiles.Keys;
 
     /// <summary>The library a content scene of this engine was registered from.</summary>
-    public static ContentLibrary? Of(Engine engine) => ByEngine.TryGetValue(engine, out var lib) ? lib : null;
+    public static ContentLibrary? Of(Engine engine) => engine.Content;
 
     /// <summary>Opens a content folder: reads the scene list and layer names and indexes the asset files.</summary>
     public static ContentLibrary Open(string root)
@@ -122,7 +119,7 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>Registers every scene of scenes.yaml, in order, on the engine; each builds when loaded.</summary>
     public void RegisterScenes(Engine engine)
     {
-        ByEngine.AddOrUpdate(engine, this);
+        engine.Content = this;
         ConfigurePhysicsLayers(engine);
         ConfigureInterfaceFont(engine);
         foreach (var info in _scenes)
@@ -143,7 +140,7 @@ public sealed class ContentLibrary : IContentLookup
     private void ConfigureInterfaceFont(Engine engine)
     {
         var font = TryFont();
-        if (font != null) UI.UiSystem.Install(engine).Font = font;
+        if (font != null) engine.UI.Font = font;
     }
 
     public void BuildScene(SceneInfo info, Scene scene)

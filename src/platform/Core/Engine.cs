@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Bramble.Platform;
 
-/// <summary>Draws a finished frame (the desktop backend); headless runs have none.</summary>
-public interface IFrameRenderer
-{
-    void Draw(Engine engine);
-}
-
 /// <summary>Options fixed for the life of an engine.</summary>
 public sealed record EngineOptions
 {
@@ -16,6 +10,8 @@ public sealed record EngineOptions
     public string? PrefsPath { get; init; }
     public bool EchoLogToStderr { get; init; }
     public string? LogPath { get; init; }
+    /// <summary>A log the program opened before the engine (its earlier lines kept); the engine then owns it, and the two settings above are not used.</summary>
+    public Log? Log { get; init; }
 }
 
 /// <summary>
@@ -33,12 +29,14 @@ public sealed class Engine : IDisposable
     private double _time, _unscaledTime, _accumulator;
     private Scene? _keepAlive;
 
-    public Engine(EngineOptions? options = null)
+    /// <summary>An engine with the program's services (<see cref="PlatformServices"/>); none gives a headless engine.</summary>
+    public Engine(EngineOptions? options = null, PlatformServices? services = null)
     {
         options ??= new EngineOptions();
+        services ??= PlatformServices.Headless();
         Options = options;
-        Log = new Log(options.EchoLogToStderr);
-        if (options.LogPath != null) Log.OpenFile(options.LogPath);
+        Log = options.Log ?? new Log(options.EchoLogToStderr);
+        if (options.Log == null && options.LogPath != null) Log.OpenFile(options.LogPath);
         Time = new GameTime();
         Input = new InputState();
         Random = new GameRandom(options.Seed);
@@ -48,11 +46,14 @@ public sealed class Engine : IDisposable
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneManager(this);
         Physics = new Physics.PhysicsWorld(this);
-        Audio = new RecordingAudioOut(this);
         Visibility = new Visibility(this);
         Overlay = new OverlayCanvas();
-        Browser = new RecordingBrowser(Log);
+        UI = new UI.UiSystem(this);
         _current = this;
+        Audio = services.Audio?.Invoke(this) ?? new RecordingAudioOut(this);
+        Browser = services.Browser?.Invoke(this) ?? new RecordingBrowser(Log);
+        Renderer = services.Renderer?.Invoke(this);
+        Input.Source = services.Input?.Invoke(this);
     }
 
     /// <summary>The engine running on this thread (the last one created or framed here).</summary>
@@ -66,13 +67,15 @@ public sealed class Engine : IDisposable
     public PreferencesStore Prefs { get; }
     public SceneManager Scenes { get; }
     public Physics.PhysicsWorld Physics { get; }
-    public IAudioOut Audio { get; set; }
+    public IAudioOut Audio { get; }
     public OverlayCanvas Overlay { get; }
     /// <summary>Opens web links; headless runs record them, the desktop uses the system's opener.</summary>
-    public IBrowser Browser { get; set; }
-    public IFrameRenderer? Renderer { get; set; }
-    /// <summary>Called in the input step after the snapshot, for on-screen buttons.</summary>
-    public Action<Engine>? UiInput { get; set; }
+    public IBrowser Browser { get; }
+    public IFrameRenderer? Renderer { get; }
+    /// <summary>The interface's input: pointers, focus and scripted clicks reach the buttons through it.</summary>
+    public UI.UiSystem UI { get; }
+    /// <summary>The content folder this engine's content scenes come from, once they are registered.</summary>
+    public Content.ContentLibrary? Content { get; internal set; }
     public RoutineRunner Routines { get; }
     public DelayedCalls DelayedCalls { get; }
     internal Lifecycle Lifecycle { get; }
@@ -124,8 +127,7 @@ public sealed class Engine : IDisposable
         t.Time = (float)_time;
 
         Input.BeginFrame(t.FrameCount);
-        UiInput?.Invoke(this);
-        UI.Button.ProcessScriptedClicks(this);
+        UI.Update();
 
         Scenes.ApplyPending();
         Lifecycle.RunPendingStarts();
@@ -298,6 +300,9 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
+        (Renderer as IDisposable)?.Dispose();
+        (Audio as IDisposable)?.Dispose();
+        (Input.Source as IDisposable)?.Dispose();
         Prefs.Dispose();
         Log.Dispose();
         if (_current == this) _current = null;

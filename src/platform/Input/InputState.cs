@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Bramble.Platform;
 
-/// <summary>Feeds one frame of input into the snapshot; called once at the start of every frame.</summary>
-public interface IInputSource
-{
-    void Poll(int frame, InputState input);
-}
-
 /// <summary>
 /// The frame's input snapshot: keys held, pressed this frame and released this frame, the pointer,
 /// and on-screen button clicks requested by name (scripted runs).
@@ -18,8 +12,11 @@ public sealed class InputState
     private readonly bool[] _wasHeld = new bool[(int)Key.Count];
     private readonly bool[] _tapped = new bool[(int)Key.Count];
     private readonly List<string> _clicks = [];
+    private readonly List<UI.PointerSample> _submitted = [];
+    private bool _hasSubmitted;
 
-    public IInputSource? Source { get; set; }
+    /// <summary>Where the frame's input comes from (the program's device, a script, or nothing); set once, by the engine.</summary>
+    public IInputSource? Source { get; internal set; }
 
     /// <summary>Pointer position in window pixels, y down.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -61,6 +58,22 @@ public sealed class InputState
     }
 
     public void Click(string buttonName) => _clicks.Add(buttonName);
+
+    /// <summary>Replaces the single pointer by these for the interface's next update (several fingers).</summary>
+    public void SubmitPointers(IReadOnlyList<UI.PointerSample> pointers)
+    {
+        _submitted.Clear();
+        for (int i = 0; i < pointers.Count; i++) _submitted.Add(pointers[i]);
+        _hasSubmitted = true;
+    }
+
+    /// <summary>The pointers submitted since the interface last read them, if any (read once).</summary>
+    internal IReadOnlyList<UI.PointerSample>? TakeSubmittedPointers()
+    {
+        if (!_hasSubmitted) return null;
+        _hasSubmitted = false;
+        return _submitted;
+    }
 
     /// <summary>Starts a frame: keeps last frame's held keys for edge detection, then polls the source.</summary>
     public void BeginFrame(int frame)

@@ -3,22 +3,6 @@ namespace Bramble.Platform;
 /// <summary>One play of a clip as heard: what, how loud, when (scaled game time) and on which voice.</summary>
 public readonly record struct PlayRecord(string Clip, float Gain, float Time, bool Loop, int Voice);
 
-/// <summary>Where sound goes: the desktop's device, or a recorder in headless runs.</summary>
-public interface IAudioOut
-{
-    /// <summary>Starts a voice playing the clip at a gain (0…1, before the master volume); returns its id.</summary>
-    int Play(SoundClip clip, float gain, bool loop);
-    void Stop(int voice);
-    bool IsPlaying(int voice);
-    void SetGain(int voice, float gain);
-    /// <summary>The global gain applied to every voice; it survives scene loads.</summary>
-    float MasterVolume { get; set; }
-    /// <summary>Every play so far (kept by the recorder; backends may keep them too).</summary>
-    IReadOnlyList<PlayRecord> Plays { get; }
-    /// <summary>Called once a frame by the backend's loop (stream refills, finished voices).</summary>
-    void Update();
-}
-
 /// <summary>Headless audio: records every play and tracks voices by the clip's length on the game clock.</summary>
 public sealed class RecordingAudioOut(Engine engine) : IAudioOut
 {
