@@ -5,7 +5,6 @@ using Bramble.Platform.UI;
 
 namespace Bramble.Content.Tests;
 
-[Collection(GameStatics.Name)]
 public class MenuToLevelTests
 {
     [Fact]

@@ -8,7 +8,6 @@ namespace Bramble.Content.Tests;
 /// Every recorded run in content/replays (named after its level) played headless from the level's start
 /// on a fresh store, as the command line runs it, reaches the finish.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class ReplayTests
 {
     private static string ReplayFolder => Path.Combine(FixtureContent.Shipped, "replays");

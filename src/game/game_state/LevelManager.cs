@@ -13,10 +13,8 @@ public class LevelManager : Behaviour
     public const float DefaultVolume = 0.5f;
     private const int NoCheckpoint = -1;
 
-    [ThreadStatic] private static LevelManager? _instance;
-
     /// <summary>The manager of the loaded level.</summary>
-    public static LevelManager? Instance => SceneSingleton.Live(_instance);
+    public static LevelManager? Instance => SceneSingleton.Live<LevelManager>();
 
     public Player? Player { get; private set; }
     public CameraFollow? Camera { get; private set; }
@@ -50,7 +48,7 @@ public class LevelManager : Behaviour
 
     protected override void OnCreate()
     {
-        _instance = this;
+        SceneSingleton.Set(this);
         currentKey = 0;
         saveKeyCheckPoint = 0;
         // List.Sort is not stable: order by x, then by the order of the search.

@@ -12,10 +12,8 @@ public class SoundManager : Behaviour
     /// <summary>The volume of a newly added audio output.</summary>
     public const float DefaultSoundVolume = 1f;
 
-    [ThreadStatic] private static SoundManager? _instance;
-
     /// <summary>The manager of the current scene; each scene's manager takes over when it is created.</summary>
-    public static SoundManager? Instance => SceneSingleton.Live(_instance);
+    public static SoundManager? Instance => SceneSingleton.Live<SoundManager>();
 
     // Carried as data: every scene starts its musicsGame.
     public SoundClip? musicsMenu;
@@ -48,7 +46,7 @@ public class SoundManager : Behaviour
 
     protected override void OnCreate()
     {
-        _instance = this;
+        SceneSingleton.Set(this);
         musicAudio = Owner.AddBehaviour<AudioSource>();
         musicAudio.loop = true;
         musicAudio.volume = DefaultMusicVolume;

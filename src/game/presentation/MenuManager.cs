@@ -18,9 +18,7 @@ public class MenuManager : Behaviour, IApplicationFocusListener
     public const string PlayTrigger = "play";
     public const string MainMenuScene = "MainMenu";
 
-    [ThreadStatic] private static MenuManager? _instance;
-
-    public static MenuManager? Instance => SceneSingleton.Live(_instance);
+    public static MenuManager? Instance => SceneSingleton.Live<MenuManager>();
 
     public SceneObject? Startmenu;
     public SceneObject? GUI;
@@ -34,7 +32,7 @@ public class MenuManager : Behaviour, IApplicationFocusListener
 
     protected override void OnCreate()
     {
-        _instance = this;
+        SceneSingleton.Set(this);
         Startmenu?.SetActive(true);
         GUI?.SetActive(false);
         Gameover?.SetActive(false);

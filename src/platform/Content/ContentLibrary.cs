@@ -35,6 +35,8 @@ public sealed class ContentLibrary : IContentLookup
     private readonly Dictionary<(TiledTileset, int), Sprite> _tileSprites = [];
     private readonly Dictionary<string, TiledMap> _maps = [];
     private readonly List<SceneInfo> _scenes = [];
+    // Engines on several threads (parallel tests) may share one library: its caches fill under this lock.
+    private readonly object _gate = new();
     private bool _allAtlases;
 
     private ContentLibrary(string root)
@@ -151,22 +153,28 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>The scene's objects, detached, in scene order.</summary>
     public List<SceneObject> BuildSceneRoots(SceneInfo info)
     {
-        try
+        lock (_gate)
         {
-            if (info.FullPath.EndsWith(".tmx", StringComparison.Ordinal))
-                return new LevelBuilder(this, Map(info.FullPath)).BuildRoots();
-            return BuildYamlScene(info);
+            try
+            {
+                if (info.FullPath.EndsWith(".tmx", StringComparison.Ordinal))
+                    return new LevelBuilder(this, Map(info.FullPath)).BuildRoots();
+                return BuildYamlScene(info);
+            }
+            catch (ContentError) { throw; }
+            catch (Exception e) { throw new ContentError(info.File, 0, null, null, $"could not be built: {e.GetType().Name}: {e.Message}"); }
         }
-        catch (ContentError) { throw; }
-        catch (Exception e) { throw new ContentError(info.File, 0, null, null, $"could not be built: {e.GetType().Name}: {e.Message}"); }
     }
 
     public TiledMap Map(string fullPath)
     {
-        if (_maps.TryGetValue(fullPath, out var m)) return m;
-        m = TmxLoader.LoadMap(Root, fullPath);
-        _maps[fullPath] = m;
-        return m;
+        lock (_gate)
+        {
+            if (_maps.TryGetValue(fullPath, out var m)) return m;
+            m = TmxLoader.LoadMap(Root, fullPath);
+            _maps[fullPath] = m;
+            return m;
+        }
     }
 
     // A scene file: "objects:" a list of object nodes, as in templates; "/Path" reaches across them.
@@ -191,30 +199,33 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>A template by name; while it is still loading (a template naming itself) its unfinished tree is returned.</summary>
     public ObjectTemplate Template(string name, YNode at)
     {
-        if (_templates.TryGetValue(name, out var t)) return t;
-        if (!_templateFiles.TryGetValue(name, out var file))
-            throw at.Error($"no template '{name}' (looked for {TemplatesFolder}/{name}.yaml)");
-        var doc = YamlReader.ParseFile(file, Shown(file));
-        doc.Expect(YKind.Map, name);
-        if (doc["template"] != null) return Variant(name, doc);
-        var root = new SceneObject(name);
-        t = new ObjectTemplate(name, root);
-        _templates[name] = t;
-        _templatesLoading.Add(name);
-        try
+        lock (_gate)
         {
-            var builder = new TemplateBuilder(this);
-            builder.Fill(root, doc, name);
-            CheckSize(root, doc);
-            builder.Bind(new BindScope { Root = root });
+            if (_templates.TryGetValue(name, out var t)) return t;
+            if (!_templateFiles.TryGetValue(name, out var file))
+                throw at.Error($"no template '{name}' (looked for {TemplatesFolder}/{name}.yaml)");
+            var doc = YamlReader.ParseFile(file, Shown(file));
+            doc.Expect(YKind.Map, name);
+            if (doc["template"] != null) return Variant(name, doc);
+            var root = new SceneObject(name);
+            t = new ObjectTemplate(name, root);
+            _templates[name] = t;
+            _templatesLoading.Add(name);
+            try
+            {
+                var builder = new TemplateBuilder(this);
+                builder.Fill(root, doc, name);
+                CheckSize(root, doc);
+                builder.Bind(new BindScope { Root = root });
+            }
+            catch
+            {
+                _templates.Remove(name);
+                throw;
+            }
+            finally { _templatesLoading.Remove(name); }
+            return t;
         }
-        catch
-        {
-            _templates.Remove(name);
-            throw;
-        }
-        finally { _templatesLoading.Remove(name); }
-        return t;
     }
 
     // A variant starts from a copy of its base template; it can be referred to once it is built.
@@ -245,13 +256,16 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>Builds a template from YAML text without keeping it (tools and tests).</summary>
     public ObjectTemplate TemplateFromText(string name, string yaml, string shownFile)
     {
-        var doc = YamlReader.Parse(yaml, shownFile).Expect(YKind.Map, name);
-        var root = new SceneObject(name);
-        var builder = new TemplateBuilder(this);
-        builder.Fill(root, doc, name);
-        CheckSize(root, doc);
-        builder.Bind(new BindScope { Root = root });
-        return new ObjectTemplate(name, root);
+        lock (_gate)
+        {
+            var doc = YamlReader.Parse(yaml, shownFile).Expect(YKind.Map, name);
+            var root = new SceneObject(name);
+            var builder = new TemplateBuilder(this);
+            builder.Fill(root, doc, name);
+            CheckSize(root, doc);
+            builder.Bind(new BindScope { Root = root });
+            return new ObjectTemplate(name, root);
+        }
     }
 
     /// <summary>A template by name, for code and tests (errors name the template's file).</summary>
@@ -266,35 +280,47 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>A fully built template, for copying into another tree; a template that contains itself is an error.</summary>
     public ObjectTemplate CompleteTemplate(string name, YNode at)
     {
-        if (_templatesLoading.Contains(name)) throw at.Error($"template '{name}' contains itself (or is its own variant)");
-        return Template(name, at);
+        lock (_gate)
+        {
+            if (_templatesLoading.Contains(name)) throw at.Error($"template '{name}' contains itself (or is its own variant)");
+            return Template(name, at);
+        }
     }
 
     // ---------- assets ----------
 
     public Texture TextureAt(string fullPath, string name)
     {
-        if (_textures.TryGetValue(fullPath, out var tex)) return tex;
-        tex = PngDecoder.Load(fullPath, Shown(fullPath), name);
-        _textures[fullPath] = tex;
-        return tex;
+        lock (_gate)
+        {
+            if (_textures.TryGetValue(fullPath, out var tex)) return tex;
+            tex = PngDecoder.Load(fullPath, Shown(fullPath), name);
+            _textures[fullPath] = tex;
+            return tex;
+        }
     }
 
     public SpriteAtlas Atlas(string name, YNode? at = null)
     {
-        if (_atlases.TryGetValue(name, out var a)) return a;
-        if (!_atlasFiles.TryGetValue(name, out var file))
-            throw at?.Error($"no sprite atlas '{name}' ({SpritesFolder}/{name}.yaml)") ?? new ContentError(SpritesFolder, 0, null, null, $"no sprite atlas '{name}'");
-        a = AtlasLoader.Load(Root, file, TextureAt);
-        _atlases[name] = a;
-        return a;
+        lock (_gate)
+        {
+            if (_atlases.TryGetValue(name, out var a)) return a;
+            if (!_atlasFiles.TryGetValue(name, out var file))
+                throw at?.Error($"no sprite atlas '{name}' ({SpritesFolder}/{name}.yaml)") ?? new ContentError(SpritesFolder, 0, null, null, $"no sprite atlas '{name}'");
+            a = AtlasLoader.Load(Root, file, TextureAt);
+            _atlases[name] = a;
+            return a;
+        }
     }
 
     public void LoadAllAtlases()
     {
-        if (_allAtlases) return;
-        foreach (var n in _atlasFiles.Keys) Atlas(n);
-        _allAtlases = true;
+        lock (_gate)
+        {
+            if (_allAtlases) return;
+            foreach (var n in _atlasFiles.Keys) Atlas(n);
+            _allAtlases = true;
+        }
     }
 
     public Sprite Sprite(string name, YNode at) => Named(name, at, "sprite", a => a.Sprites);
@@ -304,23 +330,26 @@ public sealed class ContentLibrary : IContentLookup
     // "atlas/name", or a bare name found in exactly one atlas.
     private T Named<T>(string name, YNode at, string what, Func<SpriteAtlas, Dictionary<string, T>> pick)
     {
-        int slash = name.IndexOf('/');
-        if (slash > 0)
+        lock (_gate)
         {
-            var atlas = Atlas(name[..slash], at);
-            return pick(atlas).TryGetValue(name[(slash + 1)..], out var v) ? v : throw at.Error($"no {what} '{name[(slash + 1)..]}' in atlas {atlas.Name}");
+            int slash = name.IndexOf('/');
+            if (slash > 0)
+            {
+                var atlas = Atlas(name[..slash], at);
+                return pick(atlas).TryGetValue(name[(slash + 1)..], out var v) ? v : throw at.Error($"no {what} '{name[(slash + 1)..]}' in atlas {atlas.Name}");
+            }
+            LoadAllAtlases();
+            T? found = default;
+            string? foundIn = null;
+            foreach (var a in _atlases.Values)
+            {
+                if (!pick(a).TryGetValue(name, out var v)) continue;
+                if (foundIn != null) throw at.Error($"{what} '{name}' is in atlases {foundIn} and {a.Name}: write atlas/{name}");
+                found = v;
+                foundIn = a.Name;
+            }
+            return foundIn != null ? found! : throw at.Error($"no {what} named '{name}' in any atlas");
         }
-        LoadAllAtlases();
-        T? found = default;
-        string? foundIn = null;
-        foreach (var a in _atlases.Values)
-        {
-            if (!pick(a).TryGetValue(name, out var v)) continue;
-            if (foundIn != null) throw at.Error($"{what} '{name}' is in atlases {foundIn} and {a.Name}: write atlas/{name}");
-            found = v;
-            foundIn = a.Name;
-        }
-        return foundIn != null ? found! : throw at.Error($"no {what} named '{name}' in any atlas");
     }
 
     public Texture Texture(string name, YNode at) => Atlas(name, at).Texture;
@@ -331,40 +360,49 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>The pixel font: the "font" atlas, else the first atlas that gives a lineHeight.</summary>
     public PixelFont? TryFont()
     {
-        if (_atlasFiles.ContainsKey(FontAtlas) && Atlas(FontAtlas).Font is { } f) return f;
-        LoadAllAtlases();
-        return _atlases.Values.Select(a => a.Font).FirstOrDefault(x => x != null);
+        lock (_gate)
+        {
+            if (_atlasFiles.ContainsKey(FontAtlas) && Atlas(FontAtlas).Font is { } f) return f;
+            LoadAllAtlases();
+            return _atlases.Values.Select(a => a.Font).FirstOrDefault(x => x != null);
+        }
     }
 
     /// <summary>A sound by name (its file name under sounds/ or music/) or by its content path ("sounds/coin.wav").</summary>
     public SoundClip Sound(string name, YNode at)
     {
-        if (_sounds.TryGetValue(name, out var s)) return s;
-        string? file = _soundFiles.GetValueOrDefault(name);
-        if (file == null && name.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+        lock (_gate)
         {
-            var full = ContentPaths.Resolve(Root, Path.Combine(Root, "x"), name, at.Line, null, null);
-            if (File.Exists(full)) file = full;
+            if (_sounds.TryGetValue(name, out var s)) return s;
+            string? file = _soundFiles.GetValueOrDefault(name);
+            if (file == null && name.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+            {
+                var full = ContentPaths.Resolve(Root, Path.Combine(Root, "x"), name, at.Line, null, null);
+                if (File.Exists(full)) file = full;
+            }
+            if (file == null)
+            {
+                if (name.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase)) throw at.Error($"'{name}': OGG sounds are not supported yet; use WAV");
+                throw at.Error($"no sound '{name}' (a .wav under {SoundsFolder}/ or {MusicFolder}/)");
+            }
+            s = WavLoader.Load(file, Shown(file), Path.GetFileNameWithoutExtension(file));
+            _sounds[name] = s;
+            return s;
         }
-        if (file == null)
-        {
-            if (name.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase)) throw at.Error($"'{name}': OGG sounds are not supported yet; use WAV");
-            throw at.Error($"no sound '{name}' (a .wav under {SoundsFolder}/ or {MusicFolder}/)");
-        }
-        s = WavLoader.Load(file, Shown(file), Path.GetFileNameWithoutExtension(file));
-        _sounds[name] = s;
-        return s;
     }
 
     public AnimatorController Controller(string name, YNode at)
     {
-        if (_controllers.TryGetValue(name, out var c)) return c;
-        if (!_controllerFiles.TryGetValue(name, out var file))
-            throw at.Error($"no animation controller '{name}' ({AnimationsFolder}/{name}.yaml)");
-        var doc = YamlReader.ParseFile(file, Shown(file));
-        c = AnimatorControllerLoader.Load(doc, name, Clip, Sprite);
-        _controllers[name] = c;
-        return c;
+        lock (_gate)
+        {
+            if (_controllers.TryGetValue(name, out var c)) return c;
+            if (!_controllerFiles.TryGetValue(name, out var file))
+                throw at.Error($"no animation controller '{name}' ({AnimationsFolder}/{name}.yaml)");
+            var doc = YamlReader.ParseFile(file, Shown(file));
+            c = AnimatorControllerLoader.Load(doc, name, Clip, Sprite);
+            _controllers[name] = c;
+            return c;
+        }
     }
 
     public int Layer(string name, YNode at)
@@ -378,41 +416,44 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>The sprite of one tile of a tileset (cut from its grid image, or the tile's own image).</summary>
     public Sprite TileSprite(TiledTileset set, int id, string file, int line)
     {
-        if (_tileSprites.TryGetValue((set, id), out var s)) return s;
-        Texture tex;
-        Rect rect;
-        set.Tiles.TryGetValue(id, out var tile);
-        // A tile that names an atlas sprite is drawn from the atlas when that atlas is there (the tileset
-        // image is then only Tiled's picture of it).
-        if (tile?.Properties[TileSpriteProperty] is { Value: { Length: > 0 } spriteName } node)
+        lock (_gate)
         {
-            int slash = spriteName.IndexOf('/');
-            if (slash < 0 || _atlasFiles.ContainsKey(spriteName[..slash]))
+            if (_tileSprites.TryGetValue((set, id), out var s)) return s;
+            Texture tex;
+            Rect rect;
+            set.Tiles.TryGetValue(id, out var tile);
+            // A tile that names an atlas sprite is drawn from the atlas when that atlas is there (the tileset
+            // image is then only Tiled's picture of it).
+            if (tile?.Properties[TileSpriteProperty] is { Value: { Length: > 0 } spriteName } node)
             {
-                try { s = Sprite(spriteName, node); }
-                catch (ContentError e) { throw new ContentError(e.File, e.Line, $"tile {id}", TileSpriteProperty, e.Problem + " (the tileset is older than the atlas: run tools/ContentTool tileset)"); }
-                _tileSprites[(set, id)] = s;
-                return s;
+                int slash = spriteName.IndexOf('/');
+                if (slash < 0 || _atlasFiles.ContainsKey(spriteName[..slash]))
+                {
+                    try { s = Sprite(spriteName, node); }
+                    catch (ContentError e) { throw new ContentError(e.File, e.Line, $"tile {id}", TileSpriteProperty, e.Problem + " (the tileset is older than the atlas: run tools/ContentTool tileset)"); }
+                    _tileSprites[(set, id)] = s;
+                    return s;
+                }
             }
+            if (tile != null && tile.ImagePath != null)
+            {
+                tex = TextureAt(tile.ImagePath, Path.GetFileNameWithoutExtension(tile.ImagePath));
+                rect = new Rect(0, 0, tex.Width, tex.Height);
+            }
+            else
+            {
+                if (set.ImagePath == null) throw new ContentError(file, line, null, null, $"tile {id} of tileset '{set.Name}' has no image");
+                tex = TextureAt(set.ImagePath, Path.GetFileNameWithoutExtension(set.ImagePath));
+                int columns = set.Columns > 0 ? set.Columns : Math.Max(1, (tex.Width - 2 * set.Margin + set.Spacing) / (set.TileWidth + set.Spacing));
+                int x = set.Margin + id % columns * (set.TileWidth + set.Spacing);
+                int y = set.Margin + id / columns * (set.TileHeight + set.Spacing);
+                if (x + set.TileWidth > tex.Width || y + set.TileHeight > tex.Height)
+                    throw new ContentError(file, line, null, null, $"tile {id} of tileset '{set.Name}' lies outside its {tex.Width}x{tex.Height} image");
+                rect = new Rect(x, y, set.TileWidth, set.TileHeight);
+            }
+            s = new Sprite($"{set.Name}#{id}", tex, rect, new System.Numerics.Vector2(0.5f, 0.5f), LevelBuilder.PixelsPerUnit);
+            _tileSprites[(set, id)] = s;
+            return s;
         }
-        if (tile != null && tile.ImagePath != null)
-        {
-            tex = TextureAt(tile.ImagePath, Path.GetFileNameWithoutExtension(tile.ImagePath));
-            rect = new Rect(0, 0, tex.Width, tex.Height);
-        }
-        else
-        {
-            if (set.ImagePath == null) throw new ContentError(file, line, null, null, $"tile {id} of tileset '{set.Name}' has no image");
-            tex = TextureAt(set.ImagePath, Path.GetFileNameWithoutExtension(set.ImagePath));
-            int columns = set.Columns > 0 ? set.Columns : Math.Max(1, (tex.Width - 2 * set.Margin + set.Spacing) / (set.TileWidth + set.Spacing));
-            int x = set.Margin + id % columns * (set.TileWidth + set.Spacing);
-            int y = set.Margin + id / columns * (set.TileHeight + set.Spacing);
-            if (x + set.TileWidth > tex.Width || y + set.TileHeight > tex.Height)
-                throw new ContentError(file, line, null, null, $"tile {id} of tileset '{set.Name}' lies outside its {tex.Width}x{tex.Height} image");
-            rect = new Rect(x, y, set.TileWidth, set.TileHeight);
-        }
-        s = new Sprite($"{set.Name}#{id}", tex, rect, new System.Numerics.Vector2(0.5f, 0.5f), LevelBuilder.PixelsPerUnit);
-        _tileSprites[(set, id)] = s;
-        return s;
     }
 }

@@ -28,6 +28,7 @@ public sealed class Engine : IDisposable
     private readonly List<SceneObject> _pendingDestroys = [];
     private double _time, _unscaledTime, _accumulator;
     private Scene? _keepAlive;
+    private readonly Dictionary<Type, object> _runState = [];
 
     /// <summary>An engine with the program's services (<see cref="PlatformServices"/>); none gives a headless engine.</summary>
     public Engine(EngineOptions? options = null, PlatformServices? services = null)
@@ -108,6 +109,18 @@ public sealed class Engine : IDisposable
 
     /// <summary>Behaviours whose hooks threw; each failure also writes an error line.</summary>
     public int HookFailures { get; private set; }
+
+    /// <summary>
+    /// The game's state for the life of this engine (one object of each type, made on first use): what the
+    /// game keeps between scenes of one run lives here, never in process-wide statics.
+    /// </summary>
+    public T RunState<T>() where T : class, new()
+    {
+        if (_runState.TryGetValue(typeof(T), out var state)) return (T)state;
+        var made = new T();
+        _runState[typeof(T)] = made;
+        return made;
+    }
 
     // ---------- the frame ----------
 

@@ -5,7 +5,6 @@ using Bramble.Platform.Physics;
 namespace Bramble.Game.Tests.Combat;
 
 /// <summary>The shipped combat templates, loaded from the content folder, playing together in a small arena.</summary>
-[Collection(GlobalValueCollection.Name)]
 public sealed class CombatTemplateTests
 {
     private sealed class Stage : IDisposable

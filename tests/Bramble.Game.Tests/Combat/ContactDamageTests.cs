@@ -4,7 +4,6 @@ using Bramble.Platform.Physics;
 
 namespace Bramble.Game.Tests.Combat;
 
-[Collection(GlobalValueCollection.Name)]
 public sealed class ContactDamageTests
 {
     private static readonly Vector2 HazardAt = new(10f, 1f);

@@ -6,7 +6,6 @@ namespace Bramble.Game.Tests.Combat;
 
 using HealthType = Bramble.Game.EnemyAI.HealthType;
 
-[Collection(GlobalValueCollection.Name)]
 public sealed class EnemyAITests
 {
     private static readonly Vector2 EnemyStart = new(8f, 0.5f);

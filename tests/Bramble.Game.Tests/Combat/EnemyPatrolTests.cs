@@ -4,7 +4,6 @@ using Bramble.Platform.Physics;
 
 namespace Bramble.Game.Tests.Combat;
 
-[Collection(GlobalValueCollection.Name)]
 public sealed class EnemyPatrolTests
 {
     private const float Half = 0.4f;

@@ -5,7 +5,6 @@ using Bramble.Platform.Physics;
 namespace Bramble.Game.Tests.Combat;
 
 /// <summary>The shipped player template with its strike and shot, against a block and walkers on a plain floor.</summary>
-[Collection(GlobalValueCollection.Name)]
 public sealed class PlayerInTheFightTests
 {
     private sealed class Field : IDisposable
@@ -16,7 +15,6 @@ public sealed class PlayerInTheFightTests
 
         public Field(Action<Scene> build)
         {
-            GlobalValueCollection.Reset();
             Engine.LoadScene("Field", s =>
             {
                 var floor = s.CreateObject("Floor");

@@ -4,7 +4,6 @@ using Bramble.Platform.Physics;
 
 namespace Bramble.Game.Tests.Combat;
 
-[Collection(GlobalValueCollection.Name)]
 public sealed class ProjectileTests
 {
     public enum Struck { IgnoredLayer, Owner, Damageable, Obstacle }

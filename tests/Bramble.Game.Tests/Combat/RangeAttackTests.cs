@@ -3,7 +3,6 @@ using Bramble.Platform;
 
 namespace Bramble.Game.Tests.Combat;
 
-[Collection(GlobalValueCollection.Name)]
 public sealed class RangeAttackTests
 {
     private static ObjectTemplate Shot(float speed = 10f, float timeToLive = 5f)

@@ -31,7 +31,6 @@ internal sealed class HudLevel : IDisposable
 
     public HudLevel()
     {
-        GlobalValueCollection.Reset();
         Engine = new Engine();
         Engine.Input.Source = _input;
         Engine.Scenes.Register(SceneName, Build);

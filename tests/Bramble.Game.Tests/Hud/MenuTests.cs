@@ -6,7 +6,6 @@ namespace Bramble.Game.Tests.Hud;
 
 using GameState = GameManager.GameState;
 
-[Collection(GlobalValueCollection.Name)]
 public sealed class MenuTests
 {
     [Fact]

@@ -9,7 +9,6 @@ namespace Bramble.Game.Tests.Hud;
 using GameState = GameManager.GameState;
 using LevelKey = Bramble.Game.Pickups.Key;
 
-[Collection(GlobalValueCollection.Name)]
 public sealed class PickupTests
 {
     private static readonly Vector3 ItemAt = new(2f, 1f, 0f);

@@ -3,11 +3,8 @@ using Bramble.Platform.UI;
 
 namespace Bramble.Game.Tests;
 
-[Collection(GlobalValueCollection.Name)]
 public sealed class MainMenuTests
 {
-    public MainMenuTests() => GlobalValueCollection.Reset();
-
     public static TheoryData<string, string, string> Locks => new()
     {
         // saved progress, open worlds (1..3), open levels per world (levels 1..5; '-' locked, else shown number)

@@ -4,7 +4,6 @@ using Bramble.Platform.Physics;
 
 namespace Bramble.Game.Tests;
 
-[Collection(GlobalValueCollection.Name)]
 public sealed class CameraTests
 {
     private const float Dt = PlaygroundRun.Dt;

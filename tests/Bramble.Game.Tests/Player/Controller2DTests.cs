@@ -3,7 +3,6 @@ using Bramble.Platform;
 
 namespace Bramble.Game.Tests;
 
-[Collection(GlobalValueCollection.Name)]
 public sealed class Controller2DTests
 {
     private const float Skin = RaycastController.skinWidth;

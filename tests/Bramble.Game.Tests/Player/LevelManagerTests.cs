@@ -13,7 +13,6 @@ internal sealed class RespawnProbe : Behaviour, IPlayerRespawnListener
         Calls.Add((this, checkpoint, player.Owner.Position, player.Health, GameManager.Instance!.State));
 }
 
-[Collection(GlobalValueCollection.Name)]
 public sealed class LevelManagerTests
 {
     private sealed class Level : IDisposable
@@ -25,7 +24,6 @@ public sealed class LevelManagerTests
         /// <summary>A floor, the managers, a player at playerX, checkpoints and listeners given as (name, x).</summary>
         public Level(float playerX, (string name, float x)[] checkpoints, (string name, float x)[]? listeners = null)
         {
-            GlobalValueCollection.Reset();
             RespawnProbe.Calls.Clear();
             Engine.LoadScene("Level", s =>
             {

@@ -18,7 +18,6 @@ internal sealed class MoverWorld : IDisposable
 
     public MoverWorld()
     {
-        GlobalValueCollection.Reset();
         Engine = new Engine();
         Engine.Scenes.Register("World", _ => { });
         Engine.Scenes.Load("World");

@@ -18,7 +18,6 @@ internal sealed class PlaygroundRun : IDisposable
 
     public PlaygroundRun(string inputFile)
     {
-        GlobalValueCollection.Reset();
         Engine = new Engine();
         Engine.Input.Source = ScriptedInput.Load(InputPath(inputFile));
         // The level as the game ships it, from the content folder.

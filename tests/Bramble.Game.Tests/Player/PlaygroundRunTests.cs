@@ -3,7 +3,6 @@ using static Bramble.Game.Tests.PlaygroundLayout;
 namespace Bramble.Game.Tests;
 
 /// <summary>The main movements end to end: the Playground run headless with the input files of the inputs folder.</summary>
-[Collection(GlobalValueCollection.Name)]
 public sealed class PlaygroundRunTests
 {
     private const float Tolerance = 0.02f;
