@@ -1,3 +1,4 @@
+using Bramble.Game;
 using Bramble.Platform;
 using Bramble.Platform.Content;
 
@@ -23,6 +24,6 @@ internal static class SceneCatalog
     public static ContentLibrary? OpenContent(CommandLine cmd)
     {
         var root = ContentPaths.Find(cmd.ContentDir, AppContext.BaseDirectory, Directory.GetCurrentDirectory());
-        return root == null ? null : ContentLibrary.Open(root);
+        return root == null ? null : GameContent.Open(root);
     }
 }

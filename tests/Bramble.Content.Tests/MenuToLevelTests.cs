@@ -10,7 +10,7 @@ public class MenuToLevelTests
     [Fact]
     public void Clicking_through_the_main_menu_lands_in_the_first_level_of_world_one()
     {
-        var lib = ContentLibrary.Open(ContentPaths.Find(null, AppContext.BaseDirectory)!);
+        var lib = GameContent.Open(ContentPaths.Find(null, AppContext.BaseDirectory)!);
         using var engine = new Engine();
         UiSystem.Install(engine);
         lib.RegisterScenes(engine);

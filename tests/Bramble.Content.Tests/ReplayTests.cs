@@ -26,7 +26,7 @@ public sealed class ReplayTests
     [Fact]
     public void Every_replay_names_a_shipped_scene()
     {
-        var scenes = ContentLibrary.Open(FixtureContent.Shipped).Scenes.Select(s => s.Name).ToHashSet();
+        var scenes = GameContent.Open(FixtureContent.Shipped).Scenes.Select(s => s.Name).ToHashSet();
         Assert.NotEmpty(Levels());
         Assert.All(Levels(), level => Assert.Contains(level, scenes));
     }
@@ -47,7 +47,7 @@ public sealed class ReplayTests
         // The command line's default seed and interface input, so the test and `--headless --input` see the same run.
         using var engine = new Engine();
         Platform.UI.UiSystem.Install(engine);
-        ContentLibrary.Open(FixtureContent.Shipped).RegisterScenes(engine);
+        GameContent.Open(FixtureContent.Shipped).RegisterScenes(engine);
         engine.Input.Source = input;
         engine.Scenes.Load(level);
 

@@ -1,3 +1,4 @@
+using Bramble.Game;
 using Bramble.Platform;
 using Bramble.Platform.Content;
 
@@ -11,7 +12,7 @@ public sealed class ShippedContentTests
     [Fact]
     public void Every_shipped_scene_template_and_asset_passes_the_content_check()
     {
-        var result = ContentChecker.Run(ContentLibrary.Open(FixtureContent.Shipped));
+        var result = ContentChecker.Run(GameContent.Open(FixtureContent.Shipped));
         Assert.True(result.Errors.Count == 0, string.Join("\n", result.Errors.Select(e => e.Message)));
         Assert.True(result.Scenes > 0);
     }
@@ -19,7 +20,7 @@ public sealed class ShippedContentTests
     [Fact]
     public void Every_shipped_scene_runs_without_error_lines()
     {
-        var lib = ContentLibrary.Open(FixtureContent.Shipped);
+        var lib = GameContent.Open(FixtureContent.Shipped);
         foreach (var info in lib.Scenes)
         {
             using var e = new Engine();

@@ -39,16 +39,19 @@ public sealed class ContentLibrary : IContentLookup
     private readonly object _gate = new();
     private bool _allAtlases;
 
-    private ContentLibrary(string root)
+    private ContentLibrary(string root, IEnumerable<Assembly> behaviourAssemblies)
     {
         Root = Path.GetFullPath(root);
         Binder = new DesignValueBinder(this);
+        Behaviours = new BehaviourTypes(behaviourAssemblies);
     }
 
     public string Root { get; }
     public IReadOnlyList<SceneInfo> Scenes => _scenes;
     public LayerTable Layers { get; private set; } = new(LayerTable.Defaults);
     public DesignValueBinder Binder { get; }
+    /// <summary>The behaviour classes templates and scenes may name.</summary>
+    public BehaviourTypes Behaviours { get; }
     public IReadOnlyCollection<string> TemplateNames => _templateFiles.Keys;
     public IReadOnlyCollection<string> ControllerNames => _controllerFiles.Keys;
     public IReadOnlyCollection<string> AtlasNames => _atlasFiles.Keys;
@@ -57,10 +60,13 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>The library a content scene of this engine was registered from.</summary>
     public static ContentLibrary? Of(Engine engine) => engine.Content;
 
-    /// <summary>Opens a content folder: reads the scene list and layer names and indexes the asset files.</summary>
-    public static ContentLibrary Open(string root)
+    /// <summary>
+    /// Opens a content folder: reads the scene list and layer names and indexes the asset files. Content
+    /// may name the platform's behaviours and those of the assemblies given (the game hands its own).
+    /// </summary>
+    public static ContentLibrary Open(string root, params Assembly[] behaviourAssemblies)
     {
-        var lib = new ContentLibrary(root);
+        var lib = new ContentLibrary(root, behaviourAssemblies);
         try { lib.Index(); }
         catch (ContentError) { throw; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

@@ -90,7 +90,7 @@ public sealed class TemplateBuilder(ContentLibrary library)
             if (b.Pairs.Count != 1) throw b.Error("write each behaviour as '- TypeName: {field: value}'", obj.Name, "behaviours");
             (typeName, fields) = (b.Pairs[0].Key, b.Pairs[0].Value);
         }
-        var type = BehaviourTypes.Find(typeName, out var problem) ?? throw b.Error(problem!, obj.Name, "behaviours");
+        var type = library.Behaviours.Find(typeName, out var problem) ?? throw b.Error(problem!, obj.Name, "behaviours");
         Behaviour behaviour;
         try { behaviour = (Behaviour)Activator.CreateInstance(type)!; }
         catch (Exception e) { throw b.Error($"{typeName} could not be made: {(e.InnerException ?? e).Message}", obj.Name, "behaviours"); }

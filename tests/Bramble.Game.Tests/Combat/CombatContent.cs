@@ -7,7 +7,7 @@ namespace Bramble.Game.Tests.Combat;
 internal static class CombatContent
 {
     private static readonly Lazy<ContentLibrary> Lazy = new(() =>
-        ContentLibrary.Open(ContentPaths.Find(null, AppContext.BaseDirectory) ?? throw new InvalidOperationException("no content folder above the tests")));
+        GameContent.Open(ContentPaths.Find(null, AppContext.BaseDirectory) ?? throw new InvalidOperationException("no content folder above the tests")));
 
     public static ContentLibrary Library => Lazy.Value;
 

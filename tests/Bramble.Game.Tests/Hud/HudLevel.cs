@@ -22,7 +22,7 @@ internal sealed class HudLevel : IDisposable
 
     /// <summary>The shipped content folder, read once for every test.</summary>
     private static readonly Lazy<ContentLibrary> Content = new(() =>
-        ContentLibrary.Open(ContentPaths.Find(null, AppContext.BaseDirectory) ?? throw new InvalidOperationException("no content folder above the tests")));
+        GameContent.Open(ContentPaths.Find(null, AppContext.BaseDirectory) ?? throw new InvalidOperationException("no content folder above the tests")));
 
     public static ObjectTemplate Template(string name) => Content.Value.Template(name, YNode.Scalar(name, "test", 0));
 

@@ -10,7 +10,7 @@ internal sealed class ShippedMainMenu : IDisposable
     public const string Scene = "MainMenu";
 
     private static readonly Lazy<ContentLibrary> Content = new(() =>
-        ContentLibrary.Open(ContentPaths.Find(null, AppContext.BaseDirectory) ?? throw new InvalidOperationException("no content folder above the tests")));
+        GameContent.Open(ContentPaths.Find(null, AppContext.BaseDirectory) ?? throw new InvalidOperationException("no content folder above the tests")));
 
     public ShippedMainMenu(Action<PreferencesStore>? saved = null, params string[] levels)
     {

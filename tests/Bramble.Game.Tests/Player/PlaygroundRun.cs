@@ -23,7 +23,7 @@ internal sealed class PlaygroundRun : IDisposable
         // The level as the game ships it, from the content folder.
         var root = ContentPaths.Find(null, AppContext.BaseDirectory, Directory.GetCurrentDirectory())
             ?? throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
-        ContentLibrary.Open(root).RegisterScenes(Engine);
+        GameContent.Open(root).RegisterScenes(Engine);
         Engine.Scenes.Load(PlaygroundLayout.Name);
     }
 
