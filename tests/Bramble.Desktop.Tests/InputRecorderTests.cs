@@ -52,9 +52,9 @@ public sealed class InputRecorderTests : IDisposable
     }
 
     [Fact]
-    public void EveryGameKeyHasAKeyboardKey()
+    public void EveryKeyHasAKeyboardKeyOrAGamepadControl()
     {
-        var mapped = new KeyMap().KeyboardTable.Select(k => k.key).ToHashSet();
+        var mapped = new KeyMap().KeyboardTable.Select(k => k.key).Concat(KeyMap.GamepadButtons.Select(b => b.key)).ToHashSet();
         var missing = Enum.GetValues<Key>().Where(k => k is not (Key.None or Key.Count) && !mapped.Contains(k));
         Assert.Empty(missing);
     }

@@ -34,4 +34,46 @@ public class InputTests
         var e = Assert.Throws<InputScriptException>(() => ScriptedInput.Parse(text));
         Assert.StartsWith(message, e.Message);
     }
+
+    /// <summary>The default bindings: each action with one of its keyboard keys and one of its gamepad controls.</summary>
+    [Theory]
+    [InlineData(InputAction.Left, "A", "PadLeft")]
+    [InlineData(InputAction.Right, "Right", "PadRight")]
+    [InlineData(InputAction.Up, "Up", "PadUp")]
+    [InlineData(InputAction.Down, "S", "PadDown")]
+    [InlineData(InputAction.Jump, "Space", "PadSouth")]
+    [InlineData(InputAction.Strike, "X", "PadWest")]
+    [InlineData(InputAction.Shoot, "F", "PadRightShoulder")]
+    [InlineData(InputAction.Pause, "Escape", "PadStart")]
+    [InlineData(InputAction.Confirm, "Enter", "PadSouth")]
+    [InlineData(InputAction.Back, "Escape", "PadSelect")]
+    public void Script_keys_and_gamepad_controls_reach_their_action(InputAction action, string key, string pad)
+    {
+        foreach (var name in new[] { key, pad })
+        {
+            var input = new InputState { Source = ScriptedInput.Parse($"1 down {name}\n3 up {name}") };
+            var seen = new List<string>();
+            for (int f = 1; f <= 3; f++)
+            {
+                input.BeginFrame(f);
+                seen.Add($"{(input.GetAction(action) ? "held" : "")}{(input.GetActionDown(action) ? "v" : "")}{(input.GetActionUp(action) ? "^" : "")}");
+            }
+            Assert.Equal(["heldv", "held", "^"], seen);
+        }
+    }
+
+    [Fact]
+    public void An_action_is_held_while_any_of_its_keys_is_and_rebinding_changes_which()
+    {
+        var input = new InputState { Source = ScriptedInput.Parse("1 down A\n2 down Left\n3 up A\n4 up Left\n5 down W") };
+        var seen = new List<string>();
+        for (int f = 1; f <= 5; f++)
+        {
+            if (f == 5) input.Actions.Set(InputAction.Left, Key.W);
+            input.BeginFrame(f);
+            seen.Add($"{(input.GetAction(InputAction.Left) ? "held" : "")}{(input.GetActionDown(InputAction.Left) ? "v" : "")}{(input.GetActionUp(InputAction.Left) ? "^" : "")}");
+        }
+        // A second key going down or up counts as the action's press or release, as each key did before there were actions.
+        Assert.Equal(["heldv", "heldv", "held^", "^", "heldv"], seen);
+    }
 }

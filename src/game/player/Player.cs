@@ -169,20 +169,17 @@ public class Player : Behaviour, ICanTakeDamage
     public void HandleInput()
     {
         var keys = Input;
-        bool left = keys.GetKey(Key.A) || keys.GetKey(Key.Left);
-        bool right = keys.GetKey(Key.D) || keys.GetKey(Key.Right);
-        if (left) MoveLeft();
-        else if (right) MoveRight();
-        else if (keys.GetKeyUp(Key.A) || keys.GetKeyUp(Key.Left) || keys.GetKeyUp(Key.D) || keys.GetKeyUp(Key.Right))
-            StopMove();
+        if (keys.GetAction(InputAction.Left)) MoveLeft();
+        else if (keys.GetAction(InputAction.Right)) MoveRight();
+        else if (keys.GetActionUp(InputAction.Left) || keys.GetActionUp(InputAction.Right)) StopMove();
 
-        if (keys.GetKeyDown(Key.S) || keys.GetKeyDown(Key.Down)) FallDown();
-        else if (keys.GetKeyUp(Key.S) || keys.GetKeyUp(Key.Down)) StopMove();
+        if (keys.GetActionDown(InputAction.Down)) FallDown();
+        else if (keys.GetActionUp(InputAction.Down)) StopMove();
 
-        if (keys.GetKeyDown(Key.Space) || keys.GetKeyDown(Key.Up)) Jump();
-        if (keys.GetKeyUp(Key.Space) || keys.GetKeyUp(Key.Up)) JumpOff();
-        if (keys.GetKeyDown(Key.F)) RangeAttack();
-        if (keys.GetKeyDown(Key.X)) MeleeAttack();
+        if (keys.GetActionDown(InputAction.Jump)) Jump();
+        if (keys.GetActionUp(InputAction.Jump)) JumpOff();
+        if (keys.GetActionDown(InputAction.Shoot)) RangeAttack();
+        if (keys.GetActionDown(InputAction.Strike)) MeleeAttack();
     }
 
     public void HandleAnimation()

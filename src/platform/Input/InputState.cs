@@ -14,6 +14,14 @@ public sealed class InputState
     private readonly List<string> _clicks = [];
     private readonly List<UI.PointerSample> _submitted = [];
     private bool _hasSubmitted;
+    private readonly Func<Key, bool> _isHeld, _isDown, _isUp;
+
+    public InputState()
+    {
+        _isHeld = GetKey;
+        _isDown = GetKeyDown;
+        _isUp = GetKeyUp;
+    }
 
     /// <summary>Where the frame's input comes from (the program's device, a script, or nothing); set once, by the engine.</summary>
     public IInputSource? Source { get; internal set; }
@@ -30,6 +38,16 @@ public sealed class InputState
 
     /// <summary>True once any key or pointer activity came from a real device (not a script).</summary>
     public bool AnyKeyThisFrame { get; private set; }
+
+    /// <summary>The keys and gamepad controls of each action; the game reads actions, not keys.</summary>
+    public ActionTable Actions { get; } = new();
+
+    /// <summary>Whether any key of the action is held.</summary>
+    public bool GetAction(InputAction action) => Actions.Any(action, _isHeld);
+    /// <summary>Whether a key of the action went down this frame.</summary>
+    public bool GetActionDown(InputAction action) => Actions.Any(action, _isDown);
+    /// <summary>Whether a key of the action went up this frame.</summary>
+    public bool GetActionUp(InputAction action) => Actions.Any(action, _isUp);
 
     public bool GetKey(Key key) => _held[(int)key];
     public bool GetKeyDown(Key key) => (_held[(int)key] && !_wasHeld[(int)key]) || _tapped[(int)key];

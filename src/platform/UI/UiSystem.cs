@@ -4,7 +4,7 @@ namespace Bramble.Platform.UI;
 
 /// <summary>
 /// The interface's input: pointers (mouse and fingers) pressing, releasing and clicking buttons, and the
-/// keyboard and gamepad focus (arrows move it, Enter or Space click), and scripted clicks by name. Every
+/// keyboard and gamepad focus (the direction actions move it, confirm clicks), and scripted clicks by name. Every
 /// engine has one (<see cref="Engine.UI"/>); it runs in the input step of every frame. Canvases are shown in
 /// <see cref="Viewport"/>, a rectangle of the window in pixels (y down); headless runs keep the default,
 /// so there pointer positions are canvas pixels counted from the top-left.
@@ -12,7 +12,7 @@ namespace Bramble.Platform.UI;
 public sealed class UiSystem
 {
     private static readonly Vector2[] Directions = [new(-1f, 0f), new(1f, 0f), new(0f, 1f), new(0f, -1f)];
-    private static readonly Key[] DirectionKeys = [Key.Left, Key.Right, Key.Up, Key.Down];
+    private static readonly InputAction[] DirectionActions = [InputAction.Left, InputAction.Right, InputAction.Up, InputAction.Down];
 
     private readonly Engine _engine;
     private readonly UiTree _tree = new();
@@ -169,13 +169,13 @@ public sealed class UiSystem
         for (int i = 0; i < elements.Count; i++)
             if (elements[i] is Button b && IsNavigable(b)) _navigable.Add(b);
         if (Focused != null && !_navigable.Contains(Focused)) Focused = null;
-        for (int i = 0; i < DirectionKeys.Length; i++)
+        for (int i = 0; i < DirectionActions.Length; i++)
         {
-            if (!input.GetKeyDown(DirectionKeys[i])) continue;
+            if (!input.GetActionDown(DirectionActions[i])) continue;
             Focused = FocusNavigator.Move(Focused, Directions[i], _navigable);
             return;
         }
-        if (Focused != null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) Focused.Click();
+        if (Focused != null && input.GetActionDown(InputAction.Confirm)) Focused.Click();
     }
 
     /// <summary>Buttons the focus can land on: usable, marked navigable, and not held-down play controls.</summary>
