@@ -1,3 +1,4 @@
+using Bramble.Game;
 using Bramble.Platform;
 using Bramble.Platform.Content;
 
@@ -9,8 +10,6 @@ namespace Bramble.Desktop;
 /// </summary>
 internal static class WindowProgram
 {
-    public const string MainMenuScene = "MainMenu";
-
     public static int Run(CommandLine cmd)
     {
         ScriptedInput? replay = null;
@@ -66,7 +65,7 @@ internal static class WindowProgram
     public static string? StartScene(IReadOnlyList<string> names, string? requested)
     {
         if (requested != null) return names.Contains(requested) ? requested : null;
-        if (names.Contains(MainMenuScene)) return MainMenuScene;
+        if (names.Contains(SceneNames.MainMenu)) return SceneNames.MainMenu;
         return names.Count > 0 ? names[0] : null;
     }
 

@@ -18,6 +18,13 @@ public sealed class ShippedContentTests
     }
 
     [Fact]
+    public void The_shipped_layer_list_starts_with_the_layers_the_code_names()
+    {
+        var names = GameContent.Open(FixtureContent.Shipped).Layers.Names;
+        Assert.Equal(Platform.Physics.PhysicsLayers.CodeNames, names.Take(Platform.Physics.PhysicsLayers.CodeNames.Count));
+    }
+
+    [Fact]
     public void Every_shipped_scene_runs_without_error_lines()
     {
         var lib = GameContent.Open(FixtureContent.Shipped);

@@ -16,7 +16,6 @@ public class MenuManager : Behaviour, IApplicationFocusListener
     public const float GameOverPanelDelay = 1f;
     public const float FinishPanelDelay = 2f;
     public const string PlayTrigger = "play";
-    public const string MainMenuScene = "MainMenu";
 
     public static MenuManager? Instance => SceneSingleton.Live<MenuManager>();
 
@@ -116,7 +115,7 @@ public class MenuManager : Behaviour, IApplicationFocusListener
         PlayClick();
         Time.TimeScale = 1f;
         LoadingSreen.Show();
-        Engine.Scenes.Load(MainMenuScene);
+        Engine.Scenes.Load(SceneNames.MainMenu);
     }
 
     /// <summary>Pauses, or resumes when paused.</summary>

@@ -17,9 +17,9 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
 {
     public const float PixelsPerUnit = 16f;
     public const string GeometryName = "Geometry";
-    public const string ThroughTag = "Through";
-    public const string DefaultGeometryLayer = "Ground";
-    public const string DefaultThroughLayer = "Through";
+    public const string ThroughTag = Tags.OneWay;
+    public const string DefaultGeometryLayer = PhysicsLayers.GroundName;
+    public const string DefaultThroughLayer = PhysicsLayers.ThroughName;
 
     private readonly Dictionary<int, SceneObject> _placed = [];
     private readonly Dictionary<int, Vector2[]> _shapes = [];
