@@ -85,7 +85,7 @@ public sealed class LoadErrorTests
 
         var t = FixtureContent.Open().TemplateFromText("Zone", yaml, "templates/Zone.yaml");
         Assert.NotNull(t.Root.GetBehaviour<FixtureZone>());
-        Assert.NotNull(t.Root.GetBehaviour<Bramble.Game.Pickups.Coin>());
+        Assert.NotNull(t.Root.GetBehaviour<Bramble.Game.Coin>());
     }
 
     [Fact]

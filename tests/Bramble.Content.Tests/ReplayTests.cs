@@ -40,8 +40,8 @@ public sealed class ReplayTests
         if (arrowKeys)
             input = new ScriptedInput(input.Events.Select(e => e.Key switch
             {
-                Key.A => e with { Key = Key.Left },
-                Key.D => e with { Key = Key.Right },
+                Platform.Key.A => e with { Key = Platform.Key.Left },
+                Platform.Key.D => e with { Key = Platform.Key.Right },
                 _ => e,
             }));
         // The command line's default seed and interface input, so the test and `--headless --input` see the same run.

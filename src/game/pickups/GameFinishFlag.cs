@@ -1,7 +1,7 @@
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 
-namespace Bramble.Game.Pickups;
+namespace Bramble.Game;
 
 /// <summary>The end of the level: finishes it with enough keys, otherwise costs a life. Every touch decides again.</summary>
 public class GameFinishFlag : Behaviour

@@ -1,6 +1,6 @@
 using Bramble.Platform;
 
-namespace Bramble.Desktop.Tests;
+namespace Bramble.Platform.Tests;
 
 /// <summary>Writes "press A", "release A", "click A" as its button's events arrive.</summary>
 internal sealed class EventRecorder : Behaviour

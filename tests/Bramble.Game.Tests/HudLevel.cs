@@ -4,7 +4,7 @@ using Bramble.Platform.Content;
 using Bramble.Platform.Physics;
 using Bramble.Platform.UI;
 
-namespace Bramble.Game.Tests.Hud;
+namespace Bramble.Game.Tests;
 
 /// <summary>
 /// A level built in code around the shared in-level interface: camera, the built interface, the game,
@@ -147,7 +147,7 @@ internal sealed class HudLevel : IDisposable
     }
 
     /// <summary>Presses and releases a key within the next frame.</summary>
-    public void Press(Key key)
+    public void Press(Platform.Key key)
     {
         _input.Taps.Add(key);
         Engine.Frame(TestScenes.Dt);
@@ -156,7 +156,7 @@ internal sealed class HudLevel : IDisposable
     private sealed class NextFrameInput : IInputSource
     {
         public readonly List<string> Clicks = [];
-        public readonly List<Key> Taps = [];
+        public readonly List<Platform.Key> Taps = [];
 
         public void Poll(int frame, InputState input)
         {

@@ -1,7 +1,7 @@
 using Bramble.Platform;
 using Bramble.Platform.Content;
 
-namespace Bramble.Game.Tests.Combat;
+namespace Bramble.Game.Tests;
 
 /// <summary>The shipped content folder, opened once for the tests that use its templates.</summary>
 internal static class CombatContent

@@ -2,7 +2,7 @@ using System.Numerics;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 
-namespace Bramble.Game.Tests.Combat;
+namespace Bramble.Game.Tests;
 
 /// <summary>
 /// A test level in the Playing state to which a test adds its fighters, blocks and shots; the player stands

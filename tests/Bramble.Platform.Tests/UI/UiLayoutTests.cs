@@ -2,7 +2,7 @@ using System.Numerics;
 using Bramble.Platform;
 using Bramble.Platform.UI;
 
-namespace Bramble.Desktop.Tests;
+namespace Bramble.Platform.Tests;
 
 public class UiLayoutTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Bramble.Platform;
 using Bramble.Platform.UI;
 
-namespace Bramble.Desktop.Tests;
+namespace Bramble.Platform.Tests;
 
 /// <summary>A headless engine with the interface input installed, a canvas, and pointer and key scripts.</summary>
 internal sealed class UiTestScene : IDisposable

@@ -2,7 +2,7 @@ using System.Numerics;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 
-namespace Bramble.Game.Tests.Combat;
+namespace Bramble.Game.Tests;
 
 public sealed class MeleeAttackTests
 {

@@ -56,7 +56,7 @@ internal sealed class PlaygroundRun : IDisposable
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "tests", "Bramble.Game.Tests", "Player", "inputs", name);
+            var candidate = Path.Combine(dir.FullName, "tests", "Bramble.Game.Tests", "player", "inputs", name);
             if (File.Exists(candidate)) return candidate;
         }
         throw new FileNotFoundException($"input file {name} not found above {AppContext.BaseDirectory}");

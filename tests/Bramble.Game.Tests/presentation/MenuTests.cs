@@ -2,7 +2,7 @@ using Bramble.Platform.UI;
 using System.Numerics;
 using Bramble.Platform;
 
-namespace Bramble.Game.Tests.Hud;
+namespace Bramble.Game.Tests;
 
 using GameState = GameManager.GameState;
 
@@ -297,9 +297,9 @@ public sealed class MenuTests
     }
 
     [Theory]
-    [InlineData(Key.P)]
-    [InlineData(Key.Escape)]
-    public void The_pause_keys_pause_and_resume_only_during_play(Key key)
+    [InlineData(Platform.Key.P)]
+    [InlineData(Platform.Key.Escape)]
+    public void The_pause_keys_pause_and_resume_only_during_play(Platform.Key key)
     {
         using var level = new HudLevel().Start();
         level.Press(key);

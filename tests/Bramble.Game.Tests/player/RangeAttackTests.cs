@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramble.Platform;
 
-namespace Bramble.Game.Tests.Combat;
+namespace Bramble.Game.Tests;
 
 public sealed class RangeAttackTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 
-namespace Bramble.Game.Tests.Combat;
+namespace Bramble.Game.Tests;
 
 /// <summary>The shipped combat templates, loaded from the content folder, playing together in a small arena.</summary>
 public sealed class CombatTemplateTests

@@ -1,13 +1,12 @@
 using System.Numerics;
-using Bramble.Game.Pickups;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 using Bramble.Platform.UI;
 
-namespace Bramble.Game.Tests.Hud;
+namespace Bramble.Game.Tests;
 
 using GameState = GameManager.GameState;
-using LevelKey = Bramble.Game.Pickups.Key;
+using LevelKey = Bramble.Game.Key;
 
 public sealed class PickupTests
 {

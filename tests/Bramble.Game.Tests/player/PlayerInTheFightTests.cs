@@ -2,7 +2,7 @@ using System.Numerics;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 
-namespace Bramble.Game.Tests.Combat;
+namespace Bramble.Game.Tests;
 
 /// <summary>The shipped player template with its strike and shot, against a block and walkers on a plain floor.</summary>
 public sealed class PlayerInTheFightTests
