@@ -6,7 +6,7 @@ namespace Bramble.Desktop.Tests;
 public sealed class CompositionTests
 {
     [Fact]
-    public void TheWindowHandsTheEngineTheSystemLinkOpener()
+    public void The_window_hands_the_engine_the_system_link_opener()
     {
         var window = new GameWindow(CommandLine.Parse([]), new DesktopSettings(), "settings.json", Path.GetTempPath());
         var services = window.Services(null, new Dictionary<Key, Key>());
@@ -19,7 +19,7 @@ public sealed class CompositionTests
     }
 
     [Fact]
-    public void AHeadlessEngineRecordsLinksAndSound()
+    public void A_headless_engine_records_links_and_sound()
     {
         using var engine = new Engine();
         Assert.IsType<RecordingBrowser>(engine.Browser);

@@ -25,7 +25,7 @@ public sealed class WindowTests : IDisposable
 
     [WindowTheory]
     [MemberData(nameof(Scenes))]
-    public void TheWindowDrawsASceneAndSavesTheRequestedFrame(string scene, int frame)
+    public void The_window_draws_a_scene_and_saves_the_requested_frame(string scene, int frame)
     {
         string shot = Path.Combine(_dir, "shots", "frame.png");
         string prefs = Path.Combine(_dir, "saves", "prefs.json");
@@ -42,7 +42,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void AReplayedClickReachesItsButtonAndARecordingWritesTheInputFormat()
+    public void A_replayed_click_reaches_its_button_and_a_recording_writes_the_input_format()
     {
         string replay = Path.Combine(_dir, "in.txt");
         File.WriteAllText(replay, "# a click on the test scene's button\n10 click Play Button\n12 down Right\n14 up Right\n");
@@ -61,7 +61,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void TheBenchmarkPrintsItsFigures()
+    public void The_benchmark_prints_its_figures()
     {
         var (code, stdout, stderr) = WindowTestHost.Run(_dir, "--bench-window", "--frames", "60", "--scene", "DesktopTest", "--prefs", Path.Combine(_dir, "p.json"));
         Assert.True(code == 0, $"exit {code}: {stderr}");

@@ -64,7 +64,7 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void CheckpointsAreOrderedByXAndListenersGoToTheLastCheckpointAtOrLeftOfThem()
+    public void Checkpoints_are_ordered_by_x_and_listeners_go_to_the_last_checkpoint_at_or_left_of_them()
     {
         using var level = new Level(0f,
             [("B1", 50f), ("A", 0f), ("C", 100f), ("B2", 50f)],
@@ -77,7 +77,7 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void APlayerLeftOfTheSecondCheckpointStartsAtTheFirstAfterATenthOfASecondStillInMenu()
+    public void A_player_left_of_the_second_checkpoint_starts_at_the_first_after_a_tenth_of_a_second_still_in_menu()
     {
         using var level = new Level(30f, [("A", 0f), ("B", 50f)], [("at A", 0f)]);
         level.Engine.RunSeconds(0.05f);
@@ -90,7 +90,7 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void APlayerRightOfACheckpointPassesItOnTheFirstFrameAndStartsThere()
+    public void A_player_right_of_a_checkpoint_passes_it_on_the_first_frame_and_starts_there()
     {
         using var level = new Level(60f, [("A", 0f), ("B", 50f)]);
         Assert.Equal(1, level.Manager.CurrentCheckpointIndex);
@@ -100,7 +100,7 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void OnlyStrictlyRightOfTheNextCheckpointCountsAsPassed()
+    public void Only_strictly_right_of_the_next_checkpoint_counts_as_passed()
     {
         using var level = new Level(0f, [("A", 0f), ("B", 10f)]);
         level.Engine.RunSeconds(0.2f);
@@ -113,7 +113,7 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void CheckpointsCrossedInOneFrameArePassedOnePerFrameEachWithSoundAndSnapshot()
+    public void Checkpoints_crossed_in_one_frame_are_passed_one_per_frame_each_with_sound_and_snapshot()
     {
         using var level = new Level(0f, [("A", 0f), ("B", 20f), ("C", 40f)]);
         level.Engine.RunSeconds(0.2f);
@@ -130,7 +130,7 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void ContinueRespawnsAtTheCurrentCheckpointCallsItsListenersInOrderAndRestoresTheKeys()
+    public void Continue_respawns_at_the_current_checkpoint_calls_its_listeners_in_order_and_restores_the_keys()
     {
         using var level = new Level(0f, [("A", 0f), ("B", 20f)], [("second", 25f), ("first", 20f), ("A's", 5f)]);
         level.Engine.RunSeconds(0.2f);

@@ -11,7 +11,7 @@ public sealed class Controller2DTests
     private static Vector2 Feet(Controller2D c) => c.Owner.Position2D;
 
     [Fact]
-    public void RayCountsBelowTwoAreRaisedAndSpacingSpansTheInsetBox()
+    public void Ray_counts_below_two_are_raised_and_spacing_spans_the_inset_box()
     {
         using var w = new MoverWorld();
         var c = w.Mover(Vector2.Zero, size: new Vector2(2f, 3f));
@@ -32,7 +32,7 @@ public sealed class Controller2DTests
     [InlineData(Skin, 0.035f, false)]
     // ...while a step just under it still probes 0.075.
     [InlineData(0.0149f, 0.035f, true)]
-    public void ShortHorizontalStepsProbeFiveSkinWidths(float step, float gap, bool touches)
+    public void Short_horizontal_steps_probe_five_skin_widths(float step, float gap, bool touches)
     {
         using var w = new MoverWorld();
         var c = w.Mover(Vector2.Zero);
@@ -51,7 +51,7 @@ public sealed class Controller2DTests
     [InlineData(45f, true)]
     [InlineData(80f, true)]
     [InlineData(80.5f, false)]
-    public void SlopesUpToTheClimbLimitAreWalkedUpSteeperOnesAreWalls(float angle, bool climbs)
+    public void Slopes_up_to_the_climb_limit_are_walked_up_steeper_ones_are_walls(float angle, bool climbs)
     {
         using var w = new MoverWorld();
         w.Block(-10f, -1f, 20f, 0f);
@@ -75,7 +75,7 @@ public sealed class Controller2DTests
     }
 
     [Fact]
-    public void JumpingUpASlopeFasterThanTheClimbLeavesTheMoveAlone()
+    public void Jumping_up_a_slope_faster_than_the_climb_leaves_the_move_alone()
     {
         using var w = new MoverWorld();
         w.Block(-10f, -1f, 20f, 0f);
@@ -88,7 +88,7 @@ public sealed class Controller2DTests
     }
 
     [Fact]
-    public void WalkingDownASlopeSticksToItOnlyWhenTheSlopeFallsAwayInTheDirectionOfTravel()
+    public void Walking_down_a_slope_sticks_to_it_only_when_the_slope_falls_away_in_the_direction_of_travel()
     {
         using var w = new MoverWorld();
         w.RampUpRight(0f, 30f, 3f);
@@ -108,7 +108,7 @@ public sealed class Controller2DTests
     }
 
     [Fact]
-    public void ACeilingMetWhileClimbingShortensTheStep()
+    public void A_ceiling_met_while_climbing_shortens_the_step()
     {
         using var w = new MoverWorld();
         w.Block(-10f, -1f, 20f, 0f);
@@ -125,7 +125,7 @@ public sealed class Controller2DTests
     }
 
     [Fact]
-    public void OneWayPlatformsCarryFromAboveLetThroughFromBelowAndDropThroughOnDownForHalfASecond()
+    public void One_way_platforms_carry_from_above_let_through_from_below_and_drop_through_on_down_for_half_a_second()
     {
         using var w = new MoverWorld();
         w.Block(-5f, 2f, 5f, 2.5f, MoverWorld.Through, Controller2D.ThroughTag);
@@ -160,7 +160,7 @@ public sealed class Controller2DTests
     }
 
     [Fact]
-    public void ABoxStartingInsideASolidFloorIsNudgedBackOut()
+    public void A_box_starting_inside_a_solid_floor_is_nudged_back_out()
     {
         using var w = new MoverWorld();
         w.Block(-5f, -2f, 5f, 0.1f);
@@ -172,7 +172,7 @@ public sealed class Controller2DTests
     }
 
     [Fact]
-    public void StandingOnPlatformForcesBelowAndHandlePhysicOffPassesThroughEverything()
+    public void Standing_on_platform_forces_below_and_handle_physic_off_passes_through_everything()
     {
         using var w = new MoverWorld();
         w.Block(-5f, -2f, 5f, 0f);
@@ -190,7 +190,7 @@ public sealed class Controller2DTests
     }
 
     [Fact]
-    public void TheGroundAheadProbeLooksUnderTheLeadingCorner()
+    public void The_ground_ahead_probe_looks_under_the_leading_corner()
     {
         using var w = new MoverWorld();
         w.Block(-5f, -2f, 0.3f, 0f);

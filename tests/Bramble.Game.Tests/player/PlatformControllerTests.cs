@@ -15,7 +15,7 @@ public sealed class PlatformControllerTests
     [InlineData(1f, 0.25f, 0.1f)]
     [InlineData(1f, 0.5f, 0.5f)]
     [InlineData(1f, 0.75f, 0.9f)]
-    public void EaseShapesTheSegmentProgress(float easeAmount, float x, float eased)
+    public void Ease_shapes_the_segment_progress(float easeAmount, float x, float eased)
     {
         var platform = new PlatformController { easeAmount = easeAmount };
         Assert.Equal(eased, platform.Ease(x), 1e-5f);
@@ -39,7 +39,7 @@ public sealed class PlatformControllerTests
     }
 
     [Fact]
-    public void TwoWaypointsShuttleBackAndForthWaitingAtEachEnd()
+    public void Two_waypoints_shuttle_back_and_forth_waiting_at_each_end()
     {
         using var w = new MoverWorld();
         var p = Platform(w, new Vector3(0f, 5f, 0f), [Vector3.Zero, new(3f, 0f, 0f)], speed: 3f, wait: 0.5f);
@@ -58,7 +58,7 @@ public sealed class PlatformControllerTests
     }
 
     [Fact]
-    public void ACyclicRunGoesOnFromTheLastWaypointToTheFirst()
+    public void A_cyclic_run_goes_on_from_the_last_waypoint_to_the_first()
     {
         using var w = new MoverWorld();
         var p = Platform(w, Vector3.Zero, [Vector3.Zero, new(2f, 0f, 0f), new(2f, 2f, 0f)], speed: 2f, cyclic: true);
@@ -77,7 +77,7 @@ public sealed class PlatformControllerTests
     }
 
     [Fact]
-    public void ARisingPlatformLiftsItsRiderFirstAndADescendingOneCarriesItAfterBothGrounded()
+    public void A_rising_platform_lifts_its_rider_first_and_a_descending_one_carries_it_after_both_grounded()
     {
         using var w = new MoverWorld();
         var p = Platform(w, new Vector3(0f, -0.25f, 0f), [Vector3.Zero, new(0f, 2f, 0f)], speed: 1f, wait: 1f);
@@ -105,7 +105,7 @@ public sealed class PlatformControllerTests
     }
 
     [Fact]
-    public void ASidewaysPlatformPushesWhatStandsInItsWayUntilAWallStopsIt()
+    public void A_sideways_platform_pushes_what_stands_in_its_way_until_a_wall_stops_it()
     {
         using var w = new MoverWorld();
         w.Block(-10f, -2f, 10f, 0f);
@@ -130,7 +130,7 @@ public sealed class PlatformControllerTests
     }
 
     [Fact]
-    public void ARiderTouchedByManyRaysMovesOnce()
+    public void A_rider_touched_by_many_rays_moves_once()
     {
         using var w = new MoverWorld();
         var p = Platform(w, new Vector3(0f, -0.25f, 0f), [Vector3.Zero, new(2f, 0f, 0f)], speed: 1f, width: 4f);
@@ -148,7 +148,7 @@ public sealed class PlatformControllerTests
     }
 
     [Fact]
-    public void AnObjectOnThePassengerLayerWithoutAMoverIsSkipped()
+    public void An_object_on_the_passenger_layer_without_a_mover_is_skipped()
     {
         using var w = new MoverWorld();
         var p = Platform(w, new Vector3(0f, -0.25f, 0f), [Vector3.Zero, new(2f, 0f, 0f)], speed: 1f);

@@ -18,7 +18,7 @@ public sealed class PlayerTests
     [Theory]
     [InlineData(3f, 1f, 0.4f, -37.5f, 15f, 8.660254f)]
     [InlineData(2f, 0.5f, 0.25f, -64f, 16f, 8f)]
-    public void JumpSpeedsComeFromTheHeightsAndTheTimeToTheTop(float max, float min, float apex, float gravity, float maxV, float minV)
+    public void Jump_speeds_come_from_the_heights_and_the_time_to_the_top(float max, float min, float apex, float gravity, float maxV, float minV)
     {
         using var w = new MoverWorld();
         var p = w.Player(Vector2.Zero, p => { p.maxJumpHeight = max; p.minJumpHeight = min; p.timeToJumpApex = apex; });
@@ -30,7 +30,7 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void RunningAndJumpingAllocatesNothingPerFrame()
+    public void Running_and_jumping_allocates_nothing_per_frame()
     {
         using var w = new MoverWorld();
         w.Block(-50f, -1f, 50f, 0f);
@@ -60,7 +60,7 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void AirJumpsSpendTheBudgetBelowZeroAndOnlyAGroundJumpRefillsIt()
+    public void Air_jumps_spend_the_budget_below_zero_and_only_a_ground_jump_refills_it()
     {
         using var w = new MoverWorld();
         w.Block(-5f, -1f, 5f, 0f);
@@ -86,7 +86,7 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void HoldingAwayFromTheWallSticksForTheStickTimeThenLetsGo()
+    public void Holding_away_from_the_wall_sticks_for_the_stick_time_then_lets_go()
     {
         using var w = new MoverWorld();
         w.Block(-3f, -10f, -0.36f, 30f);
@@ -115,7 +115,7 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void ReleasingTheInputResetsTheStickCountdown()
+    public void Releasing_the_input_resets_the_stick_countdown()
     {
         using var w = new MoverWorld();
         w.Block(-3f, -10f, -0.36f, 30f);
@@ -140,7 +140,7 @@ public sealed class PlayerTests
     [InlineData(12f, -8f, 1f, -12f, 8f)]
     // Fast and rising: both capped at 15, pushed down.
     [InlineData(-20f, 20f, -1f, 15f, -15f)]
-    public void KnockBackThrowsAwayFromTheInstigator(float vx, float vy, float attackerSide, float expectedX, float expectedY)
+    public void Knock_back_throws_away_from_the_instigator(float vx, float vy, float attackerSide, float expectedX, float expectedY)
     {
         using var w = new MoverWorld();
         var p = w.Player(new Vector2(0f, 50f));
@@ -155,7 +155,7 @@ public sealed class PlayerTests
     [InlineData(1.9f, 99)]
     [InlineData(0.5f, 100)]
     [InlineData(25f, 75)]
-    public void DamageIsTruncatedAndAZeroForceAsksForNoKnockBack(float damage, int health)
+    public void Damage_is_truncated_and_a_zero_force_asks_for_no_knock_back(float damage, int health)
     {
         using var w = new MoverWorld();
         var p = w.Player(new Vector2(0f, 50f));
@@ -167,7 +167,7 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void GodModeHitsOnlySoundAndShowTheEffect()
+    public void God_mode_hits_only_sound_and_show_the_effect()
     {
         using var w = new MoverWorld();
         var hurt = TestScenes.Clip("hurt");
@@ -184,7 +184,7 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void ALethalHitKillsOnceThrowsTheBodyAndLaterHitsAreIgnored()
+    public void A_lethal_hit_kills_once_throws_the_body_and_later_hits_are_ignored()
     {
         using var w = new MoverWorld();
         var dead = TestScenes.Clip("dead");
@@ -209,7 +209,7 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void RespawnRestoresHealthCollidersAndPhysicsButKeepsTheFallSpeed()
+    public void Respawn_restores_health_colliders_and_physics_but_keeps_the_fall_speed()
     {
         using var w = new MoverWorld();
         w.Block(-5f, -1f, 5f, 0f);
@@ -235,7 +235,7 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void HealingStopsAtFullHealth()
+    public void Healing_stops_at_full_health()
     {
         using var w = new MoverWorld();
         var p = w.Player(new Vector2(0f, 50f));
@@ -254,7 +254,7 @@ public sealed class PlayerTests
     [InlineData(0f, 6f, 6f, true)]
     // Pushing away: leap, turned away.
     [InlineData(1f, 10f, 13f, true)]
-    public void TheWallJumpDependsOnTheInputAndLeavesTheJumpBudgetAlone(float inputX, float vx, float vy, bool flips)
+    public void The_wall_jump_depends_on_the_input_and_leaves_the_jump_budget_alone(float inputX, float vx, float vy, bool flips)
     {
         using var w = new MoverWorld();
         var jump = TestScenes.Clip("jump");
@@ -285,7 +285,7 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void TheLandingSoundPlaysOncePerLandingAndTheSlideSoundLoopsOnlyWhileSliding()
+    public void The_landing_sound_plays_once_per_landing_and_the_slide_sound_loops_only_while_sliding()
     {
         using var w = new MoverWorld();
         var land = TestScenes.Clip("land");
@@ -328,7 +328,7 @@ public sealed class PlayerTests
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void AttacksNeedTheirFlagAndAComponentThatStarts(bool allowed, bool expected)
+    public void Attacks_need_their_flag_and_a_component_that_starts(bool allowed, bool expected)
     {
         using var w = new MoverWorld();
         var melee = TestScenes.Clip("melee");
@@ -362,7 +362,7 @@ public sealed class PlayerTests
     [InlineData("down S|up S", 0f, 0f)]
     // Tapped within one frame: pressed, so not also a release.
     [InlineData("press S", 0f, -1f)]
-    public void TheKeyboardTableSetsTheDirectionalInput(string frames, float x, float y)
+    public void The_keyboard_table_sets_the_directional_input(string frames, float x, float y)
     {
         using var w = new MoverWorld();
         w.Block(-50f, -1f, 50f, 0f);
@@ -379,7 +379,7 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void ADeadPlayerIgnoresLeftAndRightButStillStopsAndFallsDown()
+    public void A_dead_player_ignores_left_and_right_but_still_stops_and_falls_down()
     {
         using var w = new MoverWorld();
         var p = w.Player(new Vector2(0f, 50f));
@@ -397,7 +397,7 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void ButtonsForwardOnlyWhilePlayingAndAMissingPlayerIsLogged()
+    public void Buttons_forward_only_while_playing_and_a_missing_player_is_logged()
     {
         using var w = new MoverWorld();
         w.Block(-5f, -1f, 5f, 0f);

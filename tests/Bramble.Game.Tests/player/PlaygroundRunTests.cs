@@ -8,7 +8,7 @@ public sealed class PlaygroundRunTests
     private const float Tolerance = 0.02f;
 
     [Fact]
-    public void FullJumpRisesAboutThreeUnitsAndTopsOutAfterFourTenthsOfASecond()
+    public void Full_jump_rises_about_three_units_and_tops_out_after_four_tenths_of_a_second()
     {
         using var run = new PlaygroundRun("full_jump.txt").Run(120);
         var takeOff = run.Trace.First(s => !s.Grounded);
@@ -22,7 +22,7 @@ public sealed class PlaygroundRunTests
     }
 
     [Fact]
-    public void EarlyReleasedJumpIsCutToAboutOneUnit()
+    public void Early_released_jump_is_cut_to_about_one_unit()
     {
         using var run = new PlaygroundRun("early_release.txt").Run(90);
         // One frame still rises at the full take-off speed before the release caps it.
@@ -32,7 +32,7 @@ public sealed class PlaygroundRunTests
     }
 
     [Fact]
-    public void OneAirJumpThenTheBudgetRefuses()
+    public void One_air_jump_then_the_budget_refuses()
     {
         using var run = new PlaygroundRun("air_jump.txt").Run(150);
         var p = run.Player;
@@ -44,7 +44,7 @@ public sealed class PlaygroundRunTests
     }
 
     [Fact]
-    public void WallSlideCapsTheFallAndTheWallJumpPushesAwayFromTheWall()
+    public void Wall_slide_caps_the_fall_and_the_wall_jump_pushes_away_from_the_wall()
     {
         using var run = new PlaygroundRun("wall_jump.txt").Run(320);
         var p = run.Player;
@@ -63,7 +63,7 @@ public sealed class PlaygroundRunTests
     }
 
     [Fact]
-    public void JumpsUpThroughTheOneWayPlatformLandsOnItAndDropsThroughOnDown()
+    public void Jumps_up_through_the_one_way_platform_lands_on_it_and_drops_through_on_down()
     {
         using var run = new PlaygroundRun("drop_through.txt").Run(700);
         Assert.InRange(run.At(480).X, OneWayLeft, OneWayRight);
@@ -74,7 +74,7 @@ public sealed class PlaygroundRunTests
     }
 
     [Fact]
-    public void WalksUpTheSlopeOntoTheLedgeAndDropsOffItsEnd()
+    public void Walks_up_the_slope_onto_the_ledge_and_drops_off_its_end()
     {
         using var run = new PlaygroundRun("slope.txt").Run(900);
         float halfWidth = PlaygroundLayout.ColliderSize.X / 2f;
@@ -89,7 +89,7 @@ public sealed class PlaygroundRunTests
     }
 
     [Fact]
-    public void RidesTheLiftToTheTop()
+    public void Rides_the_lift_to_the_top()
     {
         using var run = new PlaygroundRun("ride_platform.txt").Run(1260);
         var lift = run.Engine.ActiveScene!.Roots.First(o => o.Name == "Lift");
@@ -101,7 +101,7 @@ public sealed class PlaygroundRunTests
     }
 
     [Fact]
-    public void SpikesWearTheHealthDownThenContinueRespawnsAtTheLastCheckpointPassed()
+    public void Spikes_wear_the_health_down_then_continue_respawns_at_the_last_checkpoint_passed()
     {
         using var run = new PlaygroundRun("death_and_continue.txt").Run(1690);
         var hits = run.Trace.Zip(run.Trace.Skip(1)).Where(t => t.Second.Health < t.First.Health).Select(t => t.Second.Health).ToList();

@@ -15,7 +15,7 @@ public sealed class CameraTests
     [InlineData(1.8f, 2.2f, 0.3f, 0.2f)]
     // Pushing the left edge and the bottom.
     [InlineData(-2f, -1f, -0.5f, -1f)]
-    public void TheFocusBoxStandsOnTheFeetAndIsDraggedOnlyByItsEdges(float boxX, float boxY, float shiftX, float shiftY)
+    public void The_focus_box_stands_on_the_feet_and_is_dragged_only_by_its_edges(float boxX, float boxY, float shiftX, float shiftY)
     {
         var start = new Rect(-0.5f, 0f, 1f, 2f);
         var area = new CameraFollow.FocusArea(start, new Vector2(4f, 4f));
@@ -68,7 +68,7 @@ public sealed class CameraTests
     private static readonly Vector2 WideMin = new(-100f, -20f), WideMax = new(100f, 40f);
 
     [Fact]
-    public void StandingStillInsideTheBoxKeepsTheCameraAndWalkingDragsItOneForOne()
+    public void Standing_still_inside_the_box_keeps_the_camera_and_walking_drags_it_one_for_one()
     {
         using var rig = new Rig(WideMin, WideMax);
         rig.World.Frames(10);
@@ -88,7 +88,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void LettingGoCutsTheLookAheadToAQuarterOfTheRemainingWayOnceAndPushingAgainRestoresIt()
+    public void Letting_go_cuts_the_look_ahead_to_a_quarter_of_the_remaining_way_once_and_pushing_again_restores_it()
     {
         using var rig = new Rig(WideMin, WideMax);
         var f = rig.Follow;
@@ -113,7 +113,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void TheVerticalFollowIsSmoothedAndTheHorizontalIsNot()
+    public void The_vertical_follow_is_smoothed_and_the_horizontal_is_not()
     {
         using var rig = new Rig(WideMin, WideMax);
         // The focus centre is 2 above the feet; start the camera 3 below that.
@@ -129,7 +129,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void TheViewIsKeptInsideTheLimits()
+    public void The_view_is_kept_inside_the_limits()
     {
         using var rig = new Rig(new Vector2(-10f, 0f), new Vector2(100f, 20f), playerX: -8f);
         rig.World.Frames(5);
@@ -142,7 +142,7 @@ public sealed class CameraTests
     [Theory]
     [InlineData(1f, 5f * 1920f / 1080f)]
     [InlineData(20f, 4f - 5f * 1920f / 1080f)]
-    public void LimitsNarrowerThanTheViewTakeTheLowerLimitBelowItAndTheUpperOneOtherwise(float playerX, float cameraX)
+    public void Limits_narrower_than_the_view_take_the_lower_limit_below_it_and_the_upper_one_otherwise(float playerX, float cameraX)
     {
         // Lower limit 8.889, upper −4.889: below 8.889 is the lower, anything else ends above the upper.
         using var rig = new Rig(new Vector2(0f, 0f), new Vector2(4f, 4f), playerX);
@@ -152,7 +152,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void WithoutBoundsTheCameraLogsAndStaysAndNotFollowingFreezesIt()
+    public void Without_bounds_the_camera_logs_and_stays_and_not_following_freezes_it()
     {
         using (var rig = new Rig(WideMin, WideMax, withBounds: false))
         {
@@ -172,7 +172,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void TouchingAResetBoundMovesTheLowerLeftLimitThereOnce()
+    public void Touching_a_reset_bound_moves_the_lower_left_limit_there_once()
     {
         using var rig = new Rig(WideMin, WideMax);
         var trigger = rig.World.Scene.CreateObject("ResetBound");

@@ -9,7 +9,7 @@ public sealed class SceneryTests
     [Theory]
     [InlineData(60, 30)]
     [InlineData(30, 30)]
-    public void TheGateSlidesATenthOfAUnitPerFrameTickToTheTrigger(int fps, int frames)
+    public void The_gate_slides_a_tenth_of_a_unit_per_frame_tick_to_the_trigger(int fps, int frames)
     {
         using var w = new MoverWorld();
         var gate = w.Scene.CreateObject("Gate");
@@ -28,7 +28,7 @@ public sealed class SceneryTests
     }
 
     [Fact]
-    public void ThePlayerTouchingTheGateTriggerStartsTheClose()
+    public void The_player_touching_the_gate_trigger_starts_the_close()
     {
         using var w = new MoverWorld();
         w.Block(-5f, -1f, 20f, 0f);
@@ -49,7 +49,7 @@ public sealed class SceneryTests
     [InlineData(5f, 0.5f)]
     [InlineData(-5f, -0.5f)]
     [InlineData(12f, 0.2f)]
-    public void LayersScrollByTheirSpeedTimesTheTargetsTravel(float travel, float offset)
+    public void Layers_scroll_by_their_speed_times_the_targets_travel(float travel, float offset)
     {
         using var w = new MoverWorld();
         var cam = w.Scene.CreateObject("Main Camera");
@@ -72,7 +72,7 @@ public sealed class SceneryTests
     }
 
     [Fact]
-    public void WaterScrollsWithTheClockAndFollowersTrackOnlyTheirAxes()
+    public void Water_scrolls_with_the_clock_and_followers_track_only_their_axes()
     {
         using var w = new MoverWorld();
         var water = w.Scene.CreateObject("Water");
@@ -93,7 +93,7 @@ public sealed class SceneryTests
     }
 
     [Fact]
-    public void TheFadeGoesFromItsColourToClearAndRemovesItself()
+    public void The_fade_goes_from_its_colour_to_clear_and_removes_itself()
     {
         using var w = new MoverWorld();
         var fade = w.Scene.CreateObject("Fade");

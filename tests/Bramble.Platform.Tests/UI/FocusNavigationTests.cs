@@ -38,7 +38,7 @@ public class FocusNavigationTests
     };
 
     [Theory, MemberData(nameof(Moves))]
-    public void ArrowsMoveToTheNearestButtonThatWay(Key[] keys, string expected)
+    public void Arrows_move_to_the_nearest_button_that_way(Key[] keys, string expected)
     {
         using var t = Grid(out var b);
         foreach (var k in keys) t.Tap(k);
@@ -46,7 +46,7 @@ public class FocusNavigationTests
     }
 
     [Fact]
-    public void EnterAndSpaceClickTheFocusedButtonOnly()
+    public void Enter_and_space_click_the_focused_button_only()
     {
         using var t = Grid(out var b);
         t.Tap(Key.Enter);
@@ -59,7 +59,7 @@ public class FocusNavigationTests
     }
 
     [Fact]
-    public void UnusableAndHeldOnlyButtonsAreSkippedAndAFocusedButtonThatGoesAwayLosesFocus()
+    public void Unusable_and_held_only_buttons_are_skipped_and_a_focused_button_that_goes_away_loses_focus()
     {
         using var t = Grid(out var b);
         b["ML"].interactable = false;
@@ -77,7 +77,7 @@ public class FocusNavigationTests
     }
 
     [Fact]
-    public void ThePointerTakesOverFromTheFocus()
+    public void The_pointer_takes_over_from_the_focus()
     {
         using var t = Grid(out var b);
         t.Tap(Key.Down);

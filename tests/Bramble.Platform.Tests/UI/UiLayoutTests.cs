@@ -17,7 +17,7 @@ public class UiLayoutTests
     };
 
     [Theory, MemberData(nameof(TopLevel))]
-    public void TopLevelElementsAreAnchoredInTheCanvas(Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Rect expected)
+    public void Top_level_elements_are_anchored_in_the_canvas(Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Rect expected)
     {
         using var e = new Engine();
         ImageElement? img = null;
@@ -34,7 +34,7 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void ChildrenAnchorInTheirParentElementAndPlainObjectsPassRectAndScaleOn()
+    public void Children_anchor_in_their_parent_element_and_plain_objects_pass_rect_and_scale_on()
     {
         using var e = new Engine();
         TextElement? text = null, scaled = null;

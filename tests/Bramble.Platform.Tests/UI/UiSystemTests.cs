@@ -9,7 +9,7 @@ public class UiSystemTests
     private static readonly Vector2 A = new(100f, 100f), B = new(300f, 100f), Outside = new(500f, 300f);
 
     [Fact]
-    public void APressAndReleaseOverTheSameButtonClicksIt()
+    public void A_press_and_release_over_the_same_button_clicks_it()
     {
         using var t = new UiTestScene((s, c) => { });
         Assert.Same(t.Ui, UiSystem.Install(t.Engine));
@@ -22,7 +22,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void ReleasingElsewhereReleasesWithoutAClickAndPressingOutsideDoesNothing()
+    public void Releasing_elsewhere_releases_without_a_click_and_pressing_outside_does_nothing()
     {
         using var t = new UiTestScene((s, c) => { });
         t.AddButtons();
@@ -38,7 +38,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void DisabledButtonsIgnoreThePointerAndAnImageAboveHidesAButtonButItsOwnChildDoesNot()
+    public void Disabled_buttons_ignore_the_pointer_and_an_image_above_hides_a_button_but_its_own_child_does_not()
     {
         using var t = new UiTestScene((s, c) => { });
         var (a, b) = t.AddButtons();
@@ -60,7 +60,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void TwoFingersHoldTwoButtonsAtOnce()
+    public void Two_fingers_hold_two_buttons_at_once()
     {
         using var t = new UiTestScene((s, c) => { });
         t.AddButtons();
@@ -76,7 +76,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void PointerPixelsMapThroughTheViewport()
+    public void Pointer_pixels_map_through_the_viewport()
     {
         using var t = new UiTestScene((s, c) => { });
         t.AddButtons();
