@@ -53,7 +53,7 @@ internal sealed class StoreWriter : IDisposable
                 _pending = null;
                 _busy = true;
             }
-            try { WriteAtomically(_path, data); }
+            try { WriteAtomically(_path, data, _log); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _log.Error($"cannot save the preferences file {_path}: {e.Message}");
@@ -66,7 +66,7 @@ internal sealed class StoreWriter : IDisposable
         }
     }
 
-    public static void WriteAtomically(string path, byte[] data)
+    public static void WriteAtomically(string path, byte[] data, Log log)
     {
         var dir = System.IO.Path.GetDirectoryName(path)!;
         Directory.CreateDirectory(dir);
@@ -77,7 +77,7 @@ internal sealed class StoreWriter : IDisposable
             fs.Flush(flushToDisk: true);
         }
         File.Move(temp, path, overwrite: true);
-        SyncDirectory(dir);
+        SyncDirectory(dir, log);
     }
 
     private const int ReadOnly = 0;
@@ -90,19 +90,25 @@ internal sealed class StoreWriter : IDisposable
     [DllImport("libc", SetLastError = true, EntryPoint = "close")]
     private static extern int Close(int fd);
 
-    /// <summary>Makes the rename itself durable (Unix; Windows commits renames with the file).</summary>
-    private static void SyncDirectory(string dir)
+    /// <summary>
+    /// Makes the rename itself durable (Unix; Windows commits renames with the file). The file is in place
+    /// either way, so a folder that cannot be opened, synced or closed is logged and the write goes on.
+    /// </summary>
+    internal static void SyncDirectory(string dir, Log log)
     {
         if (OperatingSystem.IsWindows()) return;
         try
         {
             int fd = Open(dir, ReadOnly | (OperatingSystem.IsLinux() ? Directory_ : 0));
-            if (fd < 0) return;
-            FSync(fd);
-            Close(fd);
+            if (fd < 0) { LogFailure(log, dir, "open"); return; }
+            if (FSync(fd) != 0) LogFailure(log, dir, "fsync");
+            if (Close(fd) != 0) LogFailure(log, dir, "close");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
+
+    private static void LogFailure(Log log, string dir, string call) =>
+        log.Error($"the preferences folder {dir} may not keep the last save after a power cut: {call} failed (errno {Marshal.GetLastPInvokeError()})");
 
     public void Dispose()
     {

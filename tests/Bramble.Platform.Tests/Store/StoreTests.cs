@@ -13,6 +13,22 @@ public class StoreTests
     }
 
     [Fact]
+    public void A_folder_that_cannot_be_synced_is_logged_and_a_good_one_is_not()
+    {
+        var log = new Log();
+        StoreWriter.SyncDirectory(TempDir(), log);
+        Assert.Empty(log.Lines);
+
+        string gone = Path.Combine(TempDir(), "gone");
+        StoreWriter.SyncDirectory(gone, log);
+        if (OperatingSystem.IsWindows()) return;
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(gone, line.Text);
+        Assert.Contains("open failed", line.Text);
+    }
+
+    [Fact]
     public void Values_written_in_a_frame_reach_the_file_and_read_back()
     {
         var dir = TempDir();
