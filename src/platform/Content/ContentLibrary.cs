@@ -220,7 +220,7 @@ public sealed class ContentLibrary : IContentLookup
             try
             {
                 var builder = new TemplateBuilder(this);
-                builder.Fill(root, doc, name);
+                builder.Fill(root, doc);
                 CheckSize(root, doc);
                 builder.Bind(new BindScope { Root = root });
             }
@@ -267,7 +267,7 @@ public sealed class ContentLibrary : IContentLookup
             var doc = YamlReader.Parse(yaml, shownFile).Expect(YKind.Map, name);
             var root = new SceneObject(name);
             var builder = new TemplateBuilder(this);
-            builder.Fill(root, doc, name);
+            builder.Fill(root, doc);
             CheckSize(root, doc);
             builder.Bind(new BindScope { Root = root });
             return new ObjectTemplate(name, root);

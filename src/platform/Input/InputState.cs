@@ -36,9 +36,6 @@ public sealed class InputState
     /// <summary>Names of on-screen buttons clicked this frame (scripted input).</summary>
     public IReadOnlyList<string> Clicks => _clicks;
 
-    /// <summary>True once any key or pointer activity came from a real device (not a script).</summary>
-    public bool AnyKeyThisFrame { get; private set; }
-
     /// <summary>The keys and gamepad controls of each action; the game reads actions, not keys.</summary>
     public ActionTable Actions { get; } = new();
 
@@ -58,7 +55,6 @@ public sealed class InputState
     {
         if (key is Key.None or Key.Count) return;
         _held[(int)key] = held;
-        if (held) AnyKeyThisFrame = true;
     }
 
     /// <summary>A key that went down and up again within one frame: pressed and released both read true.</summary>
@@ -66,7 +62,6 @@ public sealed class InputState
     {
         if (key is Key.None or Key.Count) return;
         _tapped[(int)key] = true;
-        AnyKeyThisFrame = true;
     }
 
     public void SetPointer(Vector2 position, bool held)
@@ -99,7 +94,6 @@ public sealed class InputState
         Array.Copy(_held, _wasHeld, _held.Length);
         Array.Clear(_tapped);
         _clicks.Clear();
-        AnyKeyThisFrame = false;
         _pointerWasHeld = PointerHeld;
         Source?.Poll(frame, this);
         PointerPressed = PointerHeld && !_pointerWasHeld;
