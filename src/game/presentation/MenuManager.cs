@@ -39,7 +39,7 @@ public class MenuManager : Behaviour, IApplicationFocusListener
         GamePause?.SetActive(false);
         // The loading screen registers itself and hides again on its own.
         LoadingScreen?.SetActive(true);
-        Owner.Find(LevelUiBuilder.ControlsPath)?.SetActive(UiSystem.TouchControlsOf(Engine));
+        Owner.Find(LevelUiBuilder.ControlsPath)?.SetActive(Engine.UI.TouchControls);
     }
 
     protected override void FirstTick()

@@ -15,7 +15,8 @@ public sealed record EngineOptions
 }
 
 /// <summary>
-/// One running game: the clock, input, randomness, log, store, scenes, physics, audio and the frame loop.
+/// One running game: the clock, input, randomness, log, store, scenes, physics, the interface, the
+/// program's services (<see cref="PlatformServices"/>, handed over once) and the frame loop.
 /// A frame runs: input snapshot; pending scene load; first ticks; 0..n physics steps (physics ticks, then
 /// bodies and contacts); frame ticks; timed routines and delayed calls; late ticks; visibility; overlay
 /// pass and drawing; deferred destroys; the store's write.

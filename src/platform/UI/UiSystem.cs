@@ -26,13 +26,13 @@ public sealed class UiSystem
     /// <summary>The engine's interface input (kept for callers written when it was installed separately).</summary>
     public static UiSystem Install(Engine engine) => engine.UI;
 
-    /// <summary>The engine's interface input.</summary>
+    /// <summary>The engine's interface input (as <see cref="Engine.UI"/>).</summary>
     public static UiSystem Of(Engine engine) => engine.UI;
 
-    /// <summary>The screen's size in pixels for an engine.</summary>
+    /// <summary>The screen's size in pixels for an engine (as <see cref="ScreenSize"/>).</summary>
     public static Vector2 ScreenSizeOf(Engine engine) => engine.UI.ScreenSize;
 
-    /// <summary>Whether the game should show its on-screen play controls.</summary>
+    /// <summary>Whether the game should show its on-screen play controls (as <see cref="TouchControls"/>).</summary>
     public static bool TouchControlsOf(Engine engine) => engine.UI.TouchControls;
 
     /// <summary>Where the canvases are shown, in window pixels (y down).</summary>
