@@ -159,28 +159,24 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>The scene's objects, detached, in scene order.</summary>
     public List<SceneObject> BuildSceneRoots(SceneInfo info)
     {
-        lock (_gate)
+        using var held = Hold();
+        try
         {
-            try
-            {
-                if (info.FullPath.EndsWith(".tmx", StringComparison.Ordinal))
-                    return new LevelBuilder(this, Map(info.FullPath)).BuildRoots();
-                return BuildYamlScene(info);
-            }
-            catch (ContentError) { throw; }
-            catch (Exception e) { throw new ContentError(info.File, 0, null, null, $"could not be built: {e.GetType().Name}: {e.Message}"); }
+            if (info.FullPath.EndsWith(".tmx", StringComparison.Ordinal))
+                return new LevelBuilder(this, Map(info.FullPath)).BuildRoots();
+            return BuildYamlScene(info);
         }
+        catch (ContentError) { throw; }
+        catch (Exception e) { throw new ContentError(info.File, 0, null, null, $"could not be built: {e.GetType().Name}: {e.Message}"); }
     }
 
     public TiledMap Map(string fullPath)
     {
-        lock (_gate)
-        {
-            if (_maps.TryGetValue(fullPath, out var m)) return m;
-            m = TmxLoader.LoadMap(Root, fullPath);
-            _maps[fullPath] = m;
-            return m;
-        }
+        using var held = Hold();
+        if (_maps.TryGetValue(fullPath, out var m)) return m;
+        m = TmxLoader.LoadMap(Root, fullPath);
+        _maps[fullPath] = m;
+        return m;
     }
 
     // A scene file: "objects:" a list of object nodes, as in templates; "/Path" reaches across them.
@@ -205,33 +201,31 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>A template by name; while it is still loading (a template naming itself) its unfinished tree is returned.</summary>
     public ObjectTemplate Template(string name, YNode at)
     {
-        lock (_gate)
+        using var held = Hold();
+        if (_templates.TryGetValue(name, out var t)) return t;
+        if (!_templateFiles.TryGetValue(name, out var file))
+            throw at.Error($"no template '{name}' (looked for {TemplatesFolder}/{name}.yaml)");
+        var doc = YamlReader.ParseFile(file, Shown(file));
+        doc.Expect(YKind.Map, name);
+        if (doc["template"] != null) return Variant(name, doc);
+        var root = new SceneObject(name);
+        t = new ObjectTemplate(name, root);
+        _templates[name] = t;
+        _templatesLoading.Add(name);
+        try
         {
-            if (_templates.TryGetValue(name, out var t)) return t;
-            if (!_templateFiles.TryGetValue(name, out var file))
-                throw at.Error($"no template '{name}' (looked for {TemplatesFolder}/{name}.yaml)");
-            var doc = YamlReader.ParseFile(file, Shown(file));
-            doc.Expect(YKind.Map, name);
-            if (doc["template"] != null) return Variant(name, doc);
-            var root = new SceneObject(name);
-            t = new ObjectTemplate(name, root);
-            _templates[name] = t;
-            _templatesLoading.Add(name);
-            try
-            {
-                var builder = new TemplateBuilder(this);
-                builder.Fill(root, doc);
-                CheckSize(root, doc);
-                builder.Bind(new BindScope { Root = root });
-            }
-            catch
-            {
-                _templates.Remove(name);
-                throw;
-            }
-            finally { _templatesLoading.Remove(name); }
-            return t;
+            var builder = new TemplateBuilder(this);
+            builder.Fill(root, doc);
+            CheckSize(root, doc);
+            builder.Bind(new BindScope { Root = root });
         }
+        catch
+        {
+            _templates.Remove(name);
+            throw;
+        }
+        finally { _templatesLoading.Remove(name); }
+        return t;
     }
 
     // A variant starts from a copy of its base template; it can be referred to once it is built.
@@ -262,16 +256,14 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>Builds a template from YAML text without keeping it (tools and tests).</summary>
     public ObjectTemplate TemplateFromText(string name, string yaml, string shownFile)
     {
-        lock (_gate)
-        {
-            var doc = YamlReader.Parse(yaml, shownFile).Expect(YKind.Map, name);
-            var root = new SceneObject(name);
-            var builder = new TemplateBuilder(this);
-            builder.Fill(root, doc);
-            CheckSize(root, doc);
-            builder.Bind(new BindScope { Root = root });
-            return new ObjectTemplate(name, root);
-        }
+        using var held = Hold();
+        var doc = YamlReader.Parse(yaml, shownFile).Expect(YKind.Map, name);
+        var root = new SceneObject(name);
+        var builder = new TemplateBuilder(this);
+        builder.Fill(root, doc);
+        CheckSize(root, doc);
+        builder.Bind(new BindScope { Root = root });
+        return new ObjectTemplate(name, root);
     }
 
     /// <summary>A template by name, for code and tests (errors name the template's file).</summary>
@@ -286,47 +278,39 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>A fully built template, for copying into another tree; a template that contains itself is an error.</summary>
     public ObjectTemplate CompleteTemplate(string name, YNode at)
     {
-        lock (_gate)
-        {
-            if (_templatesLoading.Contains(name)) throw at.Error($"template '{name}' contains itself (or is its own variant)");
-            return Template(name, at);
-        }
+        using var held = Hold();
+        if (_templatesLoading.Contains(name)) throw at.Error($"template '{name}' contains itself (or is its own variant)");
+        return Template(name, at);
     }
 
     // ---------- assets ----------
 
     public Texture TextureAt(string fullPath, string name)
     {
-        lock (_gate)
-        {
-            if (_textures.TryGetValue(fullPath, out var tex)) return tex;
-            tex = PngDecoder.Load(fullPath, Shown(fullPath), name);
-            _textures[fullPath] = tex;
-            return tex;
-        }
+        using var held = Hold();
+        if (_textures.TryGetValue(fullPath, out var tex)) return tex;
+        tex = PngDecoder.Load(fullPath, Shown(fullPath), name);
+        _textures[fullPath] = tex;
+        return tex;
     }
 
     public SpriteAtlas Atlas(string name, YNode? at = null)
     {
-        lock (_gate)
-        {
-            if (_atlases.TryGetValue(name, out var a)) return a;
-            if (!_atlasFiles.TryGetValue(name, out var file))
-                throw at?.Error($"no sprite atlas '{name}' ({SpritesFolder}/{name}.yaml)") ?? new ContentError(SpritesFolder, 0, null, null, $"no sprite atlas '{name}'");
-            a = AtlasLoader.Load(Root, file, TextureAt);
-            _atlases[name] = a;
-            return a;
-        }
+        using var held = Hold();
+        if (_atlases.TryGetValue(name, out var a)) return a;
+        if (!_atlasFiles.TryGetValue(name, out var file))
+            throw at?.Error($"no sprite atlas '{name}' ({SpritesFolder}/{name}.yaml)") ?? new ContentError(SpritesFolder, 0, null, null, $"no sprite atlas '{name}'");
+        a = AtlasLoader.Load(Root, file, TextureAt);
+        _atlases[name] = a;
+        return a;
     }
 
     public void LoadAllAtlases()
     {
-        lock (_gate)
-        {
-            if (_allAtlases) return;
-            foreach (var n in _atlasFiles.Keys) Atlas(n);
-            _allAtlases = true;
-        }
+        using var held = Hold();
+        if (_allAtlases) return;
+        foreach (var n in _atlasFiles.Keys) Atlas(n);
+        _allAtlases = true;
     }
 
     public Sprite Sprite(string name, YNode at) => Named(name, at, "sprite", a => a.Sprites);
@@ -336,26 +320,24 @@ public sealed class ContentLibrary : IContentLookup
     // "atlas/name", or a bare name found in exactly one atlas.
     private T Named<T>(string name, YNode at, string what, Func<SpriteAtlas, Dictionary<string, T>> pick)
     {
-        lock (_gate)
+        using var held = Hold();
+        int slash = name.IndexOf('/');
+        if (slash > 0)
         {
-            int slash = name.IndexOf('/');
-            if (slash > 0)
-            {
-                var atlas = Atlas(name[..slash], at);
-                return pick(atlas).TryGetValue(name[(slash + 1)..], out var v) ? v : throw at.Error($"no {what} '{name[(slash + 1)..]}' in atlas {atlas.Name}");
-            }
-            LoadAllAtlases();
-            T? found = default;
-            string? foundIn = null;
-            foreach (var a in _atlases.Values)
-            {
-                if (!pick(a).TryGetValue(name, out var v)) continue;
-                if (foundIn != null) throw at.Error($"{what} '{name}' is in atlases {foundIn} and {a.Name}: write atlas/{name}");
-                found = v;
-                foundIn = a.Name;
-            }
-            return foundIn != null ? found! : throw at.Error($"no {what} named '{name}' in any atlas");
+            var atlas = Atlas(name[..slash], at);
+            return pick(atlas).TryGetValue(name[(slash + 1)..], out var v) ? v : throw at.Error($"no {what} '{name[(slash + 1)..]}' in atlas {atlas.Name}");
         }
+        LoadAllAtlases();
+        T? found = default;
+        string? foundIn = null;
+        foreach (var a in _atlases.Values)
+        {
+            if (!pick(a).TryGetValue(name, out var v)) continue;
+            if (foundIn != null) throw at.Error($"{what} '{name}' is in atlases {foundIn} and {a.Name}: write atlas/{name}");
+            found = v;
+            foundIn = a.Name;
+        }
+        return foundIn != null ? found! : throw at.Error($"no {what} named '{name}' in any atlas");
     }
 
     public Texture Texture(string name, YNode at) => Atlas(name, at).Texture;
@@ -366,49 +348,43 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>The pixel font: the "font" atlas, else the first atlas that gives a lineHeight.</summary>
     public PixelFont? TryFont()
     {
-        lock (_gate)
-        {
-            if (_atlasFiles.ContainsKey(FontAtlas) && Atlas(FontAtlas).Font is { } f) return f;
-            LoadAllAtlases();
-            return _atlases.Values.Select(a => a.Font).FirstOrDefault(x => x != null);
-        }
+        using var held = Hold();
+        if (_atlasFiles.ContainsKey(FontAtlas) && Atlas(FontAtlas).Font is { } f) return f;
+        LoadAllAtlases();
+        return _atlases.Values.Select(a => a.Font).FirstOrDefault(x => x != null);
     }
 
     /// <summary>A sound by name (its file name under sounds/ or music/) or by its content path ("sounds/coin.wav").</summary>
     public SoundClip Sound(string name, YNode at)
     {
-        lock (_gate)
+        using var held = Hold();
+        if (_sounds.TryGetValue(name, out var s)) return s;
+        string? file = _soundFiles.GetValueOrDefault(name);
+        if (file == null && name.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
         {
-            if (_sounds.TryGetValue(name, out var s)) return s;
-            string? file = _soundFiles.GetValueOrDefault(name);
-            if (file == null && name.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
-            {
-                var full = ContentPaths.Resolve(Root, Path.Combine(Root, "x"), name, at.Line, null, null);
-                if (File.Exists(full)) file = full;
-            }
-            if (file == null)
-            {
-                if (name.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase)) throw at.Error($"'{name}': OGG sounds are not supported yet; use WAV");
-                throw at.Error($"no sound '{name}' (a .wav under {SoundsFolder}/ or {MusicFolder}/)");
-            }
-            s = WavLoader.Load(file, Shown(file), Path.GetFileNameWithoutExtension(file));
-            _sounds[name] = s;
-            return s;
+            var full = ContentPaths.Resolve(Root, Path.Combine(Root, "x"), name, at.Line, null, null);
+            if (File.Exists(full)) file = full;
         }
+        if (file == null)
+        {
+            if (name.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase)) throw at.Error($"'{name}': OGG sounds are not supported yet; use WAV");
+            throw at.Error($"no sound '{name}' (a .wav under {SoundsFolder}/ or {MusicFolder}/)");
+        }
+        s = WavLoader.Load(file, Shown(file), Path.GetFileNameWithoutExtension(file));
+        _sounds[name] = s;
+        return s;
     }
 
     public AnimatorController Controller(string name, YNode at)
     {
-        lock (_gate)
-        {
-            if (_controllers.TryGetValue(name, out var c)) return c;
-            if (!_controllerFiles.TryGetValue(name, out var file))
-                throw at.Error($"no animation controller '{name}' ({AnimationsFolder}/{name}.yaml)");
-            var doc = YamlReader.ParseFile(file, Shown(file));
-            c = AnimatorControllerLoader.Load(doc, name, Clip, Sprite);
-            _controllers[name] = c;
-            return c;
-        }
+        using var held = Hold();
+        if (_controllers.TryGetValue(name, out var c)) return c;
+        if (!_controllerFiles.TryGetValue(name, out var file))
+            throw at.Error($"no animation controller '{name}' ({AnimationsFolder}/{name}.yaml)");
+        var doc = YamlReader.ParseFile(file, Shown(file));
+        c = AnimatorControllerLoader.Load(doc, name, Clip, Sprite);
+        _controllers[name] = c;
+        return c;
     }
 
     public int Layer(string name, YNode at)
@@ -422,44 +398,54 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>The sprite of one tile of a tileset (cut from its grid image, or the tile's own image).</summary>
     public Sprite TileSprite(TiledTileset set, int id, string file, int line)
     {
-        lock (_gate)
+        using var held = Hold();
+        if (_tileSprites.TryGetValue((set, id), out var s)) return s;
+        Texture tex;
+        Rect rect;
+        set.Tiles.TryGetValue(id, out var tile);
+        // A tile that names an atlas sprite is drawn from the atlas when that atlas is there (the tileset
+        // image is then only Tiled's picture of it).
+        if (tile?.Properties[TileSpriteProperty] is { Value: { Length: > 0 } spriteName } node)
         {
-            if (_tileSprites.TryGetValue((set, id), out var s)) return s;
-            Texture tex;
-            Rect rect;
-            set.Tiles.TryGetValue(id, out var tile);
-            // A tile that names an atlas sprite is drawn from the atlas when that atlas is there (the tileset
-            // image is then only Tiled's picture of it).
-            if (tile?.Properties[TileSpriteProperty] is { Value: { Length: > 0 } spriteName } node)
+            int slash = spriteName.IndexOf('/');
+            if (slash < 0 || _atlasFiles.ContainsKey(spriteName[..slash]))
             {
-                int slash = spriteName.IndexOf('/');
-                if (slash < 0 || _atlasFiles.ContainsKey(spriteName[..slash]))
-                {
-                    try { s = Sprite(spriteName, node); }
-                    catch (ContentError e) { throw new ContentError(e.File, e.Line, $"tile {id}", TileSpriteProperty, e.Problem + " (the tileset is older than the atlas: run tools/ContentTool tileset)"); }
-                    _tileSprites[(set, id)] = s;
-                    return s;
-                }
+                try { s = Sprite(spriteName, node); }
+                catch (ContentError e) { throw new ContentError(e.File, e.Line, $"tile {id}", TileSpriteProperty, e.Problem + " (the tileset is older than the atlas: run tools/ContentTool tileset)"); }
+                _tileSprites[(set, id)] = s;
+                return s;
             }
-            if (tile != null && tile.ImagePath != null)
-            {
-                tex = TextureAt(tile.ImagePath, Path.GetFileNameWithoutExtension(tile.ImagePath));
-                rect = new Rect(0, 0, tex.Width, tex.Height);
-            }
-            else
-            {
-                if (set.ImagePath == null) throw new ContentError(file, line, null, null, $"tile {id} of tileset '{set.Name}' has no image");
-                tex = TextureAt(set.ImagePath, Path.GetFileNameWithoutExtension(set.ImagePath));
-                int columns = set.Columns > 0 ? set.Columns : Math.Max(1, (tex.Width - 2 * set.Margin + set.Spacing) / (set.TileWidth + set.Spacing));
-                int x = set.Margin + id % columns * (set.TileWidth + set.Spacing);
-                int y = set.Margin + id / columns * (set.TileHeight + set.Spacing);
-                if (x + set.TileWidth > tex.Width || y + set.TileHeight > tex.Height)
-                    throw new ContentError(file, line, null, null, $"tile {id} of tileset '{set.Name}' lies outside its {tex.Width}x{tex.Height} image");
-                rect = new Rect(x, y, set.TileWidth, set.TileHeight);
-            }
-            s = new Sprite($"{set.Name}#{id}", tex, rect, new System.Numerics.Vector2(0.5f, 0.5f), LevelBuilder.PixelsPerUnit);
-            _tileSprites[(set, id)] = s;
-            return s;
         }
+        if (tile != null && tile.ImagePath != null)
+        {
+            tex = TextureAt(tile.ImagePath, Path.GetFileNameWithoutExtension(tile.ImagePath));
+            rect = new Rect(0, 0, tex.Width, tex.Height);
+        }
+        else
+        {
+            if (set.ImagePath == null) throw new ContentError(file, line, null, null, $"tile {id} of tileset '{set.Name}' has no image");
+            tex = TextureAt(set.ImagePath, Path.GetFileNameWithoutExtension(set.ImagePath));
+            int columns = set.Columns > 0 ? set.Columns : Math.Max(1, (tex.Width - 2 * set.Margin + set.Spacing) / (set.TileWidth + set.Spacing));
+            int x = set.Margin + id % columns * (set.TileWidth + set.Spacing);
+            int y = set.Margin + id / columns * (set.TileHeight + set.Spacing);
+            if (x + set.TileWidth > tex.Width || y + set.TileHeight > tex.Height)
+                throw new ContentError(file, line, null, null, $"tile {id} of tileset '{set.Name}' lies outside its {tex.Width}x{tex.Height} image");
+            rect = new Rect(x, y, set.TileWidth, set.TileHeight);
+        }
+        s = new Sprite($"{set.Name}#{id}", tex, rect, new System.Numerics.Vector2(0.5f, 0.5f), LevelBuilder.PixelsPerUnit);
+        _tileSprites[(set, id)] = s;
+        return s;
+    }
+
+    /// <summary>Holds the library's lock until disposed (a using at the top of each loader).</summary>
+    private Held Hold()
+    {
+        Monitor.Enter(_gate);
+        return new Held(_gate);
+    }
+
+    private readonly struct Held(object gate) : IDisposable
+    {
+        public void Dispose() => Monitor.Exit(gate);
     }
 }
