@@ -8,16 +8,11 @@ internal static class CheckContentCommand
 {
     public static int Run(CommandLine cmd, TextWriter stdout, TextWriter stderr)
     {
-        ContentLibrary? library;
+        ContentLibrary library;
         try { library = SceneCatalog.OpenContent(cmd); }
         catch (ContentException e)
         {
             stderr.WriteLine($"bramble: {e.Message}");
-            return 2;
-        }
-        if (library == null)
-        {
-            stderr.WriteLine("bramble: no content folder found (no content/scenes.yaml above the program or the current folder; use --content DIR)");
             return 2;
         }
         var result = ContentChecker.Run(library);

@@ -18,10 +18,15 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (cmd.ShowVersion)
+        {
+            Console.WriteLine($"bramble {BuildInfo.Text}");
+            return 0;
+        }
         if (cmd.Headless)
         {
-            var runner = new HeadlessRunner { RegisterScenes = e => SceneCatalog.Register(e, cmd), Probe = new Bramble.Game.GameProbe() };
-            return runner.Run(cmd, Console.Out, Console.Error);
+            var runner = new HeadlessRunner { RegisterScenes = e => { SceneCatalog.Register(e, cmd); StartupFailure.GuardFirstBuild(e, cmd.Scene!); }, Probe = new Bramble.Game.GameProbe() };
+            return StartupFailure.Headless(Console.Error, () => runner.Run(cmd, Console.Out, Console.Error));
         }
         if (cmd.CheckContent) return CheckContentCommand.Run(cmd, Console.Out, Console.Error);
         return WindowProgram.Run(cmd);

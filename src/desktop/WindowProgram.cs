@@ -5,8 +5,8 @@ using Bramble.Platform.Content;
 namespace Bramble.Desktop;
 
 /// <summary>
-/// The windowed game's composition root: the content and start scene are checked first, then the log and
-/// settings, then the window opens and the engine is made once with the window's services.
+/// The windowed game's composition root: the log first, then the content and the start scene are checked,
+/// then the settings; the window opens and the engine is made once with the window's services.
 /// </summary>
 internal static class WindowProgram
 {
@@ -18,22 +18,24 @@ internal static class WindowProgram
             try { replay = ScriptedInput.Load(cmd.ReplayFile); }
             catch (InputScriptException e) { Console.Error.WriteLine($"bramble: {e.Message}"); return 2; }
         }
+        string prefs = cmd.PrefsFile ?? DataPaths.DefaultPrefsFile;
+        string logPath = DataPaths.LogFileBeside(prefs);
+        var log = new Log(echoToStderr: true);
+        log.OpenFile(logPath);
+        log.Info($"Bramble {BuildInfo.Text}");
+
         ContentLibrary? library;
-        try { library = SceneCatalog.OpenContent(cmd); }
-        catch (ContentException e) { Console.Error.WriteLine($"bramble: {e.Message}"); return 2; }
+        try { library = SceneCatalog.Content(cmd); }
+        catch (ContentException e) { return Fail(log, logPath, cmd, e.Message); }
         var names = SceneCatalog.Names(library);
         string? scene = StartScene(names, cmd.Scene);
         if (scene == null)
         {
-            Console.Error.WriteLine(names.Count == 0
-                ? "bramble: there are no scenes to run"
-                : $"bramble: unknown scene '{cmd.Scene}' (scenes: {string.Join(", ", names)})");
-            return 2;
+            return Fail(log, logPath, cmd, names.Count == 0
+                ? "there are no scenes to run"
+                : $"unknown scene '{cmd.Scene}' (scenes: {string.Join(", ", names)})");
         }
 
-        string prefs = cmd.PrefsFile ?? DataPaths.DefaultPrefsFile;
-        var log = new Log(echoToStderr: true);
-        log.OpenFile(DataPaths.LogFileBeside(prefs));
         string settingsPath = DesktopSettings.DefaultPath;
         var settings = DesktopSettings.Load(settingsPath, log);
         var window = new GameWindow(cmd, settings, settingsPath, Path.GetDirectoryName(Path.GetFullPath(prefs))!);
@@ -45,20 +47,21 @@ internal static class WindowProgram
         }
         int code = 0;
         // The engine owns the window's drawing and sound; disposing it waits for the store's last write.
-        using (var engine = new Engine(new EngineOptions { Seed = cmd.Seed, PrefsPath = prefs, Log = log }, window.Services(replay, settings.Bindings(settingsPath, log))))
+        var options = new EngineOptions { Seed = cmd.Seed, PrefsPath = prefs, LogPath = logPath, Log = log };
+        using (var engine = new Engine(options, window.Services(replay, settings.Bindings(settingsPath, log))))
         {
+            CrashReport.WatchOtherThreads(engine, prefs);
             SceneCatalog.Register(engine, library);
+            StartupFailure.GuardFirstBuild(engine, scene);
             try { window.Run(engine, scene); }
-            catch (Exception e)
-            {
-                // The details go to the log file; the user gets one line.
-                engine.Log.EchoToStderr = false;
-                engine.Log.Error($"the game stopped: {e}");
-                Console.Error.WriteLine($"bramble: the game stopped: {e.GetType().Name}: {e.Message} (details in {DataPaths.LogFileBeside(prefs)})");
-                code = 1;
-            }
+            catch (Exception e) { code = CrashReport.Handle(engine, cmd, e, prefs); }
         }
         return Math.Max(code, window.Close());
+    }
+
+    private static int Fail(Log log, string logPath, CommandLine cmd, string message)
+    {
+        using (log) return StartupFailure.Show(log, logPath, cmd, message);
     }
 
     /// <summary>--scene NAME, else the main menu when there is one, else the first scene; null when the named scene is unknown.</summary>

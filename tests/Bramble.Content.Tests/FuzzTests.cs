@@ -22,6 +22,7 @@ public sealed class FuzzTests
         "source=\"/etc/passwd\"", "source=\"../../../../../../x.tsx\"", "encoding=\"base64\"", "infinite=\"1\"",
         "type=\"class\"", "type=\"object\" value=\"-1\"", "points=\"1,2 3\"", "value=\"NaN\"", "x=\"1e39\"", "\0", "\uFFFF",
         "<chunk x=\"0\" y=\"0\" width=\"16\" height=\"16\">", "rotation=\"Infinity\"",
+        "compression=\"zstd\"", "compression=\"gzip\"", "encoding=\"csv\"", "<tile gid=\"1\"/>", "template=\"../templates/coin.tx\"",
     ];
 
     private static readonly string[] YamlTokens =
@@ -40,6 +41,20 @@ public sealed class FuzzTests
         var path = Path.Combine(lib.Root, "levels", "Fixture.tmx");
         var seed = File.ReadAllText(path);
         Fuzz(seed, XmlTokens, 11, text =>
+        {
+            var map = TmxLoader.ParseMap(lib.Root, path, text);
+            new LevelBuilder(lib, map).BuildRoots();
+        });
+    }
+
+    [Theory]
+    [InlineData("levels/formats/Fixture-zstd.tmx")]
+    [InlineData("levels/formats/Fixture-infinite.tmx")]
+    public void Mutated_packed_and_infinite_maps_end_only_in_content_errors(string file)
+    {
+        var lib = FixtureContent.Open();
+        var path = Path.Combine(lib.Root, file);
+        Fuzz(File.ReadAllText(path), XmlTokens, 14, text =>
         {
             var map = TmxLoader.ParseMap(lib.Root, path, text);
             new LevelBuilder(lib, map).BuildRoots();

@@ -13,19 +13,29 @@ internal static class WindowTestHost
     public static bool Available => HasDisplay || XvfbRun != null;
 
     /// <summary>Runs bramble with the arguments, its settings and data kept in the folder; returns exit code, stdout, stderr.</summary>
-    public static (int code, string stdout, string stderr) Run(string folder, params string[] args)
+    public static (int code, string stdout, string stderr) Run(string folder, params string[] args) =>
+        RunProgram([Dotnet, Path.Combine(AppContext.BaseDirectory, "bramble.dll")], null, folder, true, args);
+
+    /// <summary>The dotnet host running the tests.</summary>
+    public static string Dotnet => Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+
+    /// <summary>
+    /// Runs a program (its command words first) from the working folder (null: this one), with a display
+    /// when it needs the window; its settings and data are kept in the folder.
+    /// </summary>
+    public static (int code, string stdout, string stderr) RunProgram(string[] command, string? workDir, string folder, bool window, params string[] args)
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "bramble.dll");
-        string dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (HasDisplay) psi.FileName = dotnet;
+        if (workDir != null) psi.WorkingDirectory = workDir;
+        if (HasDisplay || !window) psi.FileName = command[0];
         else
         {
             psi.FileName = XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", command[0] }) psi.ArgumentList.Add(a);
         }
-        psi.ArgumentList.Add(program);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var a in command.Skip(1).Concat(args)) psi.ArgumentList.Add(a);
+        // A program's own launcher finds the runtime the tests run on.
+        if (Path.IsPathRooted(Dotnet)) psi.Environment["DOTNET_ROOT"] = Path.GetDirectoryName(new FileInfo(Dotnet).ResolveLinkTarget(true)?.FullName ?? Dotnet);
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
         using var proc = Process.Start(psi)!;
@@ -39,7 +49,7 @@ internal static class WindowTestHost
         return (proc.ExitCode, stdout.Result, stderr.Result);
     }
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

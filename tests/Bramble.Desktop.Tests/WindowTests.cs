@@ -5,7 +5,7 @@ namespace Bramble.Desktop.Tests;
 public sealed class WindowTests : IDisposable
 {
     /// <summary>A drawn frame has at least this many colours among the sampled pixels; a blank or broken one has one or two.</summary>
-    private const int MinColours = 12;
+    internal const int MinColours = 12;
 
     private readonly string _dir = Directory.CreateTempSubdirectory("bramble-window-").FullName;
 
@@ -70,7 +70,7 @@ public sealed class WindowTests : IDisposable
     }
 
     /// <summary>Size of a PNG and the number of distinct colours on a 64×36 grid of its pixels.</summary>
-    private static (int w, int h, int colours) Sample(string png)
+    internal static (int w, int h, int colours) Sample(string png)
     {
         var image = Raylib.LoadImage(png);
         try

@@ -1,11 +1,12 @@
 using Bramble.ArtGen.Atlases;
 using Bramble.ArtGen.Audio;
 using Bramble.ArtGen.Core;
+using Bramble.ArtGen.Icon;
 
 namespace Bramble.ArtGen;
 
 /// <summary>
-/// Regenerates every sprite atlas, sound effect and music loop of the game into content/.
+/// Regenerates every sprite atlas, sound effect and music loop of the game, and its icon, into content/.
 /// Usage: dotnet run --project tools/ArtGen [-- --sheets DIR]
 /// </summary>
 public static class Program
@@ -70,6 +71,11 @@ public static class Program
             WavWriter.Save(Path.Combine(musicDir, name + ".wav"), samples, Songs.SampleRate);
             Console.WriteLine($"music/{name}.wav: {samples.Length / (double)Songs.SampleRate:0.00} s");
         }
+
+        var iconDir = Path.Combine(root, "content", "icons");
+        Directory.CreateDirectory(iconDir);
+        GameIcon.Save(iconDir);
+        Console.WriteLine("icons/bramble.png, icons/bramble.ico");
 
         if (sheets is not null)
         {

@@ -294,6 +294,22 @@ public sealed class ContentLibrary : IContentLookup
         return tex;
     }
 
+    // A tileset image with its colour key made transparent (a copy per key; the plain image stays as it is).
+    private Texture KeyedTexture(string fullPath, uint? key)
+    {
+        var plain = TextureAt(fullPath, Path.GetFileNameWithoutExtension(fullPath));
+        if (key is not { } rgb || plain.Pixels is not { } src) return plain;
+        var id = $"{fullPath}#{rgb:x6}";
+        if (_textures.TryGetValue(id, out var keyed)) return keyed;
+        var pixels = (byte[])src.Clone();
+        byte r = (byte)(rgb >> 16), g = (byte)(rgb >> 8), b = (byte)rgb;
+        for (int i = 0; i + 3 < pixels.Length; i += 4)
+            if (pixels[i] == r && pixels[i + 1] == g && pixels[i + 2] == b) pixels[i + 3] = 0;
+        keyed = new Texture(plain.Name, plain.Width, plain.Height, pixels);
+        _textures[id] = keyed;
+        return keyed;
+    }
+
     public SpriteAtlas Atlas(string name, YNode? at = null)
     {
         using var held = Hold();
@@ -418,13 +434,13 @@ public sealed class ContentLibrary : IContentLookup
         }
         if (tile != null && tile.ImagePath != null)
         {
-            tex = TextureAt(tile.ImagePath, Path.GetFileNameWithoutExtension(tile.ImagePath));
+            tex = KeyedTexture(tile.ImagePath, tile.TransparentColor);
             rect = new Rect(0, 0, tex.Width, tex.Height);
         }
         else
         {
             if (set.ImagePath == null) throw new ContentError(file, line, null, null, $"tile {id} of tileset '{set.Name}' has no image");
-            tex = TextureAt(set.ImagePath, Path.GetFileNameWithoutExtension(set.ImagePath));
+            tex = KeyedTexture(set.ImagePath, set.TransparentColor);
             int columns = set.Columns > 0 ? set.Columns : Math.Max(1, (tex.Width - 2 * set.Margin + set.Spacing) / (set.TileWidth + set.Spacing));
             int x = set.Margin + id % columns * (set.TileWidth + set.Spacing);
             int y = set.Margin + id / columns * (set.TileHeight + set.Spacing);

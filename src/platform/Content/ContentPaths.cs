@@ -35,6 +35,20 @@ public static class ContentPaths
     }
 
     /// <summary>
+    /// The program's content folder: --content when given (it must hold scenes.yaml), else "content" beside
+    /// the program, as a published build carries it, else the first content folder walking up from the
+    /// program's folder and then from the current folder, as in a developer's checkout.
+    /// </summary>
+    public static ContentSearch Search(string? explicitDir, string programDir, string currentDir)
+    {
+        if (explicitDir != null) return new ContentSearch(Find(explicitDir), Path.GetFullPath(explicitDir), programDir, currentDir);
+        string program = Path.TrimEndingDirectorySeparator(Path.GetFullPath(programDir));
+        string beside = Path.Combine(program, ContentFolderName);
+        if (File.Exists(Path.Combine(beside, SceneListFile))) return new ContentSearch(beside, beside, program, currentDir);
+        return new ContentSearch(Find(null, program, currentDir), beside, program, Path.GetFullPath(currentDir));
+    }
+
+    /// <summary>
     /// Resolves a path written in a content file (relative to that file's folder) to a full path, refusing
     /// absolute paths and anything that leaves the content folder.
     /// </summary>
@@ -65,4 +79,14 @@ public static class ContentPaths
         var rel = Path.GetRelativePath(root, full);
         return rel.Replace('\\', '/');
     }
+}
+
+/// <summary>The content folder a search found (null when none), and where it looked.</summary>
+public sealed record ContentSearch(string? Root, string Beside, string ProgramDir, string CurrentDir)
+{
+    /// <summary>The one line shown when no content was found: what is missing and every place looked in.</summary>
+    public string NotFoundMessage =>
+        $"no game content found: there is no {ContentPaths.SceneListFile} in {Beside} (beside the program), " +
+        $"nor in a '{ContentPaths.ContentFolderName}' folder in or above {ProgramDir} or {CurrentDir}; " +
+        "reinstall the game or name the content folder with --content DIR";
 }

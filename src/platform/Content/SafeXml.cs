@@ -3,7 +3,11 @@ using System.Xml.Linq;
 
 namespace Bramble.Platform.Content;
 
-/// <summary>Reads Tiled's XML with no DTDs or entities, a size cap and a nesting cap.</summary>
+/// <summary>
+/// Reads Tiled's XML with no DTDs or entities, a size cap and a nesting cap. The bare document type line
+/// old Tiled versions wrote (&lt;!DOCTYPE map SYSTEM "...map.dtd"&gt;) is skipped unread; a DTD with
+/// declarations of its own is refused.
+/// </summary>
 public static class SafeXml
 {
     public const long MaxCharacters = 8 * 1024 * 1024;
@@ -28,7 +32,7 @@ public static class SafeXml
     {
         var settings = new XmlReaderSettings
         {
-            DtdProcessing = DtdProcessing.Prohibit,
+            DtdProcessing = HasInternalDtd(text) ? DtdProcessing.Prohibit : DtdProcessing.Ignore,
             XmlResolver = null,
             MaxCharactersInDocument = MaxCharacters,
             MaxCharactersFromEntities = 0,
@@ -52,6 +56,15 @@ public static class SafeXml
         catch (ContentError) { throw; }
         catch (XmlException e) { throw new ContentError(shownName, e.LineNumber, null, null, $"bad XML: {e.Message}"); }
         catch (Exception e) { throw new ContentError(shownName, 0, null, null, $"bad XML: {e.Message}"); }
+    }
+
+    // "<!DOCTYPE name [ declarations ]>": the declarations could define entities.
+    private static bool HasInternalDtd(string text)
+    {
+        int at = text.IndexOf("<!DOCTYPE", StringComparison.Ordinal);
+        if (at < 0) return false;
+        int open = text.IndexOf('[', at), end = text.IndexOf('>', at);
+        return open >= 0 && (end < 0 || open < end);
     }
 
     public static int LineOf(XObject x) => x is IXmlLineInfo li && li.HasLineInfo() ? li.LineNumber : 0;

@@ -10,8 +10,13 @@ public sealed record EngineOptions
     public string? PrefsPath { get; init; }
     public bool EchoLogToStderr { get; init; }
     public string? LogPath { get; init; }
-    /// <summary>A log the program opened before the engine (its earlier lines kept); the engine then owns it, and the two settings above are not used.</summary>
+    /// <summary>
+    /// A log the program opened before the engine, with its earlier lines; the engine then owns it and opens
+    /// none (<see cref="LogPath"/> still names its file, and the program writes its own banner).
+    /// </summary>
     public Log? Log { get; init; }
+    /// <summary>Written as the log's first line, before anything the store says.</summary>
+    public string? Banner { get; init; }
 }
 
 /// <summary>
@@ -38,7 +43,11 @@ public sealed class Engine : IDisposable
         services ??= PlatformServices.Headless();
         Options = options;
         Log = options.Log ?? new Log(options.EchoLogToStderr);
-        if (options.Log == null && options.LogPath != null) Log.OpenFile(options.LogPath);
+        if (options.Log == null)
+        {
+            if (options.LogPath != null) Log.OpenFile(options.LogPath);
+            if (options.Banner != null) Log.Info(options.Banner);
+        }
         Time = new GameTime();
         Input = new InputState();
         Random = new GameRandom(options.Seed);

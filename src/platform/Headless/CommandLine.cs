@@ -9,6 +9,7 @@ public sealed class UsageException(string message) : Exception(message);
 public sealed record CommandLine
 {
     public bool Help { get; init; }
+    public bool ShowVersion { get; init; }
     public bool Headless { get; init; }
     public string? Scene { get; init; }
     public string? InputFile { get; init; }
@@ -43,6 +44,7 @@ public sealed record CommandLine
           --seed N                     the random seed (default 1)
           --trace FILE                 one CSV row per frame: frame, time, state, x, y, vx, vy, health, grounded
           --help                       show this text
+          --version                    print the version and the commit it was built from
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -67,6 +69,7 @@ public sealed record CommandLine
             c = a switch
             {
                 "--help" or "-h" => c with { Help = true },
+                "--version" => c with { ShowVersion = true },
                 "--headless" => c with { Headless = true },
                 "--scene" => c with { Scene = Value() },
                 "--input" => c with { InputFile = Value() },

@@ -38,7 +38,8 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
         var props = map.Properties;
         float originX = props["originX"]?.AsFloat(map.File, "originX") ?? 0f;
         float originY = props["originY"]?.AsFloat(map.File, "originY") ?? 0f;
-        _topLeft = new Vector2(originX, originY + map.Height * map.TileHeight / PixelsPerUnit);
+        // The top-left of the tiles read; an infinite map's chunks sit where Tiled shows them.
+        _topLeft = new Vector2(originX + map.FirstTileX * map.TileWidth / PixelsPerUnit, originY + (map.DeclaredHeight - map.FirstTileY) * map.TileHeight / PixelsPerUnit);
         var roots = new List<SceneObject>();
         var scope = new BindScope
         {

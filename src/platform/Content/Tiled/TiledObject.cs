@@ -27,4 +27,11 @@ public sealed class TiledObject
     public required YNode Properties { get; init; }
     public int Line { get; init; }
     public string Label => Name.Length > 0 ? $"{Name} (id {Id})" : $"object id {Id}";
+
+    /// <summary>A copy with another tile id.</summary>
+    public TiledObject With(uint gid) => new()
+    {
+        Id = Id, Name = Name, Class = Class, X = X, Y = Y, Width = Width, Height = Height, Rotation = Rotation,
+        Gid = gid, Visible = Visible, Shape = Shape, Points = Points, Properties = Properties, Line = Line,
+    };
 }

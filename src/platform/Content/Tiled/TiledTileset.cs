@@ -14,5 +14,7 @@ public sealed class TiledTileset
     public int Spacing { get; init; }
     /// <summary>Full path of the grid image; null for an image collection.</summary>
     public string? ImagePath { get; init; }
+    /// <summary>The image's colour key (0xRRGGBB) drawn transparent, Tiled's "Use Transparent Color"; null when none.</summary>
+    public uint? TransparentColor { get; init; }
     public Dictionary<int, TiledTile> Tiles { get; } = [];
 }

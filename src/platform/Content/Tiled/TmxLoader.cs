@@ -5,16 +5,19 @@ using System.Xml.Linq;
 namespace Bramble.Platform.Content;
 
 /// <summary>
-/// Reads Tiled maps (.tmx) and tilesets (.tsx) with System.Xml: orthogonal, finite maps with CSV tile
-/// layers only, external or embedded tilesets confined to the content folder, object layers with every
-/// shape, and custom properties of every type turned into <see cref="YNode"/>s for the binder.
+/// Reads Tiled maps (.tmx) and tilesets (.tsx) with System.Xml: orthogonal maps, finite or infinite (read
+/// as the finite map their chunks cover), tile layers in every format Tiled writes, external or embedded
+/// tilesets and object templates (.tx) confined to the content folder, object layers with every shape,
+/// and custom properties of every type turned into <see cref="YNode"/>s for the binder.
 /// </summary>
-public static class TmxLoader
+public static partial class TmxLoader
 {
     public const int MaxMapSide = 4096;
+    /// <summary>The most tiles a map may hold, over all its tile layers together.</summary>
     public const long MaxCells = 4L * 1024 * 1024;
     public const int MaxGroupDepth = 8;
-    private const string LayerFormatHint = "save the map with Tiled's Map > Map Properties > \"Tile Layer Format\" set to CSV";
+    /// <summary>Chunk coordinates of an infinite map stay within this many tiles of the origin.</summary>
+    public const int MaxChunkCoordinate = 1 << 24;
 
     public static TiledMap LoadMap(string root, string fullPath)
     {
@@ -33,13 +36,19 @@ public static class TmxLoader
         if (m.Name.LocalName != "map") throw new ContentError(shown, SafeXml.LineOf(m), null, null, "not a Tiled map (no <map> element)");
         var ctx = new Ctx(root, fullPath, shown);
         var orientation = (string?)m.Attribute("orientation") ?? "orthogonal";
-        if (orientation != "orthogonal") throw ctx.Error(m, $"only orthogonal maps are supported, not {orientation}");
-        if ((string?)m.Attribute("infinite") == "1") throw ctx.Error(m, "infinite maps are not supported: untick the \"Infinite\" map property in Tiled");
+        if (orientation != "orthogonal") throw ctx.Error(m, $"only orthogonal maps are supported, not {orientation} (isometric, staggered and hexagonal maps cannot be played)");
+        bool infinite = (string?)m.Attribute("infinite") == "1";
+        int declaredHeight = ctx.Int(m, "height", 1, MaxMapSide);
+        var (x0, y0, width, height) = infinite ? ChunkExtent(m, ctx) : (0, 0, ctx.Int(m, "width", 1, MaxMapSide), declaredHeight);
         var map = new TiledMap
         {
             File = shown,
-            Width = ctx.Int(m, "width", 1, MaxMapSide),
-            Height = ctx.Int(m, "height", 1, MaxMapSide),
+            Infinite = infinite,
+            FirstTileX = x0,
+            FirstTileY = y0,
+            DeclaredHeight = declaredHeight,
+            Width = width,
+            Height = height,
             TileWidth = ctx.Int(m, "tilewidth", 1, 1024),
             TileHeight = ctx.Int(m, "tileheight", 1, 1024),
             Properties = ReadProperties(m.Element("properties"), ctx, 0),
@@ -57,8 +66,40 @@ public static class TmxLoader
             }
             else map.Tilesets.Add(ReadTileset(ts, firstGid, ctx));
         }
-        ReadLayers(m, map, ctx, 0, 0f, 0f, 1f, true);
+        ReadLayers(m, new MapState(map), ctx, 0, 0f, 0f, 1f, true);
         return map;
+    }
+
+    /// <summary>The tiles an infinite map's chunks cover, over all its layers: top-left tile and size.</summary>
+    private static (int X, int Y, int Width, int Height) ChunkExtent(XElement m, Ctx ctx)
+    {
+        long minX = long.MaxValue, minY = long.MaxValue, maxX = long.MinValue, maxY = long.MinValue;
+        foreach (var layer in m.Descendants("layer"))
+        {
+            var data = layer.Element("data");
+            if (data == null) continue;
+            foreach (var c in data.Elements("chunk"))
+            {
+                int x = ctx.Int(c, "x", -MaxChunkCoordinate, MaxChunkCoordinate), y = ctx.Int(c, "y", -MaxChunkCoordinate, MaxChunkCoordinate);
+                int w = ctx.Int(c, "width", 1, MaxMapSide), h = ctx.Int(c, "height", 1, MaxMapSide);
+                minX = Math.Min(minX, x); minY = Math.Min(minY, y);
+                maxX = Math.Max(maxX, (long)x + w); maxY = Math.Max(maxY, (long)y + h);
+            }
+        }
+        // A map with no tiles at all keeps the size it was made with.
+        if (minX == long.MaxValue) return (0, 0, ctx.Int(m, "width", 1, MaxMapSide), ctx.Int(m, "height", 1, MaxMapSide));
+        if (maxX - minX > MaxMapSide || maxY - minY > MaxMapSide)
+            throw ctx.Error(m, $"the chunks of this infinite map span {maxX - minX}x{maxY - minY} tiles, more than {MaxMapSide} a side");
+        return ((int)minX, (int)minY, (int)(maxX - minX), (int)(maxY - minY));
+    }
+
+    /// <summary>What the reading of one map shares: the map, the tiles used so far and the templates read.</summary>
+    private sealed class MapState(TiledMap map)
+    {
+        public TiledMap Map => map;
+        public long Cells;
+        /// <summary>Each template's object by full path, its tile id already in the map's ids.</summary>
+        public readonly Dictionary<string, TiledObject> Templates = [];
     }
 
     public static TiledTileset LoadTileset(string root, string tsxPath, uint firstGid)
@@ -69,6 +110,17 @@ public static class TmxLoader
         var ctx = new Ctx(root, tsxPath, shown);
         if (ts.Name.LocalName != "tileset") throw ctx.Error(ts, "not a Tiled tileset (no <tileset> element)");
         return ReadTileset(ts, firstGid, ctx);
+    }
+
+    // An image's trans="ff00ff" (Tiled writes it with or without '#').
+    private static uint? ColourKey(XElement image, Ctx ctx)
+    {
+        var a = (string?)image.Attribute("trans");
+        if (a == null) return null;
+        var hex = a.StartsWith('#') ? a[1..] : a;
+        if (hex.Length != 6 || !uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb))
+            throw ctx.Error(image, $"trans=\"{a}\" is not a colour (RRGGBB)");
+        return rgb;
     }
 
     private static TiledTileset ReadTileset(XElement ts, uint firstGid, Ctx ctx)
@@ -88,6 +140,7 @@ public static class TmxLoader
             Margin = ctx.Int(ts, "margin", 0, 1024, 0),
             Spacing = ctx.Int(ts, "spacing", 0, 1024, 0),
             ImagePath = imagePath,
+            TransparentColor = image == null ? null : ColourKey(image, ctx),
         };
         foreach (var t in ts.Elements("tile"))
         {
@@ -99,13 +152,14 @@ public static class TmxLoader
                 Class = (string?)t.Attribute("type") ?? (string?)t.Attribute("class") ?? "",
                 Properties = ReadProperties(t.Element("properties"), ctx, 0),
                 ImagePath = tileImage == null ? null : ctx.Path(tileImage, "source"),
+                TransparentColor = tileImage == null ? null : ColourKey(tileImage, ctx),
                 Line = SafeXml.LineOf(t),
             };
             if (t.Element("animation") is { } anim)
                 foreach (var f in anim.Elements("frame"))
                     tile.Animation.Add((ctx.Int(f, "tileid", 0, 1 << 20), ctx.Int(f, "duration", 1, 600_000)));
             var group = t.Element("objectgroup");
-            if (group != null) foreach (var o in group.Elements("object")) tile.Shapes.Add(ReadObject(o, ctx));
+            if (group != null) foreach (var o in group.Elements("object")) tile.Shapes.Add(ReadObject(o, ctx, null));
             if (!set.Tiles.TryAdd(id, tile)) throw ctx.Error(t, $"tile {id} is described twice");
         }
         if (imagePath == null && set.Tiles.Values.All(t => t.ImagePath == null))
@@ -113,8 +167,11 @@ public static class TmxLoader
         return set;
     }
 
-    private static void ReadLayers(XElement parent, TiledMap map, Ctx ctx, int depth, float ox, float oy, float opacity, bool visible)
+    private static void ReadLayers(XElement parent, MapState state, Ctx ctx, int depth, float ox, float oy, float opacity, bool visible)
     {
+        var map = state.Map;
+        // Objects of an infinite map are placed from its tile (0, 0); the map read here starts at its first chunk.
+        float shiftX = -map.FirstTileX * (float)map.TileWidth, shiftY = -map.FirstTileY * (float)map.TileHeight;
         if (depth > MaxGroupDepth) throw ctx.Error(parent, "layer groups nested too deep");
         foreach (var el in parent.Elements())
         {
@@ -127,19 +184,19 @@ public static class TmxLoader
             var props = ReadProperties(el.Element("properties"), ctx, 0);
             switch (kind)
             {
-                case "group": ReadLayers(el, map, ctx, depth + 1, lx, ly, lop, lvis); break;
+                case "group": ReadLayers(el, state, ctx, depth + 1, lx, ly, lop, lvis); break;
                 case "imagelayer": throw ctx.Error(el, $"image layer '{name}' is not supported: place a background object instead");
                 case "layer":
                     map.Layers.Add(new TiledTileLayer
                     {
                         Name = name, Visible = lvis, Opacity = lop, OffsetX = lx, OffsetY = ly, Properties = props, Line = SafeXml.LineOf(el),
-                        Width = map.Width, Height = map.Height, Gids = ReadCsv(el, map, ctx),
+                        Width = map.Width, Height = map.Height, Gids = ReadTileLayer(el, state, ctx),
                     });
                     break;
                 default:
                 {
-                    var layer = new TiledObjectLayer { Name = name, Visible = lvis, Opacity = lop, OffsetX = lx, OffsetY = ly, Properties = props, Line = SafeXml.LineOf(el) };
-                    foreach (var o in el.Elements("object")) layer.Objects.Add(ReadObject(o, ctx));
+                    var layer = new TiledObjectLayer { Name = name, Visible = lvis, Opacity = lop, OffsetX = lx + shiftX, OffsetY = ly + shiftY, Properties = props, Line = SafeXml.LineOf(el) };
+                    foreach (var o in el.Elements("object")) layer.Objects.Add(ReadPlacedObject(o, state, ctx));
                     map.Layers.Add(layer);
                     break;
                 }
@@ -147,45 +204,106 @@ public static class TmxLoader
         }
     }
 
-    private static uint[] ReadCsv(XElement layer, TiledMap map, Ctx ctx)
+    private static uint[] ReadTileLayer(XElement layer, MapState state, Ctx ctx)
     {
+        var map = state.Map;
         var name = (string?)layer.Attribute("name") ?? "";
-        int w = ctx.Int(layer, "width", 1, MaxMapSide), h = ctx.Int(layer, "height", 1, MaxMapSide);
-        if (w != map.Width || h != map.Height) throw ctx.Error(layer, $"tile layer '{name}' is {w}x{h}, the map is {map.Width}x{map.Height}");
         var data = layer.Element("data") ?? throw ctx.Error(layer, $"tile layer '{name}' has no data");
-        if (data.Elements("chunk").Any()) throw ctx.Error(data, $"tile layer '{name}' is stored in chunks: untick the \"Infinite\" map property in Tiled");
+        int cells = map.Width * map.Height;
+        state.Cells += cells;
+        if (state.Cells > MaxCells) throw ctx.Error(layer, $"the tile layers hold more than {MaxCells} tiles in all");
         var encoding = (string?)data.Attribute("encoding");
-        if (encoding != "csv")
+        var compression = (string?)data.Attribute("compression");
+        var chunks = data.Elements("chunk").ToList();
+        if (!map.Infinite)
         {
-            var found = encoding == null ? "XML tiles (no encoding)" : $"{encoding}{((string?)data.Attribute("compression") is { } c ? "+" + c : "")}";
-            throw ctx.Error(data, $"tile layer '{name}' uses {found}; {LayerFormatHint}");
+            int w = ctx.Int(layer, "width", 1, MaxMapSide), h = ctx.Int(layer, "height", 1, MaxMapSide);
+            if (w != map.Width || h != map.Height) throw ctx.Error(layer, $"tile layer '{name}' is {w}x{h}, the map is {map.Width}x{map.Height}");
+            if (chunks.Count > 0) throw ctx.Error(chunks[0], $"tile layer '{name}' is stored in chunks but the map is not infinite");
+            return DecodeTiles(data, encoding, compression, cells, name, ctx);
         }
-        var gids = new uint[w * h];
-        int n = 0;
-        var text = data.Value.AsSpan();
-        int i = 0;
-        while (i < text.Length)
+        // An infinite map: each chunk lands at its own tile coordinates inside the extent of all chunks.
+        if (chunks.Count == 0 && (data.Elements("tile").Any() || !string.IsNullOrWhiteSpace(data.Value)))
+            throw ctx.Error(data, $"tile layer '{name}' of an infinite map has tiles outside chunks");
+        var gids = new uint[cells];
+        long covered = 0;
+        foreach (var c in chunks)
         {
-            while (i < text.Length && (char.IsWhiteSpace(text[i]) || text[i] == ',')) i++;
-            if (i >= text.Length) break;
-            int start = i;
-            while (i < text.Length && !char.IsWhiteSpace(text[i]) && text[i] != ',') i++;
-            if (n >= gids.Length) throw ctx.Error(data, $"tile layer '{name}' has more than {gids.Length} tiles");
-            if (!uint.TryParse(text[start..i], NumberStyles.None, CultureInfo.InvariantCulture, out var gid))
-                throw ctx.Error(data, $"tile layer '{name}': '{text[start..i].ToString()}' is not a tile id");
-            gids[n++] = gid;
+            int cx = ctx.Int(c, "x", -MaxChunkCoordinate, MaxChunkCoordinate) - map.FirstTileX, cy = ctx.Int(c, "y", -MaxChunkCoordinate, MaxChunkCoordinate) - map.FirstTileY;
+            int cw = ctx.Int(c, "width", 1, MaxMapSide), ch = ctx.Int(c, "height", 1, MaxMapSide);
+            covered += (long)cw * ch;
+            if (covered > cells) throw ctx.Error(c, $"tile layer '{name}' has overlapping chunks");
+            var part = DecodeTiles(c, encoding, compression, cw * ch, name, ctx);
+            for (int row = 0; row < ch; row++) Array.Copy(part, row * cw, gids, (cy + row) * map.Width + cx, cw);
         }
-        if (n != gids.Length) throw ctx.Error(data, $"tile layer '{name}' has {n} tiles, expected {gids.Length}");
         return gids;
     }
 
-    private static TiledObject ReadObject(XElement o, Ctx ctx)
+    private static TiledObject ReadPlacedObject(XElement o, MapState state, Ctx ctx)
     {
-        if (o.Attribute("template") != null)
-            throw ctx.Error(o, "Tiled object templates (.tx) are not supported: detach the object (Replace Template / Detach) or use a class naming one of our templates");
-        var shape = TiledShape.Rectangle;
-        Vector2[] points = [];
-        uint gid = 0;
+        var written = (string?)o.Attribute("template");
+        if (written == null) return ReadObject(o, ctx, null);
+        var path = ContentPaths.Resolve(ctx.Root, ctx.Full, written, SafeXml.LineOf(o), null, "template");
+        if (!state.Templates.ContainsKey(path) && !File.Exists(path)) throw ctx.Error(o, $"template file '{written}' not found");
+        if (!state.Templates.TryGetValue(path, out var template)) state.Templates[path] = template = LoadTemplate(ctx.Root, path, state);
+        return ReadObject(o, ctx, template);
+    }
+
+    /// <summary>
+    /// Reads a Tiled object template (.tx): its object, with a tile object's id moved into the map's tile
+    /// ids (the template's tileset is added to the map when the map does not have it yet).
+    /// </summary>
+    private static TiledObject LoadTemplate(string contentRoot, string path, MapState state)
+    {
+        var map = state.Map;
+        var shown = ContentPaths.Relative(contentRoot, path);
+        var doc = SafeXml.LoadFile(path, shown);
+        var ctx = new Ctx(contentRoot, path, shown);
+        var t = doc.Root!;
+        if (t.Name.LocalName != "template") throw ctx.Error(t, "not a Tiled object template (no <template> element)");
+        var el = t.Element("object") ?? throw ctx.Error(t, "the template has no <object>");
+        if (el.Attribute("template") != null) throw ctx.Error(el, "a template cannot itself use a template");
+        var obj = ReadObject(el, ctx, null);
+        if (obj.Gid == 0) return obj;
+        var ts = t.Element("tileset") ?? throw ctx.Error(el, "a tile object's template needs its <tileset>");
+        uint first = (uint)ctx.Int(ts, "firstgid", 1, int.MaxValue);
+        uint id = obj.Gid & ~TiledTileLayer.FlagMask;
+        if (id < first) throw ctx.Error(el, $"tile id {id} lies before the template's tileset (firstgid {first})");
+        TiledTileset? set;
+        if ((string?)ts.Attribute("source") is { } source)
+        {
+            var tsxPath = ContentPaths.Resolve(contentRoot, path, source, SafeXml.LineOf(ts), null, "tileset");
+            var tsxShown = ContentPaths.Relative(contentRoot, tsxPath);
+            set = map.Tilesets.FirstOrDefault(s => s.File == tsxShown);
+            if (set == null) map.Tilesets.Add(set = LoadTileset(contentRoot, tsxPath, NextFirstGid(map)));
+        }
+        else map.Tilesets.Add(set = ReadTileset(ts, NextFirstGid(map), ctx));
+        return obj.With(gid: id - first + set.FirstGid | obj.Gid & TiledTileLayer.FlagMask);
+    }
+
+    /// <summary>The first global tile id past every tileset of the map.</summary>
+    private static uint NextFirstGid(TiledMap map)
+    {
+        uint next = 1;
+        foreach (var s in map.Tilesets)
+        {
+            // An old grid tileset without tilecount may hold as many tiles as a tileset can.
+            int count = s.TileCount > 0 ? s.TileCount : s.ImagePath != null ? 1 << 20 : s.Tiles.Count == 0 ? 1 : s.Tiles.Keys.Max() + 1;
+            next = Math.Max(next, s.FirstGid + (uint)count);
+        }
+        return next;
+    }
+
+    /// <summary>
+    /// An object of a layer, a tile's collision shape or a template's object. An instance of a template
+    /// starts from the template's object and keeps what it sets itself (Tiled writes only what differs);
+    /// its properties are the template's with its own added or replaced, name by name.
+    /// </summary>
+    private static TiledObject ReadObject(XElement o, Ctx ctx, TiledObject? template)
+    {
+        var shape = template?.Shape ?? TiledShape.Rectangle;
+        Vector2[] points = template?.Points ?? [];
+        uint gid = template?.Gid ?? 0;
         if (o.Attribute("gid") != null)
         {
             shape = TiledShape.Tile;
@@ -196,23 +314,37 @@ public static class TmxLoader
         else if (o.Element("ellipse") != null) shape = TiledShape.Ellipse;
         else if (o.Element("polygon") is { } pg) { shape = TiledShape.Polygon; points = ReadPoints(pg, ctx); }
         else if (o.Element("polyline") is { } pl) { shape = TiledShape.Polyline; points = ReadPoints(pl, ctx); }
+        var properties = ReadProperties(o.Element("properties"), ctx, 0);
+        if (template != null) properties = MergeProperties(template.Properties, properties);
         return new TiledObject
         {
             Id = ctx.Int(o, "id", 0, int.MaxValue, 0),
-            Name = (string?)o.Attribute("name") ?? "",
-            Class = (string?)o.Attribute("type") ?? (string?)o.Attribute("class") ?? "",
+            Name = (string?)o.Attribute("name") ?? template?.Name ?? "",
+            Class = (string?)o.Attribute("type") ?? (string?)o.Attribute("class") ?? template?.Class ?? "",
             X = ctx.Float(o, "x", 0f),
             Y = ctx.Float(o, "y", 0f),
-            Width = ctx.Float(o, "width", 0f),
-            Height = ctx.Float(o, "height", 0f),
-            Rotation = ctx.Float(o, "rotation", 0f),
+            Width = ctx.Float(o, "width", template?.Width ?? 0f),
+            Height = ctx.Float(o, "height", template?.Height ?? 0f),
+            Rotation = ctx.Float(o, "rotation", template?.Rotation ?? 0f),
             Gid = gid,
-            Visible = (string?)o.Attribute("visible") != "0",
+            Visible = o.Attribute("visible") is { } v ? (string)v != "0" : template?.Visible ?? true,
             Shape = shape,
             Points = points,
-            Properties = ReadProperties(o.Element("properties"), ctx, 0),
+            Properties = properties,
             Line = SafeXml.LineOf(o),
         };
+    }
+
+    private static YNode MergeProperties(YNode under, YNode over)
+    {
+        if (under.Pairs.Count == 0) return over;
+        var pairs = under.Pairs.ToList();
+        foreach (var p in over.Pairs)
+        {
+            int i = pairs.FindIndex(x => x.Key == p.Key);
+            if (i >= 0) pairs[i] = p; else pairs.Add(p);
+        }
+        return YNode.Map(pairs, over.File, over.Line);
     }
 
     private static Vector2[] ReadPoints(XElement el, Ctx ctx)
