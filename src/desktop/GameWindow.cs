@@ -112,7 +112,7 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
     /// <summary>Closes the window (after the engine, which owns the drawing and sound, is disposed); 1 when the screenshot asked for is missing.</summary>
     public int Close()
     {
-        Raylib.CloseWindow();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         if (cmd.ScreenshotFile != null && (_shotFailed || !File.Exists(cmd.ScreenshotFile)))
         {
             Console.Error.WriteLine($"bramble: the screenshot {cmd.ScreenshotFile} could not be saved");
