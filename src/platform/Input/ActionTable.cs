@@ -36,7 +36,7 @@ public sealed class ActionTable
         Set(InputAction.Shoot, Key.F, Key.PadEast, Key.PadRightShoulder);
         Set(InputAction.Pause, Key.P, Key.Escape, Key.PadStart);
         Set(InputAction.Confirm, Key.Enter, Key.Space, Key.PadSouth);
-        Set(InputAction.Back, Key.Escape, Key.Back, Key.PadStart, Key.PadSelect);
+        Set(InputAction.Back, Key.Escape, Key.Back, Key.PadSelect);
     }
 
     /// <summary>The keys and controls bound to an action, in binding order.</summary>
