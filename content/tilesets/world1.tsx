@@ -1,568 +1,561 @@
 <?xml version="1.0" encoding="UTF-8"?>
-<!-- World 1 terrain over the tiles atlas (tile id = row x 16 + column). Property "collision": solid ground,
-     the art's slope shapes, one-way platforms (type "oneway", a line along the top of the plank, so a plank never stops a player from the side),
-     none for decoration, water and spikes (their danger comes from kill zones placed over them). -->
+<!-- Written by tools/ContentTool (command: tileset) from sprites/tiles.yaml; tile ids never move. -->
 <tileset version="1.8" tiledversion="1.8.2" name="world1" tilewidth="16" tileheight="16" tilecount="96" columns="16">
- <image source="../sprites/tiles.png" width="256" height="96"/>
- <tile id="0">
-  <properties>
-   <property name="name" value="grass_top_left"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="1">
-  <properties>
-   <property name="name" value="grass_top"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="2">
-  <properties>
-   <property name="name" value="grass_top_right"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="3">
-  <properties>
-   <property name="name" value="grass_left"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="4">
-  <properties>
-   <property name="name" value="dirt"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="5">
-  <properties>
-   <property name="name" value="grass_right"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="6">
-  <properties>
-   <property name="name" value="grass_bottom_left"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="7">
-  <properties>
-   <property name="name" value="grass_bottom"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="8">
-  <properties>
-   <property name="name" value="grass_bottom_right"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="9">
-  <properties>
-   <property name="name" value="dirt_1"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="10">
-  <properties>
-   <property name="name" value="grass_top_1"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="11">
-  <properties>
-   <property name="name" value="dirt_2"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="12">
-  <properties>
-   <property name="name" value="grass_top_2"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="13">
-  <properties>
-   <property name="name" value="grass_single"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="14">
-  <properties>
-   <property name="name" value="grass_row_left"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="15">
-  <properties>
-   <property name="name" value="grass_row_mid"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="16">
-  <properties>
-   <property name="name" value="grass_row_right"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="17">
-  <properties>
-   <property name="name" value="grass_column_top"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="18">
-  <properties>
-   <property name="name" value="grass_column_mid"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="19">
-  <properties>
-   <property name="name" value="grass_column_bottom"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="20">
-  <properties>
-   <property name="name" value="grass_inner_top_left"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="21">
-  <properties>
-   <property name="name" value="grass_inner_top_right"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="22">
-  <properties>
-   <property name="name" value="grass_inner_bottom_left"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="23">
-  <properties>
-   <property name="name" value="grass_inner_bottom_right"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="24">
-  <properties>
-   <property name="name" value="stone_top_left"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="25">
-  <properties>
-   <property name="name" value="stone_top"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="26">
-  <properties>
-   <property name="name" value="stone_top_right"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="27">
-  <properties>
-   <property name="name" value="stone_left"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="28">
-  <properties>
-   <property name="name" value="stone"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="29">
-  <properties>
-   <property name="name" value="stone_right"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="30">
-  <properties>
-   <property name="name" value="stone_bottom_left"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="31">
-  <properties>
-   <property name="name" value="stone_bottom"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="32">
-  <properties>
-   <property name="name" value="stone_bottom_right"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="33">
-  <properties>
-   <property name="name" value="stone_1"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="34">
-  <properties>
-   <property name="name" value="stone_top_1"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="35">
-  <properties>
-   <property name="name" value="stone_2"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="36">
-  <properties>
-   <property name="name" value="stone_top_2"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="37">
-  <properties>
-   <property name="name" value="stone_single"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="38">
-  <properties>
-   <property name="name" value="stone_row_left"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="39">
-  <properties>
-   <property name="name" value="stone_row_mid"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="40">
-  <properties>
-   <property name="name" value="stone_row_right"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="41">
-  <properties>
-   <property name="name" value="stone_column_top"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="42">
-  <properties>
-   <property name="name" value="stone_column_mid"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="43">
-  <properties>
-   <property name="name" value="stone_column_bottom"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="44">
-  <properties>
-   <property name="name" value="stone_inner_top_left"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="45">
-  <properties>
-   <property name="name" value="stone_inner_top_right"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="46">
-  <properties>
-   <property name="name" value="stone_inner_bottom_left"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="47">
-  <properties>
-   <property name="name" value="stone_inner_bottom_right"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="48">
-  <properties>
-   <property name="name" value="slope45_up"/>
-   <property name="collision" value="slope45_up"/>
-  </properties>
- </tile>
- <tile id="49">
-  <properties>
-   <property name="name" value="slope45_up_fill"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="50">
-  <properties>
-   <property name="name" value="slope45_down"/>
-   <property name="collision" value="slope45_down"/>
-  </properties>
- </tile>
- <tile id="51">
-  <properties>
-   <property name="name" value="slope45_down_fill"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="52">
-  <properties>
-   <property name="name" value="slope26_up_low"/>
-   <property name="collision" value="slope26_up_low"/>
-  </properties>
- </tile>
- <tile id="53">
-  <properties>
-   <property name="name" value="slope26_up_high"/>
-   <property name="collision" value="slope26_up_high"/>
-  </properties>
- </tile>
- <tile id="54">
-  <properties>
-   <property name="name" value="slope26_up_low_fill"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="55">
-  <properties>
-   <property name="name" value="slope26_up_high_fill"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="56">
-  <properties>
-   <property name="name" value="slope26_down_high"/>
-   <property name="collision" value="slope26_down_high"/>
-  </properties>
- </tile>
- <tile id="57">
-  <properties>
-   <property name="name" value="slope26_down_low"/>
-   <property name="collision" value="slope26_down_low"/>
-  </properties>
- </tile>
- <tile id="58">
-  <properties>
-   <property name="name" value="slope26_down_high_fill"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="59">
-  <properties>
-   <property name="name" value="slope26_down_low_fill"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="60" type="oneway">
-  <properties>
-   <property name="name" value="platform_left"/>
-   <property name="collision" value="oneway"/>
-  </properties>
-  <objectgroup draworder="index" id="2">
-   <object id="1" type="oneway" x="0" y="0">
-    <polyline points="0,0 16,0"/>
-   </object>
-  </objectgroup>
- </tile>
- <tile id="61" type="oneway">
-  <properties>
-   <property name="name" value="platform_mid"/>
-   <property name="collision" value="oneway"/>
-  </properties>
-  <objectgroup draworder="index" id="2">
-   <object id="1" type="oneway" x="0" y="0">
-    <polyline points="0,0 16,0"/>
-   </object>
-  </objectgroup>
- </tile>
- <tile id="62" type="oneway">
-  <properties>
-   <property name="name" value="platform_right"/>
-   <property name="collision" value="oneway"/>
-  </properties>
-  <objectgroup draworder="index" id="2">
-   <object id="1" type="oneway" x="0" y="0">
-    <polyline points="0,0 16,0"/>
-   </object>
-  </objectgroup>
- </tile>
- <tile id="63">
-  <properties>
-   <property name="name" value="bush_0"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="64">
-  <properties>
-   <property name="name" value="bush_wide_left"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="65">
-  <properties>
-   <property name="name" value="bush_wide_right"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="66">
-  <properties>
-   <property name="name" value="bramble_0"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="67">
-  <properties>
-   <property name="name" value="bramble_1"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="68">
-  <properties>
-   <property name="name" value="vine_top"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="69">
-  <properties>
-   <property name="name" value="vine_mid"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="70">
-  <properties>
-   <property name="name" value="vine_end"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="71">
-  <properties>
-   <property name="name" value="flower_red"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="72">
-  <properties>
-   <property name="name" value="flower_yellow"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="73">
-  <properties>
-   <property name="name" value="flower_lilac"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="74">
-  <properties>
-   <property name="name" value="mushroom_red"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="75">
-  <properties>
-   <property name="name" value="mushroom_brown"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="76">
-  <properties>
-   <property name="name" value="rock_0"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="77">
-  <properties>
-   <property name="name" value="rock_1"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="78">
-  <properties>
-   <property name="name" value="fence_left"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="79">
-  <properties>
-   <property name="name" value="fence_mid"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="80">
-  <properties>
-   <property name="name" value="fence_right"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="81">
-  <properties>
-   <property name="name" value="sign_arrow"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="82">
-  <properties>
-   <property name="name" value="sign_board"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="83">
-  <properties>
-   <property name="name" value="grass_tuft"/>
-   <property name="collision" value="solid"/>
-  </properties>
- </tile>
- <tile id="84">
-  <properties>
-   <property name="name" value="water_surface_0"/>
-   <property name="collision" value="none"/>
-  </properties>
-  <animation>
-   <frame tileid="84" duration="167"/>
-   <frame tileid="85" duration="167"/>
-   <frame tileid="86" duration="167"/>
-   <frame tileid="87" duration="167"/>
-  </animation>
- </tile>
- <tile id="85">
-  <properties>
-   <property name="name" value="water_surface_1"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="86">
-  <properties>
-   <property name="name" value="water_surface_2"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="87">
-  <properties>
-   <property name="name" value="water_surface_3"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="88">
-  <properties>
-   <property name="name" value="water_fill"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
- <tile id="89">
-  <properties>
-   <property name="name" value="spikes"/>
-   <property name="collision" value="none"/>
-  </properties>
- </tile>
+  <image source="world1.png" width="256" height="96"/>
+  <tile id="0">
+    <properties>
+      <property name="sprite" value="tiles/grass_top_left"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="1">
+    <properties>
+      <property name="sprite" value="tiles/grass_top"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="2">
+    <properties>
+      <property name="sprite" value="tiles/grass_top_right"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="3">
+    <properties>
+      <property name="sprite" value="tiles/grass_left"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="4">
+    <properties>
+      <property name="sprite" value="tiles/dirt"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="5">
+    <properties>
+      <property name="sprite" value="tiles/grass_right"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="6">
+    <properties>
+      <property name="sprite" value="tiles/grass_bottom_left"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="7">
+    <properties>
+      <property name="sprite" value="tiles/grass_bottom"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="8">
+    <properties>
+      <property name="sprite" value="tiles/grass_bottom_right"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="9">
+    <properties>
+      <property name="sprite" value="tiles/dirt_1"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="10">
+    <properties>
+      <property name="sprite" value="tiles/grass_top_1"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="11">
+    <properties>
+      <property name="sprite" value="tiles/dirt_2"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="12">
+    <properties>
+      <property name="sprite" value="tiles/grass_top_2"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="13">
+    <properties>
+      <property name="sprite" value="tiles/grass_single"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="14">
+    <properties>
+      <property name="sprite" value="tiles/grass_row_left"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="15">
+    <properties>
+      <property name="sprite" value="tiles/grass_row_mid"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="16">
+    <properties>
+      <property name="sprite" value="tiles/grass_row_right"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="17">
+    <properties>
+      <property name="sprite" value="tiles/grass_column_top"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="18">
+    <properties>
+      <property name="sprite" value="tiles/grass_column_mid"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="19">
+    <properties>
+      <property name="sprite" value="tiles/grass_column_bottom"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="20">
+    <properties>
+      <property name="sprite" value="tiles/grass_inner_top_left"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="21">
+    <properties>
+      <property name="sprite" value="tiles/grass_inner_top_right"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="22">
+    <properties>
+      <property name="sprite" value="tiles/grass_inner_bottom_left"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="23">
+    <properties>
+      <property name="sprite" value="tiles/grass_inner_bottom_right"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="24">
+    <properties>
+      <property name="sprite" value="tiles/stone_top_left"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="25">
+    <properties>
+      <property name="sprite" value="tiles/stone_top"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="26">
+    <properties>
+      <property name="sprite" value="tiles/stone_top_right"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="27">
+    <properties>
+      <property name="sprite" value="tiles/stone_left"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="28">
+    <properties>
+      <property name="sprite" value="tiles/stone"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="29">
+    <properties>
+      <property name="sprite" value="tiles/stone_right"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="30">
+    <properties>
+      <property name="sprite" value="tiles/stone_bottom_left"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="31">
+    <properties>
+      <property name="sprite" value="tiles/stone_bottom"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="32">
+    <properties>
+      <property name="sprite" value="tiles/stone_bottom_right"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="33">
+    <properties>
+      <property name="sprite" value="tiles/stone_1"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="34">
+    <properties>
+      <property name="sprite" value="tiles/stone_top_1"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="35">
+    <properties>
+      <property name="sprite" value="tiles/stone_2"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="36">
+    <properties>
+      <property name="sprite" value="tiles/stone_top_2"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="37">
+    <properties>
+      <property name="sprite" value="tiles/stone_single"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="38">
+    <properties>
+      <property name="sprite" value="tiles/stone_row_left"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="39">
+    <properties>
+      <property name="sprite" value="tiles/stone_row_mid"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="40">
+    <properties>
+      <property name="sprite" value="tiles/stone_row_right"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="41">
+    <properties>
+      <property name="sprite" value="tiles/stone_column_top"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="42">
+    <properties>
+      <property name="sprite" value="tiles/stone_column_mid"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="43">
+    <properties>
+      <property name="sprite" value="tiles/stone_column_bottom"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="44">
+    <properties>
+      <property name="sprite" value="tiles/stone_inner_top_left"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="45">
+    <properties>
+      <property name="sprite" value="tiles/stone_inner_top_right"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="46">
+    <properties>
+      <property name="sprite" value="tiles/stone_inner_bottom_left"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="47">
+    <properties>
+      <property name="sprite" value="tiles/stone_inner_bottom_right"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="48">
+    <properties>
+      <property name="sprite" value="tiles/slope45_up"/>
+      <property name="collision" value="slope45_up"/>
+    </properties>
+  </tile>
+  <tile id="49">
+    <properties>
+      <property name="sprite" value="tiles/slope45_up_fill"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="50">
+    <properties>
+      <property name="sprite" value="tiles/slope45_down"/>
+      <property name="collision" value="slope45_down"/>
+    </properties>
+  </tile>
+  <tile id="51">
+    <properties>
+      <property name="sprite" value="tiles/slope45_down_fill"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="52">
+    <properties>
+      <property name="sprite" value="tiles/slope26_up_low"/>
+      <property name="collision" value="slope26_up_low"/>
+    </properties>
+  </tile>
+  <tile id="53">
+    <properties>
+      <property name="sprite" value="tiles/slope26_up_high"/>
+      <property name="collision" value="slope26_up_high"/>
+    </properties>
+  </tile>
+  <tile id="54">
+    <properties>
+      <property name="sprite" value="tiles/slope26_up_low_fill"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="55">
+    <properties>
+      <property name="sprite" value="tiles/slope26_up_high_fill"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="56">
+    <properties>
+      <property name="sprite" value="tiles/slope26_down_high"/>
+      <property name="collision" value="slope26_down_high"/>
+    </properties>
+  </tile>
+  <tile id="57">
+    <properties>
+      <property name="sprite" value="tiles/slope26_down_low"/>
+      <property name="collision" value="slope26_down_low"/>
+    </properties>
+  </tile>
+  <tile id="58">
+    <properties>
+      <property name="sprite" value="tiles/slope26_down_high_fill"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="59">
+    <properties>
+      <property name="sprite" value="tiles/slope26_down_low_fill"/>
+      <property name="collision" value="solid"/>
+    </properties>
+  </tile>
+  <tile id="60" type="oneway">
+    <properties>
+      <property name="sprite" value="tiles/platform_left"/>
+      <property name="collision" value="oneway"/>
+    </properties>
+    <objectgroup draworder="index" id="2">
+     <object id="1" type="oneway" x="0" y="0">
+      <polyline points="0,0 16,0"/>
+     </object>
+    </objectgroup>
+  </tile>
+  <tile id="61" type="oneway">
+    <properties>
+      <property name="sprite" value="tiles/platform_mid"/>
+      <property name="collision" value="oneway"/>
+    </properties>
+    <objectgroup draworder="index" id="2">
+     <object id="1" type="oneway" x="0" y="0">
+      <polyline points="0,0 16,0"/>
+     </object>
+    </objectgroup>
+  </tile>
+  <tile id="62" type="oneway">
+    <properties>
+      <property name="sprite" value="tiles/platform_right"/>
+      <property name="collision" value="oneway"/>
+    </properties>
+    <objectgroup draworder="index" id="2">
+     <object id="1" type="oneway" x="0" y="0">
+      <polyline points="0,0 16,0"/>
+     </object>
+    </objectgroup>
+  </tile>
+  <tile id="63">
+    <properties>
+      <property name="sprite" value="tiles/bush_0"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="64">
+    <properties>
+      <property name="sprite" value="tiles/bush_wide_left"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="65">
+    <properties>
+      <property name="sprite" value="tiles/bush_wide_right"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="66">
+    <properties>
+      <property name="sprite" value="tiles/bramble_0"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="67">
+    <properties>
+      <property name="sprite" value="tiles/bramble_1"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="68">
+    <properties>
+      <property name="sprite" value="tiles/vine_top"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="69">
+    <properties>
+      <property name="sprite" value="tiles/vine_mid"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="70">
+    <properties>
+      <property name="sprite" value="tiles/vine_end"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="71">
+    <properties>
+      <property name="sprite" value="tiles/flower_red"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="72">
+    <properties>
+      <property name="sprite" value="tiles/flower_yellow"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="73">
+    <properties>
+      <property name="sprite" value="tiles/flower_lilac"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="74">
+    <properties>
+      <property name="sprite" value="tiles/mushroom_red"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="75">
+    <properties>
+      <property name="sprite" value="tiles/mushroom_brown"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="76">
+    <properties>
+      <property name="sprite" value="tiles/rock_0"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="77">
+    <properties>
+      <property name="sprite" value="tiles/rock_1"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="78">
+    <properties>
+      <property name="sprite" value="tiles/fence_left"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="79">
+    <properties>
+      <property name="sprite" value="tiles/fence_mid"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="80">
+    <properties>
+      <property name="sprite" value="tiles/fence_right"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="81">
+    <properties>
+      <property name="sprite" value="tiles/sign_arrow"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="82">
+    <properties>
+      <property name="sprite" value="tiles/sign_board"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="83">
+    <properties>
+      <property name="sprite" value="tiles/grass_tuft"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="84">
+    <properties>
+      <property name="sprite" value="tiles/water_surface_0"/>
+      <property name="collision" value="none"/>
+    </properties>
+    <animation><frame tileid="84" duration="167"/><frame tileid="85" duration="167"/><frame tileid="86" duration="167"/><frame tileid="87" duration="167"/></animation>
+  </tile>
+  <tile id="85">
+    <properties>
+      <property name="sprite" value="tiles/water_surface_1"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="86">
+    <properties>
+      <property name="sprite" value="tiles/water_surface_2"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="87">
+    <properties>
+      <property name="sprite" value="tiles/water_surface_3"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="88">
+    <properties>
+      <property name="sprite" value="tiles/water_fill"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
+  <tile id="89">
+    <properties>
+      <property name="sprite" value="tiles/spikes"/>
+      <property name="collision" value="none"/>
+    </properties>
+  </tile>
 </tileset>

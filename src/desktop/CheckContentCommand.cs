@@ -15,8 +15,9 @@ internal static class CheckContentCommand
             stderr.WriteLine($"bramble: {e.Message}");
             return 2;
         }
-        var result = ContentChecker.Run(library);
+        var result = ContentChecker.Run(library, Bramble.Game.RayGapRule.For(library));
         foreach (var e in result.Errors) stderr.WriteLine($"error: {e.Message}");
+        foreach (var n in result.Notes) stdout.WriteLine($"note: {n.Message}");
         var summary = $"content {library.Root}: {result.Scenes} scenes, {result.Templates} templates, {result.Controllers} animation controllers, " +
             $"{result.Atlases} atlases, {result.Sounds} sounds, {result.Objects} objects checked";
         if (result.Errors.Count > 0)
@@ -24,7 +25,7 @@ internal static class CheckContentCommand
             stderr.WriteLine($"bramble: {result.Errors.Count} content error(s); {summary}");
             return 2;
         }
-        stdout.WriteLine($"{summary}: no errors");
+        stdout.WriteLine(result.Notes.Count > 0 ? $"{summary}: no errors, {result.Notes.Count} note(s)" : $"{summary}: no errors");
         return 0;
     }
 }

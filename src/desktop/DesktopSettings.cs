@@ -15,6 +15,10 @@ public sealed class DesktopSettings
     public const int MinWidth = 320;
     public const int MinHeight = 180;
     public const int MaxSide = 16384;
+    /// <summary>A settings file is a few hundred bytes; a bigger one than this is not read.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+    /// <summary>Unknown key bindings reported one by one; the rest are counted.</summary>
+    public const int MaxReportedBindings = 10;
 
     public int WindowWidth { get; set; } = DefaultWidth;
     public int WindowHeight { get; set; } = DefaultHeight;
@@ -24,6 +28,10 @@ public sealed class DesktopSettings
     public bool TouchControls { get; set; }
     /// <summary>Extra keyboard keys for game keys: "W": "Up" makes W work as the up arrow.</summary>
     public Dictionary<string, string> KeyBindings { get; set; } = [];
+
+    /// <summary>The window size came from the file; without one the first start fits the window to the screen.</summary>
+    [JsonIgnore]
+    public bool HasSavedSize { get; private set; }
 
     /// <summary>The file was there but could not be read; it is left alone so its owner can mend it.</summary>
     [JsonIgnore]
@@ -42,11 +50,20 @@ public sealed class DesktopSettings
     /// <summary>Reads the settings; a missing file gives the defaults, a broken one the defaults and a log line naming the file and the fault.</summary>
     public static DesktopSettings Load(string path, Log log)
     {
-        if (!File.Exists(path)) return new DesktopSettings();
+        string? real = SafeFiles.RealFile(path, out var problem);
+        if (real == null)
+        {
+            // Never read, renamed or replaced: a pipe would hang the start and a device is not ours.
+            log.Info($"settings: {path} cannot be used ({problem}); using the default settings");
+            return new DesktopSettings { Unreadable = true };
+        }
+        SafeFiles.RemoveStaleTemps(real);
+        if (!File.Exists(real)) return new DesktopSettings();
         DesktopSettings? s;
         try
         {
-            s = JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(path), Json);
+            if (new FileInfo(real).Length > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes / 1024} KiB");
+            s = JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(real), Json);
             if (s == null) throw new JsonException("the file holds no settings object");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
@@ -55,6 +72,7 @@ public sealed class DesktopSettings
             return new DesktopSettings { Unreadable = true };
         }
         s.Check(path, log);
+        s.HasSavedSize = true;
         return s;
     }
 
@@ -62,11 +80,14 @@ public sealed class DesktopSettings
     public Dictionary<Key, Key> Bindings(string path, Log log)
     {
         var result = new Dictionary<Key, Key>();
+        int unknown = 0;
         foreach (var (physical, game) in KeyBindings)
         {
             if (KeyNames.TryParse(physical, out var p) && KeyNames.TryParse(game, out var g)) result[p] = g;
-            else log.Info($"settings: {path}: key binding \"{physical}\": \"{game}\" names an unknown key; skipped");
+            else if (++unknown <= MaxReportedBindings) log.Info($"settings: {path}: key binding \"{physical}\": \"{game}\" names an unknown key; skipped");
         }
+        // A huge file of broken bindings gives a few lines and a count, not a line for each.
+        if (unknown > MaxReportedBindings) log.Info($"settings: {path}: {unknown - MaxReportedBindings} more key bindings name unknown keys; skipped");
         return result;
     }
 
@@ -74,11 +95,9 @@ public sealed class DesktopSettings
     {
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            string tmp = path + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(this, Json));
-            File.Move(tmp, path, overwrite: true);
+            // A linked settings file is written where the link points; anything but a regular file is left alone.
+            string real = SafeFiles.RealFile(path, out var problem) ?? throw new IOException(problem);
+            SafeFiles.WriteAtomically(real, JsonSerializer.SerializeToUtf8Bytes(this, Json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -10,19 +10,29 @@ namespace Bramble.Desktop;
 /// frames until the window closes, the game quits, the screenshot frame or the benchmark's end, then
 /// closes the window once the engine is gone.
 /// </summary>
-internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, string settingsPath, string savesFolder)
+internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, string settingsPath, string savesFolder, IGameProbe? probe = null)
 {
     public const string Title = "Bramble";
     public const int TargetFps = 60;
     /// <summary>Recorded and replayed runs step the game by this fixed time, as headless runs do.</summary>
     public const float FixedFrameTime = HeadlessRunner.FrameTime;
     public const double BenchSeconds = 10.0;
+    /// <summary>How long the message about a level that cannot be loaded stays up.</summary>
+    public const double NoticeSeconds = 8.0;
+    /// <summary>By this frame the window manager has placed and sized the new window.</summary>
+    public const int SettleFrame = 10;
 
     private RaylibRenderer? _renderer;
     private string? _pendingShot;
+    private bool _traceFailed;
+    private string? _raylibFolder;
     private bool _shotFailed;
     private bool _done;
     private readonly (int, int, WindowMode) _loaded = (settings.WindowWidth, settings.WindowHeight, settings.WindowMode);
+    /// <summary>The window size the program asked for.</summary>
+    private (int width, int height) _asked = (settings.WindowWidth, settings.WindowHeight);
+    /// <summary>The size once the window manager has had its say; a different size at the end is the player's choice.</summary>
+    private (int width, int height)? _settled;
 
     private bool Bench => cmd.BenchWindow;
 
@@ -31,12 +41,15 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
     {
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync && !Bench) flags |= ConfigFlags.VSyncHint;
+        // A first start sizes the window to the screen before showing it.
+        if (!settings.HasSavedSize) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (DisplayProbe.Problem() is { } problem) return problem;
         InitWindow();
         if (!Raylib.IsWindowReady()) return "is there a display?";
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
+        if (!settings.HasSavedSize) FitToScreen();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Bench ? 0 : FrameRate());
         if (settings.WindowMode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
@@ -55,7 +68,7 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
     {
         Renderer = e => _renderer = new RaylibRenderer(e) { BeforePresent = () => BeforePresent(e) },
         Audio = e => new RaylibAudioOut(e.Log, () => e.Time.Time),
-        Input = e => (IInputSource?)replay ?? (cmd.RecordFile != null ? new InputRecorder(new RaylibInput(keys), cmd.RecordFile, e.UI) : new RaylibInput(keys)),
+        Input = e => (IInputSource?)replay ?? (cmd.RecordFile != null ? new InputRecorder(new RaylibInput(keys), cmd.RecordFile, e.UI, e.Log) : new RaylibInput(keys)),
         Browser = e => new SystemBrowser(e.Log),
     };
 
@@ -67,7 +80,12 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         var stats = Bench ? new FrameStats(1) { KeepAll = true } : renderer.Stats;
         bool fixedStep = cmd.ReplayFile != null || cmd.RecordFile != null;
 
+        // A save that cannot be read or is held by another copy of the game: the player is told, not only the log.
+        if (engine.Prefs.Problem is { } saveProblem) renderer.ShowNotice(saveProblem, NoticeSeconds);
+        Action<Scene> onLoaded = loaded => OnSceneLoaded(engine, renderer, loaded);
+        engine.Scenes.Loaded += onLoaded;
         engine.Scenes.Load(scene);
+        var trace = cmd.TraceFile != null ? HeadlessRunner.OpenTrace(cmd.TraceFile, Console.Out, Console.Error) : null;
         var clock = Stopwatch.StartNew();
         double startupMs = 0, last = 0;
         long allocatedAfterFirst = 0;
@@ -78,6 +96,7 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
                 HandleProgramKeys(engine, renderer);
                 engine.SetFocus(Raylib.IsWindowFocused());
                 engine.Frame(fixedStep ? FixedFrameTime : Raylib.GetFrameTime());
+                if (trace != null) HeadlessRunner.WriteTraceRow(trace, engine, probe);
                 engine.Audio.Update();
                 double now = clock.Elapsed.TotalMilliseconds;
                 if (engine.Time.FrameCount == 1)
@@ -91,11 +110,15 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
                     if (stats != renderer.Stats) renderer.Stats.Add(now - last);
                 }
                 last = now;
+                if (engine.Time.FrameCount == SettleFrame) RefitIfCut();
+                if (engine.Time.FrameCount == 2 * SettleFrame) _settled = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (RunEnds(engine.Time.FrameCount, now)) _done = true;
             }
         }
         finally
         {
+            engine.Scenes.Loaded -= onLoaded;
+            if (trace != null && !trace.Close()) _traceFailed = true;
             RememberWindow(engine.Log);
         }
         if (Bench) PrintBench(stats, startupMs, (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / Math.Max(1, stats.All.Count));
@@ -109,16 +132,32 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         return elapsedMs >= BenchSeconds * 1000.0 || (cmd.Frames is { } frames && frame >= frames);
     }
 
-    /// <summary>Closes the window (after the engine, which owns the drawing and sound, is disposed); 1 when the screenshot asked for is missing.</summary>
+    /// <summary>
+    /// Closes the window (after the engine, which owns the drawing and sound, is disposed); 1 when the
+    /// screenshot or the trace asked for could not be written.
+    /// </summary>
     public int Close()
     {
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        RemoveRaylibFolder();
         if (cmd.ScreenshotFile != null && (_shotFailed || !File.Exists(cmd.ScreenshotFile)))
         {
             Console.Error.WriteLine($"bramble: the screenshot {cmd.ScreenshotFile} could not be saved");
             return 1;
         }
-        return 0;
+        return _traceFailed ? 1 : 0;
+    }
+
+    /// <summary>A scene that could not be built runs empty: say why, and go back to the main menu when there is one.</summary>
+    private static void OnSceneLoaded(Engine engine, RaylibRenderer renderer, Scene loaded)
+    {
+        if (engine.Scenes.BuildFailure is not { } failure) return;
+        bool back = loaded.Name != Game.SceneNames.MainMenu && engine.Scenes.Exists(Game.SceneNames.MainMenu);
+        renderer.ShowNotice($"\"{loaded.Name}\" cannot be loaded:\n{failure}" + (back ? "\n\nBack to the main menu." : ""),
+            back ? NoticeSeconds : double.PositiveInfinity);
+        if (!back) return;
+        engine.Log.Info($"scene '{loaded.Name}' cannot be built; back to the main menu");
+        engine.Scenes.Load(Game.SceneNames.MainMenu);
     }
 
     /// <summary>60 frames a second, or the display's own rate when it is faster and vsync is on (physics is drawn in between).</summary>
@@ -130,16 +169,42 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
 
     private void InitWindow()
     {
-        // raylib's own F12 picture goes to the folder current when the window opens; keep it with the saves.
+        // raylib saves its own numbered picture on F12 in the folder current when the window opens. That is
+        // a fresh folder of ours, removed when the window closes, so nothing of the player's is ever
+        // overwritten or deleted; the game's own screenshot goes to the saves folder.
         string cwd = Directory.GetCurrentDirectory();
         try
         {
-            Directory.CreateDirectory(savesFolder);
-            Directory.SetCurrentDirectory(savesFolder);
+            _raylibFolder = Directory.CreateTempSubdirectory("bramble-raylib-").FullName;
+            Directory.SetCurrentDirectory(_raylibFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, Title);
         Directory.SetCurrentDirectory(cwd);
+    }
+
+    private void FitToScreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0)
+        {
+            _asked = WindowSize.ForScreen(mw, mh);
+            Raylib.SetWindowSize(_asked.width, _asked.height);
+            var at = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)at.X + (mw - _asked.width) / 2, (int)at.Y + (mh - _asked.height) / 2);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>A window the window manager made smaller than asked gets the largest whole scale that fits it.</summary>
+    private void RefitIfCut()
+    {
+        if (settings.WindowMode != WindowMode.Windowed || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w >= _asked.width && h >= _asked.height) return;
+        _asked = WindowSize.Fitting(w, h);
+        Raylib.SetWindowSize(_asked.width, _asked.height);
     }
 
     private void HandleProgramKeys(Engine engine, RaylibRenderer renderer)
@@ -153,8 +218,7 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.Debug.Visible = !renderer.Debug.Visible;
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
-            RemoveRaylibShots();
-            _pendingShot = Path.Combine(savesFolder, Screenshots.NameFor(engine.ActiveScene?.Name, DateTime.Now));
+            _pendingShot = Screenshots.FreshPath(savesFolder, Screenshots.NameFor(engine.ActiveScene?.Name, DateTime.Now));
         }
         if (cmd.ScreenshotFile != null && cmd.AtFrame is { } at && engine.Time.FrameCount + 1 == at)
             _pendingShot = cmd.ScreenshotFile;
@@ -163,24 +227,23 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
     private void BeforePresent(Engine engine)
     {
         if (_pendingShot == null) return;
-        bool ok = Screenshots.Save(_pendingShot);
-        if (ok) engine.Log.Info($"screenshot saved: {_pendingShot}");
+        string? problem = Screenshots.Save(_pendingShot);
+        if (problem == null) engine.Log.Info($"screenshot saved: {_pendingShot}");
         else
         {
             _shotFailed = true;
-            engine.Log.Error($"cannot save the screenshot {_pendingShot}");
+            engine.Log.Error($"cannot save the screenshot {_pendingShot}: {problem}");
         }
         _pendingShot = null;
     }
 
-    /// <summary>raylib saves its own numbered picture on F12 as well; ours is the one kept.</summary>
-    private void RemoveRaylibShots()
+    /// <summary>Removes raylib's folder of F12 pictures (our own fresh folder, see <see cref="InitWindow"/>).</summary>
+    private void RemoveRaylibFolder()
     {
-        try
-        {
-            foreach (var f in Directory.EnumerateFiles(savesFolder, "screenshot???.png")) File.Delete(f);
-        }
+        if (_raylibFolder == null) return;
+        try { Directory.Delete(_raylibFolder, recursive: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        _raylibFolder = null;
     }
 
     private void RememberWindow(Log log)
@@ -188,8 +251,11 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         if (Bench || cmd.ScreenshotFile != null || settings.Unreadable) return;
         if (settings.WindowMode == WindowMode.Windowed)
         {
-            settings.WindowWidth = Math.Max(DesktopSettings.MinWidth, Raylib.GetScreenWidth());
-            settings.WindowHeight = Math.Max(DesktopSettings.MinHeight, Raylib.GetScreenHeight());
+            // A size the window manager forced is not the player's choice: only a resize after it counts.
+            var now = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var (w, h) = _settled == null || now == _settled ? _asked : now;
+            settings.WindowWidth = Math.Max(DesktopSettings.MinWidth, w);
+            settings.WindowHeight = Math.Max(DesktopSettings.MinHeight, h);
         }
         if (!File.Exists(settingsPath) || _loaded != (settings.WindowWidth, settings.WindowHeight, settings.WindowMode))
             settings.Save(settingsPath, log);

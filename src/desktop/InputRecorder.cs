@@ -15,19 +15,23 @@ internal sealed class InputRecorder : IInputSource, IDisposable
     private static readonly Key[] ProgramKeys = [Key.F3, Key.F11, Key.F12];
 
     private readonly IInputSource _inner;
-    private readonly StreamWriter _out;
+    private StreamWriter? _out;
+    private readonly Log? _log;
+    private readonly string _path;
     private readonly UiSystem _ui;
     private readonly bool[] _held = new bool[(int)Key.Count];
     private int _frame;
 
-    public InputRecorder(IInputSource inner, string path, UiSystem ui)
+    public InputRecorder(IInputSource inner, string path, UiSystem ui, Log? log = null)
     {
         _inner = inner;
         _ui = ui;
+        _log = log;
+        _path = path;
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         _out = new StreamWriter(path, false) { AutoFlush = false };
-        _out.WriteLine("# recorded by bramble --record; frames counted from 1");
+        Write("# recorded by bramble --record; frames counted from 1");
         _ui.PointerClicked += OnClicked;
     }
 
@@ -41,16 +45,34 @@ internal sealed class InputRecorder : IInputSource, IDisposable
             if (now == _held[k]) continue;
             _held[k] = now;
             if (Array.IndexOf(ProgramKeys, (Key)k) >= 0) continue;
-            _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} {(now ? "down" : "up")} {(Key)k}"));
+            Write(string.Create(CultureInfo.InvariantCulture, $"{frame} {(now ? "down" : "up")} {(Key)k}"));
         }
     }
 
     private void OnClicked(Button b) =>
-        _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{_frame} click {b.Owner.Name}"));
+        Write(string.Create(CultureInfo.InvariantCulture, $"{_frame} click {b.Owner.Name}"));
+
+    private void Write(string line)
+    {
+        if (_out == null) return;
+        try { _out.WriteLine(line); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(e); }
+    }
+
+    /// <summary>A recording that cannot be written (a full disk) is reported once and stopped; the game goes on.</summary>
+    private void Fail(Exception e)
+    {
+        _log?.Error($"cannot write the recording {_path}: {e.Message}; recording stopped");
+        try { _out?.Dispose(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        _out = null;
+    }
 
     public void Dispose()
     {
         _ui.PointerClicked -= OnClicked;
-        _out.Dispose();
+        try { _out?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(e); }
+        _out = null;
     }
 }

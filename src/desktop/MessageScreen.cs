@@ -77,8 +77,8 @@ internal static class MessageScreen
             Raylib.ClearBackground(Background);
             Draw(title, wrapped);
             bool shot = cmd.ScreenshotFile != null && frame >= cmd.AtFrame;
-            if (shot && !Screenshots.Save(cmd.ScreenshotFile!))
-                Console.Error.WriteLine($"bramble: the screenshot {cmd.ScreenshotFile} could not be saved");
+            if (shot && Screenshots.Save(cmd.ScreenshotFile!) is { } problem)
+                Console.Error.WriteLine($"bramble: the screenshot {cmd.ScreenshotFile} could not be saved: {problem}");
             Raylib.EndDrawing();
             if (shot) break;
         }

@@ -7,7 +7,11 @@ public static class Program
     public static int Main(string[] args)
     {
         CommandLine cmd;
-        try { cmd = CommandLine.Parse(args); }
+        try
+        {
+            cmd = CommandLine.Parse(args);
+            CommandLineChecks.Check(cmd, DesktopSettings.DefaultPath);
+        }
         catch (UsageException e)
         {
             Console.Error.WriteLine($"bramble: {e.Message}");

@@ -13,6 +13,9 @@ internal sealed unsafe class RaylibAudioOut : IAudioOut, IDisposable
 {
     /// <summary>Frames per stream buffer: about 90 ms at 44.1 kHz, refilled every frame.</summary>
     private const int StreamBufferFrames = 4096;
+    // raylib mixes every voice into one stereo float buffer before the device gets it.
+    private const int MixChannels = 2;
+    private const int MixSampleRate = 44100;
 
     private sealed class ClipSounds(Sound main)
     {
@@ -42,15 +45,24 @@ internal sealed unsafe class RaylibAudioOut : IAudioOut, IDisposable
     private short[] _chunk = new short[StreamBufferFrames * 2];
     private float _master = 1f;
     private int _nextVoice = 1;
+    // Runs on the audio thread, inside raylib's mixing; held here so the delegate outlives the device.
+    private readonly SoftLimiter _limiter = new(MixSampleRate);
+    private readonly AudioCallback<float> _limit;
 
     public RaylibAudioOut(Log log, Func<float> gameTime)
     {
         _log = log;
         _gameTime = gameTime;
-        Raylib.InitAudioDevice();
+        _limit = Limit;
+        QuietStderr.Run(Raylib.InitAudioDevice);
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready) _log.Info("audio: no sound device found; the game runs silent");
-        else Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        else
+        {
+            Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+            // The whole mix goes through the limiter, so a burst of sounds never clips.
+            Raylib.AttachAudioMixedProcessor(_limit);
+        }
     }
 
     public bool Ready { get; }
@@ -114,6 +126,9 @@ internal sealed unsafe class RaylibAudioOut : IAudioOut, IDisposable
     }
 
     private double Now => _clock.Elapsed.TotalSeconds;
+
+    // The span holds the mixed stereo frames, left and right interleaved.
+    private void Limit(Span<float> mix) => _limiter.Process(mix, MixChannels);
 
     private void StartAlias(Voice v, float gain)
     {
@@ -212,6 +227,7 @@ internal sealed unsafe class RaylibAudioOut : IAudioOut, IDisposable
             Raylib.UnloadSound(s.Main);
         }
         _clips.Clear();
+        Raylib.DetachAudioMixedProcessor(_limit);
         Raylib.CloseAudioDevice();
     }
 }

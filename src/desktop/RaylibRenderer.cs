@@ -42,6 +42,43 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public int DrawCalls { get; private set; }
 
+    private string[] _notice = [];
+    private double _noticeUntil;
+
+    /// <summary>Shows a message over the game for a while (a level that could not be loaded).</summary>
+    public void ShowNotice(string text, double seconds)
+    {
+        const int width = 96;
+        var lines = new List<string>();
+        if (text.Length > 0) text = char.ToUpperInvariant(text[0]) + text[1..];
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                if (line.Length > 0 && line.Length + 1 + word.Length > width) { lines.Add(line); line = ""; }
+                line = line.Length == 0 ? word : line + " " + word;
+                while (line.Length > width) { lines.Add(line[..width]); line = line[width..]; }
+            }
+            lines.Add(line);
+        }
+        _notice = [.. lines];
+        _noticeUntil = Raylib.GetTime() + seconds;
+    }
+
+    private void DrawNotice()
+    {
+        if (_notice.Length == 0) return;
+        if (Raylib.GetTime() > _noticeUntil) { _notice = []; return; }
+        const int size = 20, gap = 6, pad = 16;
+        int w = Raylib.GetScreenWidth();
+        int h = _notice.Length * (size + gap) + pad * 2;
+        int y0 = Math.Max(0, (Raylib.GetScreenHeight() - h) / 2);
+        Raylib.DrawRectangle(0, y0, w, h, new Raylib_cs.Color(0, 0, 0, 220));
+        for (int i = 0; i < _notice.Length; i++)
+            Raylib.DrawText(_notice[i], pad, y0 + pad + i * (size + gap), size, Raylib_cs.Color.White);
+    }
+
     /// <summary>The whole-number scale of the world canvas and where it sits in the window.</summary>
     public static (int scale, Rect viewport) Fit(int windowW, int windowH)
     {
@@ -75,6 +112,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         catch (Exception e) { Report(engine, "the interface", e); }
         DrawCalls = _world.DrawCalls + _ui.DrawCalls + engine.Overlay.Draws.Count + 1;
+        Debug.DrawZones(engine, viewport);
+        DrawNotice();
         Debug.Draw(Stats, engine, DrawCalls, _world.RendererCount);
         BeforePresent?.Invoke();
         Raylib.EndDrawing();

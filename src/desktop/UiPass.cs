@@ -13,8 +13,11 @@ internal sealed class UiPass(TextureCache textures)
     private const float HoverLighten = 0.15f;
     private const float PressedDarken = 0.75f;
     private static readonly Platform.Color PlainButton = new(0.25f, 0.32f, 0.45f);
-    private static readonly Platform.Color DisabledGrey = new(0.55f, 0.55f, 0.55f, 0.8f);
+    // Opaque: a locked card hides what scrolls behind it.
+    private static readonly Platform.Color DisabledGrey = new(0.55f, 0.55f, 0.55f, 1f);
     private static readonly Platform.Color FocusRing = new(1f, 0.9f, 0.3f);
+    /// <summary>The focus ring's width in canvas units: wide enough to see on a picture as well as on a plain button.</summary>
+    private const float FocusRingWidth = 2f;
 
     private readonly UiTree _tree = new();
     private UiSystem _ui = null!;
@@ -130,7 +133,7 @@ internal sealed class UiPass(TextureCache textures)
         else DrawImage(sprite, r, tint, 1f, 0);
         if (focused)
         {
-            float t = MathF.Max(1f, MathF.Round(_scale.X));
+            float t = MathF.Max(1f, MathF.Round(FocusRingWidth * _scale.X));
             Raylib.DrawRectangleLinesEx(new Rectangle(r.X - t, r.Y - t, r.Width + 2 * t, r.Height + 2 * t), t, FocusRing.ToRl());
             DrawCalls++;
         }

@@ -38,7 +38,7 @@ internal static class WindowProgram
 
         string settingsPath = DesktopSettings.DefaultPath;
         var settings = DesktopSettings.Load(settingsPath, log);
-        var window = new GameWindow(cmd, settings, settingsPath, Path.GetDirectoryName(Path.GetFullPath(prefs))!);
+        var window = new GameWindow(cmd, settings, settingsPath, Path.GetDirectoryName(Path.GetFullPath(prefs))!, new GameProbe());
         if (window.Open() is { } problem)
         {
             log.Dispose();
@@ -52,7 +52,9 @@ internal static class WindowProgram
         {
             CrashReport.WatchOtherThreads(engine, prefs);
             SceneCatalog.Register(engine, library);
-            StartupFailure.GuardFirstBuild(engine, scene);
+            // A level that cannot be built goes back to the main menu with a notice; only a start scene with
+            // nothing to go back to ends the run with the message.
+            if (scene == SceneNames.MainMenu || !names.Contains(SceneNames.MainMenu)) StartupFailure.GuardFirstBuild(engine, scene);
             try { window.Run(engine, scene); }
             catch (Exception e) { code = CrashReport.Handle(engine, cmd, e, prefs); }
         }

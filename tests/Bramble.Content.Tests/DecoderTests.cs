@@ -69,5 +69,9 @@ public sealed class DecoderTests
         data[20] = 3; // IEEE float
         Assert.Contains("only PCM", Assert.Throws<ContentError>(() => WavLoader.Decode(data, "f.wav", "f")).Message);
         Assert.Contains("not a RIFF WAVE", Assert.Throws<ContentError>(() => WavLoader.Decode(new byte[8], "e.wav", "e")).Message);
+        // Cut inside the format chunk: the error names the WAV, not an index out of range.
+        var cut = Assert.Throws<ContentError>(() => WavLoader.Decode(data[..30], "c.wav", "c"));
+        Assert.Contains("c.wav", cut.Message);
+        Assert.Contains("ends inside its format chunk", cut.Message);
     }
 }

@@ -54,6 +54,8 @@ public sealed class FixtureZone : Behaviour
 {
     [Message(nameof(Targets))] public string message = "";
     public SceneObject[] Targets = [];
+    [SceneName] public string next = "";
+    [SceneName(MayWait = true)] public string later = "";
 }
 
 public sealed class FixtureBoss : Behaviour

@@ -7,7 +7,9 @@ public sealed class LoadErrorTests
 {
     public static TheoryData<string, string, string, string, string, string?> Cases => new()
     {
-        // file to break, text found, replaced by, file named in the error, words of the error, field named
+        // file to break, text found ("*": the whole file), replaced by, file named in the error, words of the error, field named
+        { "templates/Pickup.yaml", "*", "", "templates/Pickup.yaml", "the template is empty", null },
+        { "templates/Pickup.yaml", "*", "# to be done\n", "templates/Pickup.yaml", "the template is empty", null },
         { "levels/Fixture.tmx", "type=\"Pickup\"", "type=\"Pickupp\"", "levels/Fixture.tmx", "no template 'Pickupp'", "class" },
         { "templates/Hero.yaml", "FixtureThrower:", "FixtureThrowr:", "templates/Hero.yaml", "no behaviour class named 'FixtureThrowr'", "behaviours" },
         { "templates/Stone.yaml", "RigidBody:", "FixtureTwin:", "templates/Stone.yaml", "'FixtureTwin' is ambiguous", "behaviours" },
@@ -24,6 +26,9 @@ public sealed class LoadErrorTests
         { "templates/Boss.yaml", "template: Stone", "template: Boss", "templates/Boss.yaml", "contains itself", "template" },
         { "templates/BigPickup.yaml", "template: Pickup", "template: BigPickup", "templates/BigPickup.yaml", "is its own variant", "template" },
         { "templates/Zone.yaml", "message: Play", "message: Playy", "levels/Fixture.tmx", "message Playy has no receiver", "FixtureZone.message" },
+        { "levels/Fixture.tmx", "<property name=\"include\"", "<property name=\"world\" value=\"0\"/><property name=\"include\"", "levels/Fixture.tmx", "world should be a whole number of at least 1", "world" },
+        { "levels/Fixture.tmx", "<property name=\"include\"", "<property name=\"level\" value=\"two\"/><property name=\"include\"", "levels/Fixture.tmx", "expected a whole number", "level" },
+        { "templates/Zone.yaml", "next: FixtureMenu", "next: Nowhere", "levels/Fixture.tmx", "names the scene 'Nowhere', which is not in the build", "FixtureZone.next" },
         { "animations/hero.yaml", "call: ThrowStone", "call: ThrowRock", "templates/Hero.yaml", "calls ThrowRock()", "Animator.controller" },
         { "animations/hero.yaml", "\"speed > 0.1\"", "\"sped > 0.1\"", "animations/hero.yaml", "names no parameter", "when" },
         { "animations/hero.yaml", "to: run,", "to: walk,", "animations/hero.yaml", "no state 'walk'", "to" },
@@ -54,8 +59,12 @@ public sealed class LoadErrorTests
         {
             var path = Path.Combine(dir, file);
             var text = File.ReadAllText(path);
-            Assert.Contains(find, text);
-            File.WriteAllText(path, text.Replace(find, replace));
+            if (find == "*") File.WriteAllText(path, replace);
+            else
+            {
+                Assert.Contains(find, text);
+                File.WriteAllText(path, text.Replace(find, replace));
+            }
             List<ContentError> errors;
             try { errors = ContentChecker.Run(FixtureContent.Open(dir)).Errors; }
             catch (ContentError e) { errors = [e]; }
@@ -63,6 +72,22 @@ public sealed class LoadErrorTests
             Assert.True(match != null, $"no error containing \"{words}\"; got:\n{string.Join("\n", errors.Select(e => e.Message))}");
             Assert.Equal(errorFile, match.File);
             if (field != null) Assert.Equal(field, match.Field);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_scene_that_may_wait_is_a_note_not_an_error()
+    {
+        var dir = FixtureContent.Copy();
+        try
+        {
+            var path = Path.Combine(dir, "templates/Zone.yaml");
+            File.WriteAllText(path, File.ReadAllText(path).Replace("later: FixtureLevel", "later: Later Level"));
+            var result = ContentChecker.Run(FixtureContent.Open(dir));
+            Assert.Empty(result.Errors);
+            var note = Assert.Single(result.Notes);
+            Assert.Contains("Later Level", note.Message);
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -6,7 +6,8 @@ namespace Bramble.Content.Tests;
 
 /// <summary>
 /// Every recorded run in content/replays (named after its level) played headless from the level's start
-/// on a fresh store, as the command line runs it, reaches the finish.
+/// on a fresh store, as the command line runs it, reaches the finish and unlocks the next level as
+/// finishing it from the menu would (a level started directly counts as its own world and level).
 /// </summary>
 public sealed class ReplayTests
 {
@@ -23,6 +24,8 @@ public sealed class ReplayTests
         return data;
     }
 
+    public static TheoryData<string> ReplayLevels() => new(Levels());
+
     [Fact]
     public void Every_replay_names_a_shipped_scene()
     {
@@ -35,6 +38,43 @@ public sealed class ReplayTests
     [MemberData(nameof(Replays))]
     public void The_replay_finishes_its_level(string level, bool arrowKeys)
     {
+        using var engine = Play(level, arrowKeys);
+
+        var game = GameManager.Instance;
+        Assert.NotNull(game);
+        Assert.Equal(level, engine.ActiveScene!.Name);
+        Assert.True(game.State == GameManager.GameState.Finish,
+            $"{level}: the run ended in {game.State} with {LevelManager.Instance?.currentKey} keys, player at {game.Player?.Owner.Position2D}");
+        Assert.DoesNotContain(engine.Log.Lines, l => l.Level == LogLevel.Error);
+        if (LevelNumbers(level) is not (int world, int number)) return;
+        if (LevelManager.Instance!.isLastLevelOfWorld) Assert.Equal(world + 1, engine.Prefs.GetInt(GlobalValue.WorldReached));
+        else Assert.Equal(number + 1, engine.Prefs.GetInt(GlobalValue.WorldLevelKey(world)));
+    }
+
+    [Theory]
+    [MemberData(nameof(ReplayLevels))]
+    public void The_camera_keeps_the_living_player_in_view(string level)
+    {
+        var outOfView = new List<string>();
+        using var engine = Play(level, false, e =>
+        {
+            if (GameManager.Instance is not { State: GameManager.GameState.Playing, Player: { isPlaying: true } player }) return;
+            if (e.MainCamera is not { } camera || camera.Owner.GetBehaviour<CameraFollow>() is not { } follow) return;
+            var box = player.controller!.boxcollider!.Bounds;
+            // Only while the player is inside the level's limits: a fall out of them is not followed.
+            var limits = Rect.FromMinMax(follow._min, follow._max);
+            if (!limits.Contains(box.Min) || !limits.Contains(box.Max)) return;
+            var view = camera.ViewRect;
+            if (!view.Contains(box.Min) || !view.Contains(box.Max))
+                outOfView.Add($"frame {e.Time.FrameCount}: player box {box.Min}..{box.Max}, view {view.Min}..{view.Max}");
+        });
+        Assert.True(outOfView.Count == 0, $"{level}: the player left the view on {outOfView.Count} frames, first {string.Join("; ", outOfView.Take(3))}");
+    }
+
+    // Plays a replay from the level's start with the command line's default seed and interface input,
+    // so the test and `--headless --input` see the same run.
+    private static Engine Play(string level, bool arrowKeys, Action<Engine>? afterFrame = null)
+    {
         var input = ScriptedInput.Load(Path.Combine(ReplayFolder, level + ".txt"));
         // The arrows also move the interface's focus: they must steer the player and nothing else.
         if (arrowKeys)
@@ -44,21 +84,29 @@ public sealed class ReplayTests
                 Platform.Key.D => e with { Key = Platform.Key.Right },
                 _ => e,
             }));
-        // The command line's default seed and interface input, so the test and `--headless --input` see the same run.
-        using var engine = new Engine();
-        Platform.UI.UiSystem.Install(engine);
+        var engine = new Engine(null, PlatformServices.Headless(input));
         GameContent.Open(FixtureContent.Shipped).RegisterScenes(engine);
-        engine.Input.Source = input;
+        // The level is the highest one open in its world, as when it was reached from the menu; a fresh
+        // engine is a fresh run of the program, where no level button has chosen the numbers.
+        if (LevelNumbers(level) is (int world, int number)) engine.Prefs.SetInt(GlobalValue.WorldLevelKey(world), number);
         engine.Scenes.Load(level);
 
         int frames = input.LastFrame + HeadlessRunner.TailFrames;
-        for (int f = 0; f < frames; f++) engine.Frame(HeadlessRunner.FrameTime);
+        for (int f = 0; f < frames; f++)
+        {
+            engine.Frame(HeadlessRunner.FrameTime);
+            afterFrame?.Invoke(engine);
+        }
+        return engine;
+    }
 
-        var game = GameManager.Instance;
-        Assert.NotNull(game);
-        Assert.Equal(level, engine.ActiveScene!.Name);
-        Assert.True(game.State == GameManager.GameState.Finish,
-            $"{level}: the run ended in {game.State} with {LevelManager.Instance?.currentKey} keys, player at {game.Player?.Owner.Position2D}");
-        Assert.DoesNotContain(engine.Log.Lines, l => l.Level == LogLevel.Error);
+    /// <summary>The world and level numbers a level's map carries; null for a test bed that has none.</summary>
+    private static (int world, int level)? LevelNumbers(string level)
+    {
+        var lib = GameContent.Open(FixtureContent.Shipped);
+        var info = lib.Scenes.Single(s => s.Name == level);
+        var props = LevelBuilder.SceneProperties(lib.Map(info.FullPath));
+        if (!props.TryGetValue(LevelManager.WorldProperty, out var world) || !props.TryGetValue(LevelManager.LevelProperty, out var number)) return null;
+        return (int.Parse(world), int.Parse(number));
     }
 }

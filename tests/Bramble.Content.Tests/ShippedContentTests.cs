@@ -12,7 +12,8 @@ public sealed class ShippedContentTests
     [Fact]
     public void Every_shipped_scene_template_and_asset_passes_the_content_check()
     {
-        var result = ContentChecker.Run(GameContent.Open(FixtureContent.Shipped));
+        var lib = GameContent.Open(FixtureContent.Shipped);
+        var result = ContentChecker.Run(lib, Bramble.Game.RayGapRule.For(lib));
         Assert.True(result.Errors.Count == 0, string.Join("\n", result.Errors.Select(e => e.Message)));
         Assert.True(result.Scenes > 0);
     }
@@ -22,6 +23,21 @@ public sealed class ShippedContentTests
     {
         var names = GameContent.Open(FixtureContent.Shipped).Layers.Names;
         Assert.Equal(Platform.Physics.PhysicsLayers.CodeNames, names.Take(Platform.Physics.PhysicsLayers.CodeNames.Count));
+    }
+
+    [Fact]
+    public void Every_shipped_map_uses_the_one_tileset_and_keeps_no_notes_in_xml_comments_which_tiled_drops()
+    {
+        var maps = Directory.GetFiles(Path.Combine(FixtureContent.Shipped, "levels"), "*.tmx");
+        Assert.NotEmpty(maps);
+        foreach (var map in maps)
+        {
+            var text = File.ReadAllText(map);
+            var sources = System.Text.RegularExpressions.Regex.Matches(text, "<tileset [^>]*source=\"([^\"]+)\"").Select(m => m.Groups[1].Value);
+            Assert.True(sources.All(src => src == "../tilesets/world1.tsx"), $"{map}: tilesets {string.Join(", ", sources)}");
+            Assert.DoesNotContain("<!--", text);
+        }
+        Assert.Equal(["world1.tsx"], Directory.GetFiles(Path.Combine(FixtureContent.Shipped, "tilesets"), "*.tsx").Select(Path.GetFileName));
     }
 
     [Fact]

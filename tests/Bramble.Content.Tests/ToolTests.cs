@@ -38,6 +38,7 @@ public sealed class ToolTests
     [InlineData("slope45_up_fill", "solid")]
     [InlineData("platform_mid", "oneway")]
     [InlineData("grass_tuft", "none")]
+    [InlineData("water_fill", "none")]
     [InlineData("flower_red", "none")]
     public void Tiles_collide_by_their_art_name(string sprite, string kind) => Assert.Equal(kind, TilesetWriter.KindOf(sprite));
 
@@ -67,8 +68,15 @@ public sealed class ToolTests
             Assert.Contains("<tile id=\"2\">\n    <properties>\n      <property name=\"sprite\" value=\"tiles/flower_red\"/>", text);
             var set = TmxLoader.LoadTileset(dir, Path.Combine(dir, "tilesets", TilesetWriter.FileName), 1);
             Assert.Equal("solid", TileCollision.KindOf(set.Tiles[0]));
+            Assert.Equal("world1", set.Name);
             var png = PngDecoder.Decode(File.ReadAllBytes(Path.Combine(dir, "tilesets", TilesetWriter.ImageName)), "tiles.png");
             Assert.Equal((256, 16), (png.Width, png.Height));
+
+            // Saved by Tiled, which puts a tile's properties in name order: the ids still hold.
+            var tsx = Path.Combine(dir, "tilesets", TilesetWriter.FileName);
+            File.WriteAllText(tsx, "<tileset name=\"world1\">\n <tile id=\"4\">\n  <properties>\n   <property name=\"collision\" value=\"solid\"/>\n" +
+                "   <property name=\"sprite\" value=\"tiles/dirt\"/>\n  </properties>\n </tile>\n</tileset>\n");
+            Assert.Contains("<tile id=\"4\">\n    <properties>\n      <property name=\"sprite\" value=\"tiles/dirt\"/>", Write());
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -34,6 +34,32 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_pipe_is_left_alone_and_a_linked_file_is_written_where_it_points()
+    {
+        using var log = new Log();
+        string pipe = Path.Combine(_dir, "pipe.json");
+        System.Diagnostics.Process.Start("mkfifo", [pipe]).WaitForExit();
+        var s = DesktopSettings.Load(pipe, log);
+        Assert.True(s.Unreadable);
+        s.Save(pipe, log);
+        Assert.Equal(FileKind.Other, SafeFiles.KindOf(pipe));
+
+        string real = Path.Combine(_dir, "dotfiles", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+        File.WriteAllText(real, "{ \"windowWidth\": 1600 }");
+        string link = Path.Combine(_dir, "settings.json");
+        File.CreateSymbolicLink(link, real);
+        File.CreateSymbolicLink(link + ".tmp", Path.Combine(_dir, "victim"));
+        var linked = DesktopSettings.Load(link, log);
+        Assert.Equal(1600, linked.WindowWidth);
+        linked.WindowHeight = 900;
+        linked.Save(link, log);
+        Assert.Equal(FileKind.Link, SafeFiles.KindOf(link));
+        Assert.Equal(900, DesktopSettings.Load(real, log).WindowHeight);
+        Assert.False(File.Exists(Path.Combine(_dir, "victim")));
+    }
+
+    [Fact]
     public void Saved_settings_read_back_and_bad_values_fall_back_one_by_one()
     {
         string path = Path.Combine(_dir, "sub", "settings.json");
@@ -47,6 +73,12 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal((1600, 900, WindowMode.Borderless, true), (back.WindowWidth, back.WindowHeight, back.WindowMode, back.TouchControls));
         Assert.Equal(new Dictionary<Key, Key> { [Key.W] = Key.Up }, back.Bindings(path, log));
         Assert.Contains(log.Lines, l => l.Text.Contains("\"Nope\""));
+        var many = new DesktopSettings();
+        for (int i = 0; i < 1000; i++) many.KeyBindings[$"Bad{i}"] = "Up";
+        int before = log.Lines.Count;
+        many.Bindings(path, log);
+        Assert.Equal(DesktopSettings.MaxReportedBindings + 1, log.Lines.Count - before);
+        Assert.Contains("990 more", log.Lines[^1].Text);
 
         File.WriteAllText(path, "{ \"windowWidth\": 10, \"windowHeight\": 5, \"touchControls\": true }");
         var small = DesktopSettings.Load(path, log);

@@ -13,8 +13,20 @@ internal static class WindowTestHost
     public static bool Available => HasDisplay || XvfbRun != null;
 
     /// <summary>Runs bramble with the arguments, its settings and data kept in the folder; returns exit code, stdout, stderr.</summary>
-    public static (int code, string stdout, string stderr) Run(string folder, params string[] args) =>
-        RunProgram([Dotnet, Path.Combine(AppContext.BaseDirectory, "bramble.dll")], null, folder, true, args);
+    public static (int code, string stdout, string stderr) Run(string folder, params string[] args) => RunWith(folder, null, args);
+
+    /// <summary>
+    /// As <see cref="Run"/>, with a shell command run on the same display while the game runs (xdotool
+    /// pressing keys); the exit code is the game's.
+    /// </summary>
+    public static (int code, string stdout, string stderr) RunWith(string folder, string? alongside, params string[] args)
+    {
+        string program = Path.Combine(AppContext.BaseDirectory, "bramble.dll");
+        string[] command = alongside == null
+            ? [Dotnet, program]
+            : ["sh", "-c", $"\"$0\" \"$@\" & game=$!; {alongside}; wait $game", Dotnet, program];
+        return RunProgram(command, null, folder, true, args);
+    }
 
     /// <summary>The dotnet host running the tests.</summary>
     public static string Dotnet => Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";

@@ -10,6 +10,6 @@ public sealed class GlobalValueCollection
 {
     public const string Name = "GlobalValue statics";
 
-    /// <summary>Nothing to do: every engine starts with world 1, level 1 and no picked character.</summary>
+    /// <summary>Nothing to do: every engine starts with world 1, level 1, nothing chosen and no picked character.</summary>
     public static void Reset() { }
 }

@@ -96,3 +96,53 @@ public class BroadphaseTests
         }
     }
 }
+
+/// <summary>Memory stays bounded when something travels far: the grid lets go of empty chunks, and far outside the level nothing is kept.</summary>
+public class FarAwayTests
+{
+    [Fact]
+    public void A_collider_moved_across_many_areas_leaves_no_empty_chunks_behind()
+    {
+        using var w = new TestWorld(s =>
+        {
+            TestWorld.Box(s, "Ground", Vector2.Zero, new Vector2(40f, 1f));
+            TestWorld.Box(s, "Walker", new Vector2(0f, 2f), Vector2.One);
+        });
+        int start = w.Physics.Grid.ChunkCount;
+        var walker = w.Find("Walker");
+        for (int i = 1; i <= 200; i++)
+        {
+            walker.Position2D = new Vector2(i * 1.2f, 2f);
+            w.Frames(1);
+        }
+        Assert.True(w.Physics.Grid.ChunkCount <= start + 2, $"{w.Physics.Grid.ChunkCount} chunks, {start} at the start");
+        Assert.Same(walker.GetBehaviour<BoxCollider>(), w.Physics.OverlapPoint(walker.Position2D));
+    }
+
+    [Fact]
+    public void A_body_falling_far_below_the_level_stops_and_leaves_the_world_until_it_comes_back()
+    {
+        using var w = new TestWorld(s =>
+        {
+            TestWorld.Box(s, "Ground", Vector2.Zero, new Vector2(40f, 1f));
+            var faller = TestWorld.Circle(s, "Faller", new Vector2(0f, -10f), 0.5f);
+            faller.AddBehaviour<RigidBody>();
+        });
+        var faller = w.Find("Faller");
+        var body = faller.GetBehaviour<RigidBody>()!;
+        int start = w.Physics.Grid.ChunkCount;
+        w.Frames(60 * 20);
+        float y = faller.Position2D.Y;
+        Assert.InRange(y, -PhysicsWorld.LevelMargin - 20f, -PhysicsWorld.LevelMargin);
+        Assert.Equal(Vector2.Zero, body.velocity);
+        Assert.Null(w.Physics.OverlapPoint(faller.Position2D));
+        Assert.True(w.Physics.Grid.ChunkCount <= start, $"{w.Physics.Grid.ChunkCount} chunks, {start} at the start");
+        w.Frames(60);
+        Assert.Equal(y, faller.Position2D.Y);
+
+        faller.Position2D = new Vector2(0f, 5f);
+        w.Frames(1);
+        Assert.Same(faller.GetBehaviour<CircleCollider>(), w.Physics.OverlapCircle(faller.Position2D, 0.1f));
+        Assert.True(body.velocity.Y < 0f);
+    }
+}

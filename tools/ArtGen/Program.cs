@@ -42,10 +42,12 @@ public static class Program
             BackgroundAtlas.Build(),
             PlayerAtlas.Build(),
             EnemiesAtlas.Build(),
+            MonstersAtlas.Build(),
             ItemsAtlas.Build(),
             EffectsAtlas.Build(),
             FontAtlas.Build(),
             UiAtlas.Build(),
+            AnimalsAtlas.Build(),
         ];
         foreach (var atlas in atlases)
         {
@@ -59,7 +61,7 @@ public static class Program
             Console.WriteLine($"sprites/{atlas.Name}.png: {atlas.Sprites.Count} sprites, {atlas.Clips.Count} clips");
         }
         var soundDir = Path.Combine(root, "content", "sounds");
-        foreach (var (name, samples) in Sounds.All())
+        foreach (var (name, samples) in Sounds.All().Concat(AnimalSounds.All()).Concat(MonsterSounds.All()))
         {
             WavWriter.Save(Path.Combine(soundDir, name + ".wav"), samples, SfxSynth.SampleRate);
             Console.WriteLine($"sounds/{name}.wav: {samples.Length / (double)SfxSynth.SampleRate:0.00} s");

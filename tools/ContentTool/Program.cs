@@ -6,7 +6,7 @@ namespace Bramble.ContentTool;
 /// <summary>
 /// Content generators. Usage: dotnet run --project tools/ContentTool -- COMMAND [--content DIR]
 ///   tiled-project   writes content/bramble.tiled-project: every template as a Tiled class with its design values
-///   tileset         writes content/tilesets/tiles.tsx from the tiles atlas, with each tile's collision
+///   tileset         writes content/tilesets/world1.tsx (and world1.png) from the tiles atlas, with each tile's collision
 /// </summary>
 public static class Program
 {

@@ -6,16 +6,19 @@ using Bramble.Platform.Content;
 namespace Bramble.ContentTool;
 
 /// <summary>
-/// Writes tilesets/tiles.tsx and tilesets/tiles.png from the tiles atlas. Tile ids stay stable when the
-/// atlas is regenerated in another order: a sprite keeps the id the existing tileset gave it and new
-/// sprites are appended, so levels keep their tiles. Each tile names its atlas sprite (the game draws
-/// the atlas's current pixels) and gets a collision property from its name: the slope names of the art,
-/// solid for ground (grass_*, stone*, dirt*, *_fill), oneway for platform_*, none for decoration.
+/// Writes tilesets/world1.tsx and tilesets/world1.png, the tileset of every level, from the tiles atlas.
+/// Tile ids never move: a sprite keeps the id the existing tileset gave it (by its sprite or name
+/// property) and new sprites are appended, so maps keep their tiles. Each tile names its atlas sprite
+/// (the game draws the atlas's current pixels) and gets a collision property from its name: the slope
+/// names of the art, solid for ground (grass_*, stone*, dirt*, *_fill but water), oneway for
+/// platform_* (a line along the top of the plank, so a plank never stops a player from the side),
+/// none for decoration, water and spikes (their danger comes from kill zones placed over them).
 /// </summary>
 public static partial class TilesetWriter
 {
-    public const string FileName = "tiles.tsx";
-    public const string ImageName = "tiles.png";
+    public const string FileName = "world1.tsx";
+    public const string ImageName = "world1.png";
+    public const string TilesetName = "world1";
     public const string Atlas = "tiles";
     public const int Columns = 16;
     private const int Cell = 16;
@@ -71,15 +74,18 @@ public static partial class TilesetWriter
         var ci = CultureInfo.InvariantCulture;
         sb.Append("<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n");
         sb.Append("<!-- Written by tools/ContentTool (command: tileset) from sprites/tiles.yaml; tile ids never move. -->\n");
-        sb.Append(ci, $"<tileset version=\"1.8\" tiledversion=\"1.8.2\" name=\"{Atlas}\" tilewidth=\"{Cell}\" tileheight=\"{Cell}\" tilecount=\"{rows * Columns}\" columns=\"{Columns}\">\n");
+        sb.Append(ci, $"<tileset version=\"1.8\" tiledversion=\"1.8.2\" name=\"{TilesetName}\" tilewidth=\"{Cell}\" tileheight=\"{Cell}\" tilecount=\"{rows * Columns}\" columns=\"{Columns}\">\n");
         sb.Append(ci, $"  <image source=\"{ImageName}\" width=\"{Columns * Cell}\" height=\"{rows * Cell}\"/>\n");
         foreach (var (name, id) in ids.OrderBy(kv => kv.Value))
         {
-            sb.Append(ci, $"  <tile id=\"{id}\">\n    <properties>\n");
-            sb.Append(ci, $"      <property name=\"{ContentLibrary.TileSpriteProperty}\" value=\"{Atlas}/{name}\"/>\n");
             var kind = KindOf(name);
-            if (kind != TileCollision.None) sb.Append(ci, $"      <property name=\"{TileCollision.PropertyName}\" value=\"{kind}\"/>\n");
+            bool oneWay = kind == TileCollision.OneWay;
+            sb.Append(ci, $"  <tile id=\"{id}\"{(oneWay ? $" type=\"{TileCollision.OneWay}\"" : "")}>\n    <properties>\n");
+            sb.Append(ci, $"      <property name=\"{ContentLibrary.TileSpriteProperty}\" value=\"{Atlas}/{name}\"/>\n");
+            sb.Append(ci, $"      <property name=\"{TileCollision.PropertyName}\" value=\"{kind}\"/>\n");
             sb.Append("    </properties>\n");
+            if (oneWay)
+                sb.Append(ci, $"    <objectgroup draworder=\"index\" id=\"2\">\n     <object id=\"1\" type=\"{TileCollision.OneWay}\" x=\"0\" y=\"0\">\n      <polyline points=\"0,0 {Cell},0\"/>\n     </object>\n    </objectgroup>\n");
             if (clips.TryGetValue(name, out var clip))
             {
                 sb.Append("    <animation>");
@@ -97,17 +103,24 @@ public static partial class TilesetWriter
     {
         var ids = new Dictionary<string, int>();
         if (!File.Exists(tsxPath)) return ids;
-        foreach (Match m in TileSprite().Matches(File.ReadAllText(tsxPath)))
-            ids[m.Groups[2].Value] = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+        // Tiled sorts a tile's properties when it saves the tileset, so the name is looked for anywhere in the tile.
+        foreach (Match tile in TileElement().Matches(File.ReadAllText(tsxPath)))
+            if (TileSprite().Match(tile.Groups[2].Value) is { Success: true } sprite)
+                ids[sprite.Groups[1].Value] = int.Parse(tile.Groups[1].Value, CultureInfo.InvariantCulture);
         return ids;
     }
 
-    [GeneratedRegex("<tile id=\"(\\d+)\">\\s*<properties>\\s*<property name=\"sprite\" value=\"(?:tiles/)?([^\"]+)\"")]
+    [GeneratedRegex("<tile id=\"(\\d+)\"[^>]*>(.*?)</tile>", RegexOptions.Singleline)]
+    private static partial Regex TileElement();
+
+    // The sprite property, or the name property of the hand-written tileset this one replaced.
+    [GeneratedRegex("<property name=\"(?:sprite|name)\" value=\"(?:tiles/)?([^\"]+)\"")]
     private static partial Regex TileSprite();
 
     public static string KindOf(string name)
     {
         if (TileCollision.SlopeOutline(name) != null) return name;
+        if (name.StartsWith("water", StringComparison.Ordinal)) return TileCollision.None;
         if (name.EndsWith("_fill", StringComparison.Ordinal) || name.StartsWith("dirt", StringComparison.Ordinal)
             || (name.StartsWith("grass_", StringComparison.Ordinal) && name != "grass_tuft") || name.StartsWith("stone", StringComparison.Ordinal))
             return TileCollision.Solid;

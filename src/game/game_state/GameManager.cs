@@ -107,9 +107,15 @@ public class GameManager : Behaviour
         Player = FindFirst<Player>();
     }
 
-    public void AddPoint(int addpoint) => Point += addpoint;
-    public void AddCoin(int addcoin) => Coin += addcoin;
-    public void AddBullet(int addbullet) => Bullet += addbullet;
+    public void AddPoint(int addpoint) => Point = Saturating(Point, addpoint);
+    public void AddCoin(int addcoin) => Coin = Saturating(Coin, addcoin);
+    public void AddBullet(int addbullet) => Bullet = Saturating(Bullet, addbullet);
+
+    /// <summary>
+    /// A counter plus a change, held at the ends of the integer range: a counter at the top stays there
+    /// instead of wrapping to a large negative number that would then be saved.
+    /// </summary>
+    public static int Saturating(int counter, int change) => (int)Math.Clamp((long)counter + change, int.MinValue, int.MaxValue);
 
     public void StartGame()
     {
@@ -131,7 +137,7 @@ public class GameManager : Behaviour
 
         if (LevelManager.Instance is { isLastLevelOfWorld: true })
         {
-            Prefs.SetInt(GlobalValue.WorldReached, GlobalValue.worldPlaying + 1);
+            Prefs.SetInt(GlobalValue.WorldReached, Saturating(GlobalValue.worldPlaying, 1));
             Log.Info(LastLevelLogLine);
             return;
         }
@@ -140,7 +146,7 @@ public class GameManager : Behaviour
         int highestLevel = Prefs.GetInt(worldKey, GlobalValue.FirstOpen);
         if (GlobalValue.levelPlaying == highestLevel)
         {
-            Prefs.SetInt(worldKey, highestLevel + 1);
+            Prefs.SetInt(worldKey, Saturating(highestLevel, 1));
             Log.Info(UnlockLogLine);
         }
         AdsController.ShowAds();
@@ -149,7 +155,7 @@ public class GameManager : Behaviour
     public void GameOver()
     {
         State = GameState.Dead;
-        SavedLives -= 1;
+        SavedLives = Saturating(SavedLives, -1);
         MenuManager.Instance?.GameOver();
         SoundManager.PlaySfx(soundManager?.soundGameover, GameOverSoundVolume);
 

@@ -22,6 +22,7 @@ public static class GlobalValue
     {
         public int worldPlaying = FirstOpen;
         public int levelPlaying = FirstOpen;
+        public bool playingChosen;
         public ObjectTemplate? characterTemplate;
     }
 
@@ -32,6 +33,11 @@ public static class GlobalValue
 
     public static int worldPlaying { get => Run.worldPlaying; set => Run.worldPlaying = value; }
     public static int levelPlaying { get => Run.levelPlaying; set => Run.levelPlaying = value; }
+    /// <summary>
+    /// Set once a level button or a level panel's button has chosen the two numbers above; until then a
+    /// level started directly counts as the world and level its own map names.
+    /// </summary>
+    public static bool playingChosen { get => Run.playingChosen; set => Run.playingChosen = value; }
 
     public const string WorldReached = "WorldReached";
     public const string Coins = "Coins";

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Bramble.Platform;
 
 namespace Bramble.Game;
@@ -24,7 +25,9 @@ public class LevelManager : Behaviour
 
     /// <summary>This level is the last of its world: finishing it opens the next world.</summary>
     public bool isLastLevelOfWorld;
+    [SceneName]
     public string LevelName = "World 01-01";
+    [SceneName]
     public string? nextLevelName;
     /// <summary>Keys the player must hold at the finish flag.</summary>
     public int key = 3;
@@ -49,12 +52,30 @@ public class LevelManager : Behaviour
     protected override void OnCreate()
     {
         SceneSingleton.Set(this);
+        TakeLevelNumbersFromTheMap();
         currentKey = 0;
         saveKeyCheckPoint = 0;
         // List.Sort is not stable: order by x, then by the order of the search.
         _checkpoints = FindAll<CheckPoint>().Select((c, i) => (c, i))
             .OrderBy(p => p.c.Owner.Position.X).ThenBy(p => p.i).Select(p => p.c).ToList();
         _currentCheckpointIndex = _checkpoints.Count > 0 ? 0 : NoCheckpoint;
+    }
+
+    /// <summary>The map properties of a level that names its own world and level number.</summary>
+    public const string WorldProperty = "world", LevelProperty = "level";
+
+    // A level started directly (no level button chose the numbers) counts as the level it is, so
+    // finishing it unlocks what it would from the menu.
+    private void TakeLevelNumbersFromTheMap()
+    {
+        if (GlobalValue.playingChosen) return;
+        var props = Owner.Scene!.Properties;
+        if (props.TryGetValue(WorldProperty, out var w) && int.TryParse(w, NumberStyles.Integer, CultureInfo.InvariantCulture, out int world)
+            && props.TryGetValue(LevelProperty, out var l) && int.TryParse(l, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
+        {
+            GlobalValue.worldPlaying = world;
+            GlobalValue.levelPlaying = level;
+        }
     }
 
     protected override void FirstTick()

@@ -11,6 +11,8 @@ public class SoundManager : Behaviour
     public const float DefaultMusicVolume = 0.5f;
     /// <summary>The volume of a newly added audio output.</summary>
     public const float DefaultSoundVolume = 1f;
+    /// <summary>Plays of one effect sounding at once; a burst (a magnet full of coins) stops the oldest rather than piling up.</summary>
+    public const int MaxVoicesPerClip = 4;
 
     /// <summary>The manager of the current scene; each scene's manager takes over when it is created.</summary>
     public static SoundManager? Instance => SceneSingleton.Live<SoundManager>();
@@ -53,6 +55,7 @@ public class SoundManager : Behaviour
         soundFx = Owner.AddBehaviour<AudioSource>();
         soundFx.loop = false;
         soundFx.volume = DefaultSoundVolume;
+        soundFx.maxVoicesPerClip = MaxVoicesPerClip;
     }
 
     protected override void FirstTick() => PlayMusic(musicsGame, musicsGameVolume);
@@ -77,6 +80,8 @@ public class SoundManager : Behaviour
             audioOut.Play();
             return;
         }
-        Engine.Audio.Play(clip, SoundVolume * volume, false);
+        // The effects channel plays at SoundVolume and keeps a burst of one clip to a few voices.
+        if (audioOut == soundFx) soundFx.PlayOneShot(clip, volume);
+        else Engine.Audio.Play(clip, SoundVolume * volume, false);
     }
 }

@@ -9,7 +9,8 @@ public class MainMenu_Level : Behaviour
 {
     public int worldNumber;
     public int levelNumber;
-    /// <summary>The name of the level's scene.</summary>
+    /// <summary>The name of the level's scene; the button stays hidden until that scene is in the build.</summary>
+    [SceneName(MayWait = true)]
     public string loadscene = "Level Name";
     public TextElement? TextLevel;
     /// <summary>The lock picture, shown while the level is locked.</summary>
@@ -37,6 +38,7 @@ public class MainMenu_Level : Behaviour
     {
         GlobalValue.worldPlaying = worldNumber;
         GlobalValue.levelPlaying = levelNumber;
+        GlobalValue.playingChosen = true;
         LoadingSreen.Show();
         // A scene missing from the build is logged by the scene manager; the menu stays usable.
         if (!Engine.Scenes.Load(loadscene)) LoadingSreen.Instance?.Owner.SetActive(false);

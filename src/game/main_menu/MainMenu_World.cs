@@ -3,21 +3,37 @@ using Bramble.Platform.UI;
 
 namespace Bramble.Game;
 
-/// <summary>A world button: locked until the saved progress reaches its world, then opens its levels.</summary>
+/// <summary>
+/// A world button: locked until the saved progress reaches its world, then opens its levels; a world
+/// with no level in the build yet shows "coming soon" and cannot be opened.
+/// </summary>
 public class MainMenu_World : Behaviour
 {
     public int worldNumber = 1;
     /// <summary>The lock picture, shown while the world is locked.</summary>
     public SceneObject? Locked;
+    /// <summary>The "coming soon" note, shown while none of the world's levels is in the build.</summary>
+    public SceneObject? Soon;
 
     protected override void FirstTick()
     {
+        var button = GetBehaviour<Button>();
         if (!GlobalValue.IsWorldOpen(Prefs, worldNumber))
         {
             Locked?.SetActive(true);
-            if (GetBehaviour<Button>() is { } button) button.interactable = false;
+            if (button != null) button.interactable = false;
         }
         else Locked?.SetActive(false);
+
+        bool built = MenuLevelGrid.HasBuiltLevel(LevelPanel(), Engine);
+        Soon?.SetActive(!built);
+        if (!built && button != null) button.interactable = false;
+    }
+
+    private SceneObject? LevelPanel()
+    {
+        var panels = MainMenuHomeScene.Instance?.WorldLevel;
+        return panels != null && worldNumber >= 1 && worldNumber <= panels.Length ? panels[worldNumber - 1] : null;
     }
 
     public void OpenWorld() => MainMenuHomeScene.Instance?.OpenWorld(worldNumber);

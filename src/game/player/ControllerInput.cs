@@ -24,16 +24,17 @@ public class ControllerInput : Behaviour
         if (rangeAttack != null && game != null) rangeAttack.SetActive(game.Bullet > 0);
     }
 
-    // Buttons act only while the level is being played.
+    // Buttons act only while the level is being played; while it is paused only releases get through.
     private Player? Target =>
         GameManager.Instance is { State: GameManager.GameState.Playing } ? Player : null;
+    private Player? Pressed => Target is { InputPaused: false } p ? p : null;
 
-    public void MoveLeft() => Target?.MoveLeft();
-    public void MoveRight() => Target?.MoveRight();
-    public void FallDown() => Target?.FallDown();
+    public void MoveLeft() => Pressed?.MoveLeft();
+    public void MoveRight() => Pressed?.MoveRight();
+    public void FallDown() => Pressed?.FallDown();
     public void StopMove() => Target?.StopMove();
-    public void Jump() => Target?.Jump();
+    public void Jump() => Pressed?.Jump();
     public void JumpOff() => Target?.JumpOff();
-    public void MeleeAttack() => Target?.MeleeAttack();
-    public void RangeAttack() => Target?.RangeAttack();
+    public void MeleeAttack() => Pressed?.MeleeAttack();
+    public void RangeAttack() => Pressed?.RangeAttack();
 }

@@ -48,39 +48,13 @@ public class PlatformController : RaycastController
         MovePassengers(false);
     }
 
-    public float Ease(float x)
-    {
-        float a = easeAmount + 1f;
-        float xa = MathF.Pow(x, a);
-        return xa / (xa + MathF.Pow(1f - x, a));
-    }
+    public float Ease(float x) => WaypointPath.Ease(x, easeAmount);
 
     public Vector3 CalculatePlatformMovement()
     {
-        int n = _globalWaypoints.Length;
-        if (n == 0 || Time.Time < nextMoveTime) return Vector3.Zero;
-
-        fromWaypointIndex %= n;
-        int toWaypointIndex = (fromWaypointIndex + 1) % n;
-        var from = _globalWaypoints[fromWaypointIndex];
-        var to = _globalWaypoints[toWaypointIndex];
-        float distanceBetweenWaypoints = Vector3.Distance(from, to);
-        percentBetweenWaypoints += distanceBetweenWaypoints == 0f ? 1f : Time.DeltaTime * speed / distanceBetweenWaypoints;
-        percentBetweenWaypoints = Mathf.Clamp01(percentBetweenWaypoints);
-        var newPos = Vector3.Lerp(from, to, Ease(percentBetweenWaypoints));
-
-        if (percentBetweenWaypoints >= 1f)
-        {
-            percentBetweenWaypoints = 0f;
-            fromWaypointIndex++;
-            if (!cyclic && fromWaypointIndex >= n - 1)
-            {
-                fromWaypointIndex = 0;
-                Array.Reverse(_globalWaypoints);
-            }
-            nextMoveTime = Time.Time + waitTime;
-        }
-        return newPos - Owner.Position;
+        var newPos = WaypointPath.Advance(_globalWaypoints, ref fromWaypointIndex, ref percentBetweenWaypoints, ref nextMoveTime,
+            speed, easeAmount, cyclic, waitTime, Time);
+        return newPos.HasValue ? newPos.Value - Owner.Position : Vector3.Zero;
     }
 
     public void CalculatePassengerMovement(Vector3 velocity)

@@ -37,6 +37,8 @@ public class Player : Behaviour, ICanTakeDamage
     public float wallStickTime = 0.25f;
     public float timeToWallUnstick;
     public int maxHealth;
+    /// <summary>Seconds after a hit that costs health in which the input does not steer, so the hit's knock-back carries the player clear (0: steered at once).</summary>
+    public float knockBackTime;
     public int Health { get; private set; }
     public ObjectTemplate? HurtEffect;
     public SoundClip? jumpSound;
@@ -69,6 +71,7 @@ public class Player : Behaviour, ICanTakeDamage
     public float velocityXSmoothing;
     public bool isFacingRight { get; private set; }
     public bool wallSliding { get; private set; }
+    private float _knockBackLeft;
     public int wallDirX { get; private set; }
     public Vector2 input;
     /// <summary>The mover on the same object; a player without one stays where it is.</summary>
@@ -116,8 +119,10 @@ public class Player : Behaviour, ICanTakeDamage
 
         wallDirX = collisions.left ? -1 : 1;
 
+        // A knock-back keeps its sideways speed for its time; then the input steers again.
         float targetVelocityX = input.X * moveSpeed;
-        velocity.X = Mathf.SmoothDamp(velocity.X, targetVelocityX, ref velocityXSmoothing,
+        if (_knockBackLeft > 0f) _knockBackLeft -= dt;
+        else velocity.X = Mathf.SmoothDamp(velocity.X, targetVelocityX, ref velocityXSmoothing,
             collisions.below ? accelerationTimeGrounded : accelerationTimeAirborne, dt);
 
         wallSliding = false;
@@ -161,25 +166,34 @@ public class Player : Behaviour, ICanTakeDamage
 
     protected override void LateTick()
     {
-        if (controller == null) return;
+        // A paused frame moves nothing, so the player keeps its ground.
+        if (controller == null || Time.DeltaTime == 0f) return;
         controller.Move(velocity * Time.DeltaTime, input, false);
         if (controller.collisions.above || controller.collisions.below) velocity.Y = 0f;
     }
 
+    /// <summary>
+    /// The game is paused, or this frame still ran on the paused clock (the one in which a panel key resumed
+    /// it): key presses then drive the pause panel only, never the player.
+    /// </summary>
+    public bool InputPaused => Time.TimeScale == 0f || Time.DeltaTime == 0f;
+
     public void HandleInput()
     {
         var keys = Input;
-        if (keys.GetAction(InputAction.Left)) MoveLeft();
-        else if (keys.GetAction(InputAction.Right)) MoveRight();
+        // While paused only releases count, so a key let go on the pause panel leaves nothing held.
+        bool presses = !InputPaused;
+        if (presses && keys.GetAction(InputAction.Left)) MoveLeft();
+        else if (presses && keys.GetAction(InputAction.Right)) MoveRight();
         else if (keys.GetActionUp(InputAction.Left) || keys.GetActionUp(InputAction.Right)) StopMove();
 
-        if (keys.GetActionDown(InputAction.Down)) FallDown();
+        if (presses && keys.GetActionDown(InputAction.Down)) FallDown();
         else if (keys.GetActionUp(InputAction.Down)) StopMove();
 
-        if (keys.GetActionDown(InputAction.Jump)) Jump();
+        if (presses && keys.GetActionDown(InputAction.Jump)) Jump();
         if (keys.GetActionUp(InputAction.Jump)) JumpOff();
-        if (keys.GetActionDown(InputAction.Shoot)) RangeAttack();
-        if (keys.GetActionDown(InputAction.Strike)) MeleeAttack();
+        if (presses && keys.GetActionDown(InputAction.Shoot)) RangeAttack();
+        if (presses && keys.GetActionDown(InputAction.Strike)) MeleeAttack();
     }
 
     public void HandleAnimation()
@@ -308,6 +322,11 @@ public class Player : Behaviour, ICanTakeDamage
         if (GodMode) return;
 
         Health -= (int)damage;
+        if (damage > 0f)
+        {
+            _knockBackLeft = knockBackTime;
+            velocityXSmoothing = 0f;
+        }
         if (Health <= 0) LevelManager.Instance?.KillPlayer();
 
         if (force.X != 0f || force.Y != 0f)
@@ -343,6 +362,7 @@ public class Player : Behaviour, ICanTakeDamage
         Owner.Position = new Vector3(pos, 0f);
         isPlaying = true;
         Health = maxHealth;
+        _knockBackLeft = 0f;
         ResetAnimation();
         foreach (var b in Owner.Behaviours)
             if (b is BoxCollider or CircleCollider) b.Enabled = true;

@@ -15,6 +15,8 @@ public partial class CameraFollow : Behaviour
     public const float CameraDepth = -10f;
     // Once the player lets go, the look-ahead goes only this part of the remaining way.
     private const float LookAheadReleaseFraction = 4f;
+    // The look-down shows this much below the ground the player falls towards.
+    private const float FallLookDownMargin = 1f;
 
     public BoxCollider? Bounds;
     public float verticalOffset;
@@ -22,6 +24,12 @@ public partial class CameraFollow : Behaviour
     public float lookSmoothTimeX;
     public float verticalSmoothTime;
     public Vector2 focusAreaSize;
+    /// <summary>Falling faster than this (units/s), the camera looks down to the ground below the player.</summary>
+    public float fallLookDownSpeed;
+    /// <summary>How far the camera may look down ahead of a fall (0: never).</summary>
+    public float fallLookDownMax;
+    /// <summary>Smoothing time of the look-down, both ways, so a landing eases the camera back.</summary>
+    public float fallLookDownSmoothTime = 0.2f;
     public Vector2 _min;
     public Vector2 _max;
 
@@ -33,6 +41,8 @@ public partial class CameraFollow : Behaviour
     public float lookAheadDirX { get; private set; }
     private float smoothLookVelocityX;
     private float smoothVelocityY;
+    public float currentLookDown { get; private set; }
+    private float smoothLookDownVelocity;
     public bool lookAheadStopped { get; private set; }
 
     protected override void FirstTick()
@@ -74,17 +84,44 @@ public partial class CameraFollow : Behaviour
         }
 
         float dt = Time.DeltaTime;
-        currentLookAheadX = Mathf.SmoothDamp(currentLookAheadX, targetLookAheadX, ref smoothLookVelocityX, lookSmoothTimeX, dt);
-        focusPosition.Y = Mathf.SmoothDamp(Owner.Position.Y, focusPosition.Y, ref smoothVelocityY, verticalSmoothTime, dt);
-        focusPosition.X += currentLookAheadX;
-
         var camera = Engine.MainCamera ?? GetBehaviour<Camera>();
         float halfHeight = camera?.orthographicSize ?? Camera.DefaultHalfHeight;
         float halfWidth = halfHeight * (camera?.aspect ?? Camera.DefaultAspect);
+
+        currentLookAheadX = Mathf.SmoothDamp(currentLookAheadX, targetLookAheadX, ref smoothLookVelocityX, lookSmoothTimeX, dt);
+        focusPosition.Y -= FallLookDown(target, focusPosition.Y - halfHeight, dt);
+        // Aiming inside the limits lets the camera ease onto a limit instead of stopping dead at it.
+        float lowest = _min.Y + halfHeight, highest = _max.Y - halfHeight;
+        focusPosition.Y = ClampToLimits(focusPosition.Y, lowest, highest);
+        focusPosition.Y = Mathf.SmoothDamp(Owner.Position.Y, focusPosition.Y, ref smoothVelocityY, verticalSmoothTime, dt);
+        focusPosition.X += currentLookAheadX;
         focusPosition.X = ClampToLimits(focusPosition.X, _min.X + halfWidth, _max.X - halfWidth);
-        focusPosition.Y = ClampToLimits(focusPosition.Y, _min.Y + halfHeight, _max.Y - halfHeight);
+        float followedY = focusPosition.Y;
+        focusPosition.Y = ClampToLimits(focusPosition.Y, lowest, highest);
+        // Put back inside the limits, the camera keeps no speed that would carry it on.
+        if (focusPosition.Y != followedY) smoothVelocityY = 0f;
 
         Owner.Position = new Vector3(focusPosition, CameraDepth);
+    }
+
+    /// <summary>
+    /// Ahead of a fast fall, how far below the followed view to look so the ground the player will land on
+    /// shows (with nothing below, as far as allowed); eased in and out so neither the fall nor the landing jerks.
+    /// </summary>
+    private float FallLookDown(Player player, float viewBottom, float dt)
+    {
+        float wanted = 0f;
+        if (fallLookDownMax > 0f && player.isPlaying && player.velocity.Y < -fallLookDownSpeed && player.controller is { } mover)
+        {
+            var box = TargetBounds(player);
+            var feet = new Vector2(box.Center.X, box.Y);
+            float reach = feet.Y - viewBottom + fallLookDownMax + FallLookDownMargin;
+            var hit = reach > 0f ? Physics.Raycast(feet, -Vector2.UnitY, reach, mover.collisionMask) : default;
+            float groundY = hit.Hit ? hit.Point.Y : feet.Y - reach;
+            wanted = Mathf.Clamp(viewBottom - (groundY - FallLookDownMargin), 0f, fallLookDownMax);
+        }
+        currentLookDown = Mathf.SmoothDamp(currentLookDown, wanted, ref smoothLookDownVelocity, fallLookDownSmoothTime, dt);
+        return currentLookDown;
     }
 
     // The lower limit is tested first, so limits narrower than the view settle on the upper one.

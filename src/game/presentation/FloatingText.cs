@@ -4,7 +4,10 @@ using Bramble.Platform.UI;
 
 namespace Bramble.Game;
 
-/// <summary>A short text shown once on screen: it rises, fades out and removes itself.</summary>
+/// <summary>
+/// A short text shown once on screen: it rises, fades out and removes itself. A text that would start
+/// over another one still showing (quick pickups in one place) starts a line lower, so each stays readable.
+/// </summary>
 public class FloatingText : Behaviour
 {
     public TextElement? floatingText;
@@ -14,6 +17,8 @@ public class FloatingText : Behaviour
     public float riseSpeed = 40f;
     /// <summary>The last part of the life, in seconds, over which the text fades out.</summary>
     public float fadeTime = 0.4f;
+    /// <summary>At most this many lines lower to get clear of the texts showing.</summary>
+    public int maxStagger = 6;
 
     private Color _color = Color.White;
     private float _age;
@@ -40,5 +45,35 @@ public class FloatingText : Behaviour
         if (floatingText == null) return;
         floatingText.color = color;
         floatingText.text = text;
+        Stagger();
+    }
+
+    private void Stagger()
+    {
+        var others = FindAll<FloatingText>();
+        for (int step = 0; step < maxStagger && Overlaps(others); step++)
+            floatingText!.anchoredPosition -= new Vector2(0f, floatingText.fontSize);
+    }
+
+    private bool Overlaps(List<FloatingText> others)
+    {
+        var mine = TextRect(floatingText!);
+        foreach (var other in others)
+        {
+            if (other == this || other.floatingText is not { } t || !other.IsActiveAndEnabled || t.text.Length == 0) continue;
+            var r = TextRect(t);
+            if (mine.X < r.XMax && r.X < mine.XMax && mine.Y < r.YMax && r.Y < mine.YMax) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The canvas rectangle the text's letters cover (its box is wider than its words).</summary>
+    private Rect TextRect(TextElement t)
+    {
+        var box = UiLayout.RectOf(t);
+        var font = t.font ?? UiSystem.Of(Engine)?.Font;
+        float width = font == null ? box.Width : MathF.Min(box.Width, font.Measure(t.text) * t.fontSize / font.LineHeight);
+        float height = MathF.Min(box.Height, t.fontSize);
+        return new Rect(box.Center.X - width / 2f, box.Center.Y - height / 2f, width, height);
     }
 }

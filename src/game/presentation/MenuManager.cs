@@ -98,6 +98,7 @@ public class MenuManager : Behaviour, IApplicationFocusListener
         PlayClick();
         LoadingSreen.Show();
         GlobalValue.levelPlaying = Prefs.GetInt(GlobalValue.WorldLevelKey(GlobalValue.worldPlaying), GlobalValue.FirstOpen);
+        GlobalValue.playingChosen = true;
         if (!string.IsNullOrEmpty(sceneName)) Engine.Scenes.Load(sceneName);
         else Log.Error("MenuManager: the level manager names no scene to load");
     }

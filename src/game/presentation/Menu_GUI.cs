@@ -25,9 +25,16 @@ public class Menu_GUI : Behaviour
     // The figures last written, so a text is rebuilt only when its figure changes.
     private int _point, _coin, _bullet, _lives, _currentKey, _key;
 
-    protected override void OnEnable() => _point = _coin = _bullet = _lives = _currentKey = _key = int.MinValue;
+    // Filled at once: the display is shown by a routine, after this frame's ticks have run.
+    protected override void OnEnable()
+    {
+        _point = _coin = _bullet = _lives = _currentKey = _key = int.MinValue;
+        Refresh();
+    }
 
-    protected override void Tick()
+    protected override void Tick() => Refresh();
+
+    private void Refresh()
     {
         var game = GameManager.Instance;
         if (game == null) return;
@@ -61,8 +68,8 @@ public class Menu_GUI : Behaviour
         if (numberPlussAdsCurrent < 1 || game == null) return;
         if (game.Coin < numberCoinBuyBullet) return;
         AdsController.ShowAds();
-        game.Coin -= numberCoinBuyBullet;
-        game.Bullet += 1;
+        game.Coin = GameManager.Saturating(game.Coin, -numberCoinBuyBullet);
+        game.Bullet = GameManager.Saturating(game.Bullet, 1);
         numberPlussAdsCurrent -= 1;
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Bramble.Platform;
 using Bramble.Platform.UI;
 
@@ -23,6 +24,13 @@ public class Menu_Gameover : Behaviour
     public SceneObject? Buttons;
     /// <summary>The lives figure being shown.</summary>
     public int lives;
+    /// <summary>The panel's board: it ends under the row of the last button shown.</summary>
+    public ImageElement? Board;
+    /// <summary>The height of the next-level row, taken off the board's bottom while that button is hidden.</summary>
+    public float nextRowHeight;
+
+    private Vector2 _boardSize, _boardPosition;
+    private bool _boardKnown;
 
     protected override void OnEnable()
     {
@@ -32,9 +40,20 @@ public class Menu_Gameover : Behaviour
         lives = game == null || game.isNoLives ? 0 : game.SavedLives;
         // Shown only when a later level of this world is open.
         int highest = Prefs.GetInt(GlobalValue.WorldLevelKey(GlobalValue.worldPlaying), GlobalValue.FirstOpen);
-        Next?.SetActive(GlobalValue.levelPlaying < highest);
+        bool next = GlobalValue.levelPlaying < highest;
+        Next?.SetActive(next);
+        FitBoard(next);
         if (liveText != null) liveText.text = Menu_GUI.TwoDigits(lives + 1);
         StartRoutine(SubtractLiveCo(CountDownDelay));
+    }
+
+    private void FitBoard(bool withNextRow)
+    {
+        if (Board == null) return;
+        if (!_boardKnown) (_boardSize, _boardPosition, _boardKnown) = (Board.size, Board.anchoredPosition, true);
+        float cut = withNextRow ? 0f : nextRowHeight;
+        Board.size = _boardSize with { Y = _boardSize.Y - cut };
+        Board.anchoredPosition = _boardPosition with { Y = _boardPosition.Y + cut / 2f };
     }
 
     private IEnumerator SubtractLiveCo(float time)

@@ -10,8 +10,11 @@ public sealed class AudioSource : Behaviour
     public bool loop;
     public float volume = 1f;
     public bool playOnEnable;
+    /// <summary>One-shots of one clip sounding at once on this output (0: no limit); a further one stops the oldest.</summary>
+    public int maxVoicesPerClip;
 
     private int _voice;
+    private Dictionary<SoundClip, Queue<int>>? _oneShots;
 
     public bool IsPlaying => _voice != 0 && Engine.Audio.IsPlaying(_voice);
 
@@ -33,7 +36,17 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(SoundClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot == null) return;
-        Engine.Audio.Play(oneShot, volume * volumeScale, false);
+        if (maxVoicesPerClip <= 0)
+        {
+            Engine.Audio.Play(oneShot, volume * volumeScale, false);
+            return;
+        }
+        _oneShots ??= [];
+        if (!_oneShots.TryGetValue(oneShot, out var voices)) _oneShots[oneShot] = voices = new Queue<int>();
+        // Finished voices leave the queue from the front (all plays of a clip last as long).
+        while (voices.Count > 0 && !Engine.Audio.IsPlaying(voices.Peek())) voices.Dequeue();
+        while (voices.Count >= maxVoicesPerClip) Engine.Audio.Stop(voices.Dequeue());
+        voices.Enqueue(Engine.Audio.Play(oneShot, volume * volumeScale, false));
     }
 
     /// <summary>Changes the volume, also of the voice playing now.</summary>

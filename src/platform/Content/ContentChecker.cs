@@ -5,15 +5,25 @@ namespace Bramble.Platform.Content;
 
 /// <summary>
 /// Loads every atlas, sound, animation controller, template and scene of a content folder, and checks
-/// that every named message (fields marked [Message], animation clip events) has a receiver.
+/// that every named message (fields marked [Message], animation clip events) has a receiver and every
+/// scene a scene names (fields marked [SceneName]) is in the build.
 /// </summary>
 public static class ContentChecker
 {
-    public sealed record Result(List<ContentError> Errors, int Scenes, int Templates, int Controllers, int Atlases, int Sounds, int Objects);
+    /// <summary>Errors fail the check; notes (scenes still waiting to be built) are only listed.</summary>
+    public sealed record Result(List<ContentError> Errors, int Scenes, int Templates, int Controllers, int Atlases, int Sounds, int Objects)
+    {
+        public List<ContentError> Notes { get; init; } = [];
+    }
 
-    public static Result Run(ContentLibrary lib)
+    /// <summary>A further rule the game applies to every object of every template and scene (file relative to the content folder).</summary>
+    public delegate void ObjectCheck(SceneObject o, string file, List<ContentError> errors);
+
+    public static Result Run(ContentLibrary lib, params ObjectCheck[] checks)
     {
         var errors = new List<ContentError>();
+        var waiting = new List<(string file, string scene)>();
+        var built = lib.Scenes.Select(i => i.Name).ToHashSet(StringComparer.Ordinal);
         int objects = 0;
         void Try(Action a)
         {
@@ -31,7 +41,7 @@ public static class ContentChecker
             {
                 var template = lib.Template(t, at);
                 var file = $"{ContentLibrary.TemplatesFolder}/{t}.yaml";
-                template.Root.VisitTree(o => { objects++; CheckMessages(o, file, errors); });
+                template.Root.VisitTree(o => { objects++; CheckMessages(o, file, errors); foreach (var c in checks) c(o, file, errors); });
             });
         }
         foreach (var info in lib.Scenes)
@@ -39,11 +49,32 @@ public static class ContentChecker
             Try(() =>
             {
                 foreach (var root in lib.BuildSceneRoots(info))
-                    root.VisitTree(o => { objects++; CheckMessages(o, info.File, errors); });
+                    root.VisitTree(o => { objects++; CheckMessages(o, info.File, errors); CheckSceneNames(o, info.File, built, errors, waiting); foreach (var c in checks) c(o, info.File, errors); });
             });
         }
         errors = errors.DistinctBy(e => e.Message).ToList();
-        return new Result(errors, lib.Scenes.Count, lib.TemplateNames.Count, lib.ControllerNames.Count, lib.AtlasNames.Count, lib.SoundNames.Count, objects);
+        return new Result(errors, lib.Scenes.Count, lib.TemplateNames.Count, lib.ControllerNames.Count, lib.AtlasNames.Count, lib.SoundNames.Count, objects)
+        {
+            Notes = waiting.GroupBy(w => w.file).Select(g => new ContentError(g.Key, 0, null, null,
+                $"{g.Count()} button(s) wait for scenes not in the build yet and stay hidden: {string.Join(", ", g.Select(w => w.scene).Distinct())}")).ToList(),
+        };
+    }
+
+    /// <summary>A scene named by a placed object must be in the build; one that may wait is a note.</summary>
+    public static void CheckSceneNames(SceneObject o, string file, IReadOnlySet<string> built, List<ContentError> errors, List<(string file, string scene)> waiting)
+    {
+        foreach (var b in o.Behaviours)
+        {
+            foreach (var f in b.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+            {
+                var attr = f.GetCustomAttribute<SceneNameAttribute>();
+                if (attr == null || f.FieldType != typeof(string) || f.GetValue(b) is not string name || name.Length == 0) continue;
+                if (built.Contains(name)) continue;
+                var label = $"{b.GetType().Name}.{f.Name}";
+                if (attr.MayWait) waiting.Add((file, name));
+                else errors.Add(new ContentError(file, 0, o.Path, label, $"names the scene '{name}', which is not in the build (add it to {ContentPaths.SceneListFile})"));
+            }
+        }
     }
 
     /// <summary>Every message an object's behaviours send by name must reach a behaviour with that operation.</summary>

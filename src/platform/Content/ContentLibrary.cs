@@ -154,7 +154,11 @@ public sealed class ContentLibrary : IContentLookup
     public void BuildScene(SceneInfo info, Scene scene)
     {
         foreach (var root in BuildSceneRoots(info)) scene.Add(root);
+        if (IsMap(info))
+            foreach (var (key, value) in LevelBuilder.SceneProperties(Map(info.FullPath))) scene.Properties[key] = value;
     }
+
+    private static bool IsMap(SceneInfo info) => info.FullPath.EndsWith(".tmx", StringComparison.Ordinal);
 
     /// <summary>The scene's objects, detached, in scene order.</summary>
     public List<SceneObject> BuildSceneRoots(SceneInfo info)
@@ -162,7 +166,7 @@ public sealed class ContentLibrary : IContentLookup
         using var held = Hold();
         try
         {
-            if (info.FullPath.EndsWith(".tmx", StringComparison.Ordinal))
+            if (IsMap(info))
                 return new LevelBuilder(this, Map(info.FullPath)).BuildRoots();
             return BuildYamlScene(info);
         }
@@ -207,6 +211,8 @@ public sealed class ContentLibrary : IContentLookup
             throw at.Error($"no template '{name}' (looked for {TemplatesFolder}/{name}.yaml)");
         var doc = YamlReader.ParseFile(file, Shown(file));
         doc.Expect(YKind.Map, name);
+        // An empty file (or one of comments only) is a template cut off or never written, not an empty object.
+        if (doc.Pairs.Count == 0) throw doc.Error("the template is empty (an object needs at least its name, behaviours or children)", name);
         if (doc["template"] != null) return Variant(name, doc);
         var root = new SceneObject(name);
         t = new ObjectTemplate(name, root);

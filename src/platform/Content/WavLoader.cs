@@ -38,11 +38,12 @@ public static class WavLoader
             if (id.SequenceEqual("fmt "u8))
             {
                 if (len < 16) throw Bad("format chunk too short");
+                if (end - body < 16) throw Bad("the file ends inside its format chunk");
                 int format = BinaryPrimitives.ReadUInt16LittleEndian(span[body..]);
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(span[(body + 2)..]);
                 rate = BinaryPrimitives.ReadInt32LittleEndian(span[(body + 4)..]);
                 bits = BinaryPrimitives.ReadUInt16LittleEndian(span[(body + 14)..]);
-                if (format == 0xFFFE && len >= 26) format = BinaryPrimitives.ReadUInt16LittleEndian(span[(body + 24)..]);
+                if (format == 0xFFFE && len >= 26 && end - body >= 26) format = BinaryPrimitives.ReadUInt16LittleEndian(span[(body + 24)..]);
                 if (format != 1) throw Bad($"format {format} (only PCM is supported)");
                 if (channels is not (1 or 2)) throw Bad($"{channels} channels (mono or stereo only)");
                 if (bits is not (8 or 16)) throw Bad($"{bits}-bit samples (8 or 16 only)");

@@ -22,6 +22,9 @@ public sealed class Scene
     public int BuildIndex { get; }
     public IReadOnlyList<SceneObject> Roots => RootList;
 
+    /// <summary>The scene's own values: a Tiled level's map properties (text), e.g. its world and level numbers.</summary>
+    public Dictionary<string, string> Properties { get; } = new(StringComparer.Ordinal);
+
     /// <summary>True once the scene runs: lifecycle calls happen as objects change.</summary>
     public bool IsLive { get; internal set; }
 

@@ -17,6 +17,9 @@ public sealed class SceneManager(Engine engine)
     public Scene? ActiveScene { get; private set; }
     public bool IsLoadPending => _pending != null;
 
+    /// <summary>Why the active scene could not be built (it then runs empty); null when it was built.</summary>
+    public string? BuildFailure { get; private set; }
+
     /// <summary>Raised after a scene was built and activated.</summary>
     public event Action<Scene>? Loaded;
 
@@ -75,9 +78,11 @@ public sealed class SceneManager(Engine engine)
         }
         var scene = new Scene(engine, entry.Name, entry.BuildIndex);
         ActiveScene = scene;
+        BuildFailure = null;
         try { entry.Build(scene); }
         catch (Exception e) when (e is ContentException)
         {
+            BuildFailure = e.Message;
             engine.Log.Error(e.Message);
         }
         Activate(scene);

@@ -31,7 +31,7 @@ public sealed record CommandLine
           (no options)                 play, from the main menu
           --scene NAME                 start a scene directly
           --headless                   run without a window on a fixed 1/60 s frame time
-            --frames N                 number of frames to run (default: until the input script ends, at least 1)
+            --frames N                 number of frames to run, at least 1 (default: until the input script ends)
             --input FILE               scripted input: "<frame> down|up|press <Key>" or "<frame> click <Button>"
             --report FILE              write a JSON report of the run ("-" for standard output)
           --screenshot FILE --at-frame N   save a PNG of that frame in the window, then quit
@@ -42,7 +42,7 @@ public sealed record CommandLine
           --content DIR                another content folder
           --prefs FILE                 the preferences file (headless runs default to an empty store in memory)
           --seed N                     the random seed (default 1)
-          --trace FILE                 one CSV row per frame: frame, time, state, x, y, vx, vy, health, grounded
+          --trace FILE                 one CSV row per frame: frame, time, state, x, y, vx, vy, health, grounded, camera x, y
           --help                       show this text
           --version                    print the version and the commit it was built from
         """;
@@ -73,7 +73,7 @@ public sealed record CommandLine
                 "--headless" => c with { Headless = true },
                 "--scene" => c with { Scene = Value() },
                 "--input" => c with { InputFile = Value() },
-                "--frames" => c with { Frames = IntValue(0) },
+                "--frames" => c with { Frames = IntValue(1) },
                 "--seed" => c with { Seed = IntValue(int.MinValue) },
                 "--prefs" => c with { PrefsFile = Value() },
                 "--report" => c with { ReportFile = Value() },

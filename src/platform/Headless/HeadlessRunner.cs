@@ -41,36 +41,55 @@ public sealed class HeadlessRunner
             return 2;
         }
         engine.Scenes.Load(cmd.Scene!);
-        int frames = cmd.Frames ?? Math.Max(1, (input?.LastFrame ?? 0) + TailFrames);
+        int frames = FramesToRun(cmd, input);
 
-        using var trace = cmd.TraceFile != null ? OpenText(cmd.TraceFile, stdout) : null;
-        trace?.WriteLine("frame,time,state,x,y,vx,vy,health,grounded");
+        var trace = cmd.TraceFile != null ? OpenTrace(cmd.TraceFile, stdout, stderr) : null;
+        string? buildFailure = null;
         for (int f = 0; f < frames && !engine.QuitRequested; f++)
         {
             engine.Frame(FrameTime);
-            if (trace != null) WriteTraceRow(trace, engine);
+            if (engine.Scenes.BuildFailure is { } failure) { buildFailure = failure; break; }
+            if (trace != null) WriteTraceRow(trace, engine, Probe);
         }
         engine.Prefs.Flush();
+        bool written = cmd.TraceFile == null || (trace?.Close() ?? false);
         if (cmd.ReportFile != null)
         {
-            using var report = OpenText(cmd.ReportFile, stdout);
-            report.Write(Report(engine));
-            report.WriteLine();
+            var report = Output.Open(cmd.ReportFile, stdout, stderr);
+            report?.WriteLine(Report(engine));
+            written &= report?.Close() ?? false;
         }
-        return 0;
+        if (buildFailure != null)
+        {
+            stderr.WriteLine($"bramble: scene '{engine.ActiveScene?.Name}' cannot be built: {buildFailure}");
+            return 2;
+        }
+        return written ? 0 : 1;
     }
 
-    private static TextWriter OpenText(string path, TextWriter stdout) =>
-        path == "-" ? new NonClosingWriter(stdout) : new StreamWriter(path, false, new UTF8Encoding(false));
+    /// <summary>--frames, else 60 frames past the script's last event (the last event's frame may be the largest number there is).</summary>
+    internal static int FramesToRun(CommandLine cmd, ScriptedInput? input) =>
+        cmd.Frames ?? (int)Math.Clamp((long)(input?.LastFrame ?? 0) + TailFrames, 1, int.MaxValue);
 
-    private void WriteTraceRow(TextWriter w, Engine engine)
+    /// <summary>Opens the trace (--trace FILE, "-" for standard output) and writes its header; headless and windowed runs write the same rows.</summary>
+    public static Output? OpenTrace(string path, TextWriter stdout, TextWriter stderr)
     {
-        var s = Probe?.Read(engine) ?? default;
+        var w = Output.Open(path, stdout, stderr);
+        w?.WriteLine("frame,time,state,x,y,vx,vy,health,grounded,camx,camy");
+        return w;
+    }
+
+    /// <summary>One row of the trace for the frame just run.</summary>
+    public static void WriteTraceRow(Output w, Engine engine, IGameProbe? probe)
+    {
+        var s = probe?.Read(engine) ?? default;
         var p = s.Player;
         var ci = CultureInfo.InvariantCulture;
+        var camera = engine.MainCamera?.Owner.Position;
         w.WriteLine(string.Join(',',
             engine.Time.FrameCount.ToString(ci), engine.Time.Time.ToString("0.####", ci), s.State ?? "",
-            F(p?.X), F(p?.Y), F(p?.VelocityX), F(p?.VelocityY), F(p?.Health), p == null ? "" : p.Value.Grounded ? "1" : "0"));
+            F(p?.X), F(p?.Y), F(p?.VelocityX), F(p?.VelocityY), F(p?.Health), p == null ? "" : p.Value.Grounded ? "1" : "0",
+            F(camera?.X), F(camera?.Y)));
         static string F(float? v) => v?.ToString("0.####", CultureInfo.InvariantCulture) ?? "";
     }
 
@@ -127,12 +146,54 @@ public sealed class HeadlessRunner
         if (v == null) w.WriteNull(name); else w.WriteNumber(name, v.Value);
     }
 
-    private sealed class NonClosingWriter(TextWriter inner) : TextWriter
+    /// <summary>
+    /// A report or trace file. A write that fails (a full disk, a vanished folder) gives one line on stderr,
+    /// and the run goes on without the file; <see cref="Close"/> tells whether everything reached it.
+    /// </summary>
+    public sealed class Output(TextWriter writer, string path, TextWriter stderr, bool owned)
     {
-        public override Encoding Encoding => inner.Encoding;
-        public override void Write(char value) => inner.Write(value);
-        public override void Write(string? value) => inner.Write(value);
-        public override void WriteLine(string? value) => inner.WriteLine(value);
-        protected override void Dispose(bool disposing) => inner.Flush();
+        private TextWriter? _writer = writer;
+
+        public static Output? Open(string path, TextWriter stdout, TextWriter stderr)
+        {
+            if (path == "-") return new Output(stdout, path, stderr, owned: false);
+            try { return new Output(new StreamWriter(path, false, new UTF8Encoding(false)), path, stderr, owned: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"bramble: cannot write {path}: {e.Message}");
+                return null;
+            }
+        }
+
+        public bool Failed { get; private set; }
+
+        public void WriteLine(string text)
+        {
+            if (_writer == null) return;
+            try { _writer.WriteLine(text); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(e); }
+        }
+
+        public bool Close()
+        {
+            if (_writer == null) return !Failed;
+            try
+            {
+                if (owned) _writer.Dispose();
+                else _writer.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(e); }
+            _writer = null;
+            return !Failed;
+        }
+
+        private void Fail(Exception e)
+        {
+            Failed = true;
+            stderr.WriteLine($"bramble: cannot write {path}: {e.Message}; the rest of it is lost");
+            try { if (owned) _writer?.Dispose(); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            _writer = null;
+        }
     }
 }

@@ -34,7 +34,13 @@ public sealed partial class PhysicsWorld
         foreach (var b in _bodies)
         {
             if (b.bodyType == BodyType.Static) { b.HasMoveTarget = b.HasRotationTarget = false; continue; }
-            if (b.bodyType == BodyType.Dynamic)
+            if (b.bodyType == BodyType.Dynamic && IsFarOutside(b.Position))
+            {
+                // Far outside the level a falling body stops instead of gaining speed for ever.
+                b.velocity = Vector2.Zero;
+                b.angularVelocity = 0f;
+            }
+            else if (b.bodyType == BodyType.Dynamic)
             {
                 var v0 = b.velocity;
                 var v1 = v0 + Gravity * (b.gravityScale * dt);

@@ -18,6 +18,12 @@ public sealed partial class PhysicsWorld
     public const float MovingMargin = 0.5f;
     /// <summary>Every layer.</summary>
     public const int AllLayers = -1;
+    /// <summary>
+    /// A moving collider this far outside the level (the box around every collider that has not moved)
+    /// leaves the world: it is taken out of the grid, so queries and contacts no longer see it, until it
+    /// comes back; a dynamic body there stops. A dead body falling without end costs nothing.
+    /// </summary>
+    public const float LevelMargin = 256f;
 
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _bodyColliders = [];
@@ -31,6 +37,7 @@ public sealed partial class PhysicsWorld
     private int _stamp;
     private int _queryDepth;
     private int _scanCursor;
+    private Vector2 _levelMin = new(float.PositiveInfinity), _levelMax = new(float.NegativeInfinity);
     /// <summary>Colliders checked each step for shape values changed in place (size, radius, offset) without a move.</summary>
     private const int ShapeScanPerStep = 64;
 
@@ -52,6 +59,12 @@ public sealed partial class PhysicsWorld
     public int ContactCount => _contacts.Count;
 
     internal SpatialGrid Grid => _grid;
+
+    /// <summary>Whether a point lies so far outside the level that nothing there takes part in physics (see <see cref="LevelMargin"/>).</summary>
+    public bool IsFarOutside(Vector2 point) =>
+        _levelMin.X <= _levelMax.X &&
+        (point.X < _levelMin.X - LevelMargin || point.X > _levelMax.X + LevelMargin ||
+         point.Y < _levelMin.Y - LevelMargin || point.Y > _levelMax.Y + LevelMargin);
     /// <summary>The colliders that have a body: only they can start a contact.</summary>
     internal List<Collider> BodyColliders => _bodyColliders;
     internal int NextStamp() => ++_stamp;
@@ -86,6 +99,12 @@ public sealed partial class PhysicsWorld
         SetBody(c, null);
         c.World = null;
         c.ShapeValid = false;
+        // A new scene starts a new level box.
+        if (_colliders.Count == 0)
+        {
+            _levelMin = new Vector2(float.PositiveInfinity);
+            _levelMax = new Vector2(float.NegativeInfinity);
+        }
     }
 
     internal void Add(RigidBody b)
@@ -231,6 +250,16 @@ public sealed partial class PhysicsWorld
         if (_queryDepth > 0)
         {
             if (!c.RebinQueued) { c.RebinQueued = true; _rebin.Add(c); }
+            return;
+        }
+        if (!c.HasMoved)
+        {
+            _levelMin = Vector2.Min(_levelMin, c.Min);
+            _levelMax = Vector2.Max(_levelMax, c.Max);
+        }
+        else if (IsFarOutside((c.Min + c.Max) * 0.5f))
+        {
+            _grid.Remove(c);
             return;
         }
         var margin = new Vector2(c.HasMoved ? MovingMargin : 0f);

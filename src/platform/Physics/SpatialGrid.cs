@@ -7,7 +7,8 @@ namespace Bramble.Platform.Physics;
 /// together with those bounds, so that a query rejects most entries without touching the colliders.
 /// Cells are stored in chunks of 16 × 16, found through a small table, so that a long level costs
 /// a query no more than a short one. Colliders that never move are placed once; moving ones are placed
-/// with a margin and only re-placed when they leave it.
+/// with a margin and only re-placed when they leave it. A chunk that nothing occupies any more is freed,
+/// so a collider travelling far (a body falling without end) leaves no trail of empty chunks.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -23,6 +24,8 @@ internal sealed class SpatialGrid
     {
         public readonly CellEntry[]?[] Items = new CellEntry[]?[1 << (2 * ChunkShift)];
         public readonly int[] Counts = new int[1 << (2 * ChunkShift)];
+        /// <summary>Entries in all the chunk's cells together; the chunk is freed when it reaches 0.</summary>
+        public int Entries;
     }
 
     /// <summary>Spreads neighbouring chunks over the table (the default hash of a long folds x and y into x ^ y).</summary>
@@ -43,6 +46,8 @@ internal sealed class SpatialGrid
     public int MaxX { get; private set; } = int.MinValue;
     public int MaxY { get; private set; } = int.MinValue;
     public bool IsEmpty => MinX > MaxX;
+    /// <summary>Chunks in use (each holds at least one entry).</summary>
+    public int ChunkCount => _chunks.Count;
 
     public static int CellOf(float v)
     {
@@ -101,6 +106,7 @@ internal sealed class SpatialGrid
                 if (n == items.Length) Array.Resize(ref items, n * 2);
                 items[n] = new CellEntry { Collider = c, Min = min, Max = max };
                 chunk.Counts[i] = n + 1;
+                chunk.Entries++;
             }
         if (x0 < MinX) MinX = x0;
         if (y0 < MinY) MinY = y0;
@@ -113,6 +119,13 @@ internal sealed class SpatialGrid
         var items = chunk.Items[i]!;
         for (int k = 0; k < chunk.Counts[i]; k++)
             if (items[k].Collider == c) { items[k].Min = min; items[k].Max = max; return; }
+    }
+
+    private void Free(int x, int y)
+    {
+        long key = Key(x >> ChunkShift, y >> ChunkShift);
+        _chunks.Remove(key);
+        if (key == _lastKey) { _lastKey = long.MinValue; _lastChunk = null; }
     }
 
     public void Remove(Collider c)
@@ -133,6 +146,7 @@ internal sealed class SpatialGrid
                     items[k] = items[n - 1];
                     items[n - 1] = default;
                     chunk.Counts[i] = n - 1;
+                    if (--chunk.Entries == 0) Free(x, y);
                     break;
                 }
             }

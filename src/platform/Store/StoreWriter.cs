@@ -1,11 +1,8 @@
-using System.Runtime.InteropServices;
-
 namespace Bramble.Platform;
 
 /// <summary>
 /// Writes snapshots of the store on a background thread, newest last; a snapshot not yet started is
-/// replaced by a newer one. Each write: temp file beside the target, fsync, rename over the target,
-/// fsync of the folder.
+/// replaced by a newer one. Each write goes through <see cref="SafeFiles.WriteAtomically"/>.
 /// </summary>
 internal sealed class StoreWriter : IDisposable
 {
@@ -16,6 +13,7 @@ internal sealed class StoreWriter : IDisposable
     private byte[]? _pending;
     private bool _busy;
     private bool _stop;
+    private bool _failing, _syncProblemReported;
 
     public StoreWriter(string path, Log log)
     {
@@ -53,11 +51,7 @@ internal sealed class StoreWriter : IDisposable
                 _pending = null;
                 _busy = true;
             }
-            try { WriteAtomically(_path, data, _log); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _log.Error($"cannot save the preferences file {_path}: {e.Message}");
-            }
+            Write(data);
             lock (_gate)
             {
                 _busy = false;
@@ -66,49 +60,30 @@ internal sealed class StoreWriter : IDisposable
         }
     }
 
-    public static void WriteAtomically(string path, byte[] data, Log log)
+    /// <summary>One save; a failure is reported once until a save succeeds again, so a full disk gives one line, not one a frame.</summary>
+    private void Write(byte[] data)
     {
-        var dir = System.IO.Path.GetDirectoryName(path)!;
-        Directory.CreateDirectory(dir);
-        string temp = path + ".tmp";
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
-        {
-            fs.Write(data);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
-        SyncDirectory(dir, log);
-    }
-
-    private const int ReadOnly = 0;
-    private const int Directory_ = 0x10000;
-
-    [DllImport("libc", SetLastError = true, EntryPoint = "open")]
-    private static extern int Open(string path, int flags);
-    [DllImport("libc", SetLastError = true, EntryPoint = "fsync")]
-    private static extern int FSync(int fd);
-    [DllImport("libc", SetLastError = true, EntryPoint = "close")]
-    private static extern int Close(int fd);
-
-    /// <summary>
-    /// Makes the rename itself durable (Unix; Windows commits renames with the file). The file is in place
-    /// either way, so a folder that cannot be opened, synced or closed is logged and the write goes on.
-    /// </summary>
-    internal static void SyncDirectory(string dir, Log log)
-    {
-        if (OperatingSystem.IsWindows()) return;
         try
         {
-            int fd = Open(dir, ReadOnly | (OperatingSystem.IsLinux() ? Directory_ : 0));
-            if (fd < 0) { LogFailure(log, dir, "open"); return; }
-            if (FSync(fd) != 0) LogFailure(log, dir, "fsync");
-            if (Close(fd) != 0) LogFailure(log, dir, "close");
+            string? late = SafeFiles.WriteAtomically(_path, data);
+            if (late != null && !_syncProblemReported)
+            {
+                _syncProblemReported = true;
+                _log.Error($"the preferences file {_path} was saved, but {late}");
+            }
+            if (_failing)
+            {
+                _failing = false;
+                _log.Info($"the preferences file {_path} is saved again");
+            }
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (_failing) return;
+            _failing = true;
+            _log.Error($"cannot save the preferences file {_path}: {e.Message}; the last saved progress is kept");
+        }
     }
-
-    private static void LogFailure(Log log, string dir, string call) =>
-        log.Error($"the preferences folder {dir} may not keep the last save after a power cut: {call} failed (errno {Marshal.GetLastPInvokeError()})");
 
     public void Dispose()
     {

@@ -34,6 +34,8 @@ public sealed class Button : UIElement
     public string label = "";
     /// <summary>The keyboard and gamepad focus may land here (off for buttons the play keys would trigger).</summary>
     public bool navigable = true;
+    /// <summary>When its panel opens the focus lands here instead of on the top-left button (the safe choice of a question).</summary>
+    public bool focusOnOpen;
     public readonly List<UiAction> onPress = [];
     public readonly List<UiAction> onRelease = [];
     public readonly List<UiAction> onClick = [];

@@ -4,8 +4,9 @@ namespace Bramble.Platform.UI;
 
 /// <summary>
 /// The interface's input: pointers (mouse and fingers) pressing, releasing and clicking buttons, and the
-/// keyboard and gamepad focus (the direction actions move it, confirm clicks), and scripted clicks by name. Every
-/// engine has one (<see cref="Engine.UI"/>); it runs in the input step of every frame. Canvases are shown in
+/// keyboard and gamepad focus (the direction actions move it, confirm clicks; when a panel opens it lands
+/// on the panel's first button, so confirm works at once), and scripted clicks by name. Every engine has
+/// one (<see cref="Engine.UI"/>); it runs in the input step of every frame. Canvases are shown in
 /// <see cref="Viewport"/>, a rectangle of the window in pixels (y down); headless runs keep the default,
 /// so there pointer positions are canvas pixels counted from the top-left.
 /// </summary>
@@ -20,6 +21,7 @@ public sealed class UiSystem
     private readonly List<int> _gone = [];
     private readonly List<Button> _navigable = [];
     private readonly List<Button> _buttons = [];
+    private readonly List<Button> _lastNavigable = [];
 
     internal UiSystem(Engine engine) => _engine = engine;
 
@@ -169,6 +171,13 @@ public sealed class UiSystem
         for (int i = 0; i < elements.Count; i++)
             if (elements[i] is Button b && IsNavigable(b)) _navigable.Add(b);
         if (Focused != null && !_navigable.Contains(Focused)) Focused = null;
+        // Other buttons than last frame: a panel opened or closed, so its first button takes the focus.
+        if (!SameButtons(_navigable, _lastNavigable))
+        {
+            _lastNavigable.Clear();
+            _lastNavigable.AddRange(_navigable);
+            Focused ??= FocusOnOpen(_navigable);
+        }
         for (int i = 0; i < DirectionActions.Length; i++)
         {
             if (!input.GetActionDown(DirectionActions[i])) continue;
@@ -176,6 +185,20 @@ public sealed class UiSystem
             return;
         }
         if (Focused != null && input.GetActionDown(InputAction.Confirm)) Focused.Click();
+    }
+
+    private static bool SameButtons(List<Button> a, List<Button> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++) if (a[i] != b[i]) return false;
+        return true;
+    }
+
+    /// <summary>The button marked to take the focus when its panel opens, else the top-left one.</summary>
+    private static Button? FocusOnOpen(List<Button> buttons)
+    {
+        for (int i = 0; i < buttons.Count; i++) if (buttons[i].focusOnOpen) return buttons[i];
+        return FocusNavigator.First(buttons);
     }
 
     /// <summary>Buttons the focus can land on: usable, marked navigable, and not held-down play controls.</summary>

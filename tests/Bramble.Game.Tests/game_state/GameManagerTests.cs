@@ -29,6 +29,32 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void Counters_at_the_ends_of_the_range_stay_there_and_are_saved_so()
+    {
+        using var level = new TestLevel();
+        level.Prefs.SetInt(GlobalValue.Coins, int.MaxValue);
+        level.Prefs.SetInt(GlobalValue.Points, int.MaxValue - 5);
+        level.Prefs.SetInt(GlobalValue.Lives, int.MinValue);
+        level.Prefs.SetInt(GlobalValue.WorldLevelKey(GlobalValue.worldPlaying), int.MaxValue);
+        GlobalValue.levelPlaying = int.MaxValue;
+        level.Start();
+        var game = level.Game;
+        game.StartGame();
+        game.AddCoin(1);
+        game.AddPoint(100);
+        game.AddBullet(int.MinValue);
+        game.AddBullet(int.MinValue);
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MinValue), (game.Coin, game.Point, game.Bullet));
+
+        game.GameFinish();
+        Assert.Equal((int.MaxValue, int.MaxValue), (game.SavedCoins, game.SavedPoints));
+        Assert.Equal(int.MaxValue, level.Prefs.GetInt(GlobalValue.WorldLevelKey(GlobalValue.worldPlaying)));
+        // The last life spent at the bottom of the range refills the lives instead of wrapping to the top.
+        game.GameOver();
+        Assert.Equal(game.defaultLive, game.SavedLives);
+    }
+
+    [Fact]
     public void Start_of_play_sets_playing_and_hides_the_ads()
     {
         using var level = new TestLevel().Start();

@@ -53,6 +53,32 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
+    public void A_burst_of_one_effect_keeps_the_newest_few_voices_and_other_effects_are_untouched()
+    {
+        using var engine = Start();
+        int before = engine.Audio.Plays.Count;
+
+        // A magnet full of coins: six coin sounds in one frame, with a jump among them.
+        for (int i = 0; i < 6; i++)
+        {
+            SoundManager.PlaySfx(_hit, 0.5f);
+            if (i == 1) SoundManager.PlaySfx(_jump);
+        }
+
+        var hits = engine.PlaysOf(_hit);
+        Assert.Equal(6, hits.Count);
+        // Every play was started; only the newest four still sound.
+        Assert.Equal([false, false, true, true, true, true], hits.Select(p => engine.Audio.IsPlaying(p.Voice)));
+        Assert.True(engine.Audio.IsPlaying(Assert.Single(engine.PlaysOf(_jump)).Voice));
+
+        // Once they are over, a new burst has all four voices again.
+        engine.RunSeconds(0.2f);
+        for (int i = 0; i < 4; i++) SoundManager.PlaySfx(_hit);
+        Assert.All(engine.PlaysOf(_hit).Skip(6), p => Assert.True(engine.Audio.IsPlaying(p.Voice)));
+        Assert.Equal(11, engine.Audio.Plays.Count - before);
+    }
+
+    [Fact]
     public void Music_starts_on_first_tick_and_always_plays_at_the_channel_volume()
     {
         using var engine = Start(musicsGameVolume: 0.9f);

@@ -18,7 +18,7 @@ public sealed class MainMenuTests
     [MemberData(nameof(Locks))]
     public void World_and_level_buttons_lock_by_the_saved_progress(string saved, string worlds, string levels)
     {
-        using var menu = new ShippedMainMenu(prefs => Save(prefs, saved));
+        using var menu = new ShippedMainMenu(prefs => Save(prefs, saved), AllLevels);
         menu.Click("PlayButton");
 
         for (int w = 1; w <= 3; w++)
@@ -60,18 +60,20 @@ public sealed class MainMenuTests
             7 click Level1-1
             """);
         var loading = menu.AnyObject("LoadingScreen");
-        int clicks = 0;
-        for (int i = 0; i < 10 && !menu.Engine.Scenes.IsLoadPending; i++)
+        // The click's load is applied within its frame: count the clicks heard before that frame.
+        int clicks = -1;
+        for (int i = 0; i < 20 && menu.Engine.ActiveScene!.Name == ShippedMainMenu.Scene; i++)
         {
             clicks = menu.Clicks;
             menu.Engine.Frames(1);
         }
 
+        Assert.Equal("World 01-01", menu.Engine.ActiveScene!.Name);
         Assert.True(loading.ActiveSelf);
         Assert.Equal((1, 1), (GlobalValue.worldPlaying, GlobalValue.levelPlaying));
+        // Play and the world card click; the level button is silent.
+        Assert.Equal(2, clicks);
         Assert.Equal(clicks, menu.Clicks);
-        menu.Engine.Frames(1);
-        Assert.Equal("World 01-01", menu.Engine.ActiveScene!.Name);
         Assert.DoesNotContain(menu.Engine.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
@@ -89,20 +91,29 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void A_level_missing_from_the_build_leaves_the_menu_usable()
+    public void Only_levels_in_the_build_get_buttons_laid_out_without_gaps_and_an_empty_world_is_coming_soon()
     {
-        // Level 10 of world 1 is open but not built.
-        using var menu = new ShippedMainMenu(p => p.SetInt(GlobalValue.WorldLevelKey(1), 10));
+        // World 1 has levels 1, 2 and 7 built, world 2 has none; every level is unlocked.
+        using var menu = new ShippedMainMenu(prefs => Save(prefs, "WorldReached=3;1=10;2=10"), "World 01-01", "World 01-02", "World 01-07", "World 03-01");
         menu.Click("PlayButton");
+
+        var world2 = menu.Object("World2Button");
+        Assert.False(world2.GetBehaviour<Button>()!.interactable);
+        Assert.True(world2.Find("Soon")!.ActiveSelf);
+        Assert.False(menu.Object("World1Button").Find("Soon")!.ActiveSelf);
+        Assert.True(menu.Button("World3Button").interactable);
+
         menu.Click("World1Button");
+        var shown = new List<SceneObject>();
+        menu.AnyObject("World1").VisitTree(o => { if (o.ActiveInHierarchy && o.GetBehaviour<MainMenu_Level>() != null) shown.Add(o); });
+        Assert.Equal(["Level1-1", "Level1-2", "Level1-7"], shown.Select(o => o.Name));
+        // One centred row, one button's width apart.
+        Assert.Equal([-72f, 0f, 72f], shown.Select(o => o.GetBehaviour<Button>()!.anchoredPosition.X));
+        Assert.All(shown, o => Assert.Equal(shown[0].GetBehaviour<Button>()!.anchoredPosition.Y, o.GetBehaviour<Button>()!.anchoredPosition.Y));
 
-        menu.Click("Level1-10");
-
-        Assert.Equal(ShippedMainMenu.Scene, menu.Engine.ActiveScene!.Name);
-        Assert.False(menu.AnyObject("LoadingScreen").ActiveSelf);
-        Assert.Contains(menu.Engine.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("'World 01-10'"));
-        menu.Click("LevelsBackButton");
-        Assert.True(menu.Object("World1Button").ActiveInHierarchy);
+        menu.Home.OpenWorld(2);
+        menu.Engine.Frames(1);
+        Assert.True(menu.AnyObject("World2").Find("ComingSoon")!.ActiveInHierarchy);
     }
 
     [Theory]
@@ -220,7 +231,7 @@ public sealed class MainMenuTests
     [Fact]
     public void Unlock_all_confirmed_reloads_the_menu_with_every_level_open()
     {
-        using var menu = new ShippedMainMenu();
+        using var menu = new ShippedMainMenu(levels: AllLevels);
         menu.Click("HelpButton");
         menu.Click("UnlockAllButton");
 
@@ -234,24 +245,62 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void Keyboard_alone_reaches_the_first_level()
+    public void Keyboard_alone_reaches_the_first_level_with_enter_as_each_panel_opens_focused()
     {
         using var menu = new ShippedMainMenu(levels: "World 01-01");
         UiSystem.Install(menu.Engine);
-        // Each arrow focuses the top-left button of the panel shown; Enter clicks it.
         menu.Engine.Input.Source = ScriptedInput.Parse("""
-            4 press Down
-            6 press Enter
-            10 press Down
+            4 press Enter
+            8 press Enter
             12 press Enter
-            16 press Down
-            18 press Enter
             """);
 
-        menu.Engine.Frames(30);
+        menu.Engine.Frames(20);
 
         Assert.Equal("World 01-01", menu.Engine.ActiveScene!.Name);
     }
+
+    public static TheoryData<string, string> BackSteps => new()
+    {
+        // buttons clicked, then what each back key press leaves shown (S start, W worlds, L levels, C characters, H help, Q question)
+        { "PlayButton,World1Button", "W,S,S" },
+        { "CharactersButton", "S" },
+        { "HelpButton", "S" },
+        { "HelpButton,ResetButton", "H,S" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BackSteps))]
+    public void The_back_key_goes_back_one_panel_and_stops_at_the_start_panel(string clicks, string shownAfterEachBack)
+    {
+        using var menu = new ShippedMainMenu(levels: "World 01-01");
+        foreach (var name in clicks.Split(',')) menu.Click(name);
+        var expected = shownAfterEachBack.Split(',');
+        int start = menu.Engine.Time.FrameCount + 1;
+        menu.Engine.Input.Source = ScriptedInput.Parse(string.Join("\n", expected.Select((_, i) => $"{start + 3 * i} press Back")));
+        foreach (var shown in expected)
+        {
+            menu.Engine.Frames(3);
+            Assert.Equal(shown, Shown(menu));
+        }
+    }
+
+    private static string Shown(ShippedMainMenu menu)
+    {
+        var home = menu.Home;
+        string s = "";
+        if (menu.AnyObject("ConfirmReset").ActiveSelf) s += "Q";
+        if (menu.AnyObject("Help").ActiveSelf) s += "H";
+        if (home.StartMenu!.ActiveSelf) s += "S";
+        if (home.WorldsChoose!.ActiveSelf) s += "W";
+        if (home.LevelsChoose!.ActiveSelf) s += "L";
+        if (home.CharacterChoose!.ActiveSelf) s += "C";
+        return s;
+    }
+
+    /// <summary>Stand-ins for all thirty levels, so every level button is shown.</summary>
+    private static readonly string[] AllLevels =
+        [.. Enumerable.Range(1, 3).SelectMany(w => Enumerable.Range(1, 10).Select(l => $"World {w:00}-{l:00}"))];
 
     private static void Save(PreferencesStore prefs, string saved)
     {

@@ -146,9 +146,12 @@ public sealed class PickupTests
     }
 
     [Theory]
-    [InlineData(3, 3, GameState.Finish)]
-    [InlineData(2, 3, GameState.Dead)]
-    public void The_finish_flag_needs_the_levels_keys_or_costs_a_life(int held, int required, GameState state)
+    // keys held, keys needed, the player died before touching → state, lives left (of 5), the player still plays
+    [InlineData(3, 3, false, GameState.Finish, 5, false)]
+    [InlineData(2, 3, false, GameState.Dead, 4, false)]
+    [InlineData(3, 3, true, GameState.Dead, 4, false)]
+    public void The_finish_flag_needs_the_levels_keys_or_ends_the_life_once(int held, int required, bool diedFirst,
+        GameState state, int lives, bool playing)
     {
         SceneObject flag = null!;
         using var level = new HudLevel { Keys = required }.Place(s =>
@@ -164,10 +167,17 @@ public sealed class PickupTests
 
         level.Touch(flag, HudLevel.Toucher(level.Engine.ActiveScene!, "Enemy"));
         Assert.Equal(GameState.Playing, level.Game.State);
+        if (diedFirst) level.Level.KillPlayer();
+        // Touched, left and touched again: one outcome only.
         level.Touch(flag, level.Player.Owner);
+        level.Touch(flag, level.Player.Owner);
+        level.Engine.RunSeconds(MenuManager.FinishPanelDelay + 0.1f);
 
         Assert.Equal(state, level.Game.State);
-        Assert.Equal(state == GameState.Dead ? 4 : 5, level.Game.SavedLives);
+        Assert.Equal(lives, level.Game.SavedLives);
+        Assert.Equal(playing, level.Player.isPlaying);
+        Assert.Equal(state == GameState.Finish, level.Ui.Gamefinish.Owner.ActiveSelf);
+        Assert.Equal(state == GameState.Dead, level.Ui.Gameover.Owner.ActiveSelf);
         Assert.True(flag.ActiveSelf);
     }
 
@@ -406,5 +416,22 @@ public sealed class PickupTests
         level.Engine.RunSeconds(0.6f);
         Assert.True(effect.IsDestroyed);
         level.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Texts_of_quick_pickups_in_one_place_are_staggered_and_each_keeps_its_amount()
+    {
+        using var level = new HudLevel().StartPlaying();
+        var at = new Vector2(2f, 1f);
+        foreach (var points in new[] { 10, 20, 30 }) level.Game.ShowFloatingText("+" + points, at, Color.White);
+        // Farther along, clear of the others: left where it is.
+        level.Game.ShowFloatingText("+40", at + new Vector2(6f, 0f), Color.White);
+        level.Engine.Frame(TestScenes.Dt);
+
+        var texts = level.FloatingTexts.Select(o => o.GetBehaviour<TextElement>()!).ToList();
+        Assert.Equal(["+10", "+20", "+30", "+40"], texts.Select(t => t.text));
+        var rows = texts.Take(3).Select(t => UiLayout.RectOf(t).Center.Y).ToList();
+        Assert.True(rows[0] - rows[1] >= texts[0].fontSize && rows[1] - rows[2] >= texts[0].fontSize, string.Join(", ", rows));
+        Assert.Equal(rows[0], UiLayout.RectOf(texts[3]).Center.Y, 0.01f);
     }
 }

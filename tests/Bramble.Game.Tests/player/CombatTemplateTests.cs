@@ -7,7 +7,7 @@ namespace Bramble.Game.Tests;
 /// <summary>The shipped combat templates, loaded from the content folder, playing together in a small arena.</summary>
 public sealed class CombatTemplateTests
 {
-    private sealed class Stage : IDisposable
+    internal sealed class Stage : IDisposable
     {
         public readonly CombatArena Arena = new();
 
@@ -128,6 +128,9 @@ public sealed class CombatTemplateTests
         Assert.Equal(4, arena.Engine.FindAll<BlockDestroyEffect>().Count);
         arena.Seconds(4f);
         Assert.Empty(arena.Engine.FindAll<BlockDestroyEffect>());
+        // The coins wait five seconds to be caught.
+        Assert.Equal(3, stage.Count("BlockCoin"));
+        arena.Seconds(1.2f);
         Assert.Equal(0, stage.Count("BlockCoin"));
     }
 }

@@ -103,9 +103,12 @@ public sealed class PlaygroundRunTests
     [Fact]
     public void Spikes_wear_the_health_down_then_continue_respawns_at_the_last_checkpoint_passed()
     {
-        using var run = new PlaygroundRun("death_and_continue.txt").Run(1690);
+        using var run = new PlaygroundRun("death_and_continue.txt").Run(1790);
         var hits = run.Trace.Zip(run.Trace.Skip(1)).Where(t => t.Second.Health < t.First.Health).Select(t => t.Second.Health).ToList();
         Assert.Equal([75, 50, 25, 0], hits);
+        // Each hit pushes the standing player down against the floor, as contact damage does: it never hops.
+        int firstHit = run.Trace.First(s => s.Health < 100).Frame, death = run.Trace.First(s => s.Health == 0).Frame;
+        Assert.All(run.Between(firstHit, death - 1), s => Assert.True(s.Grounded && MathF.Abs(s.Y - FloorTop) < Tolerance, $"frame {s.Frame}: the player is at y {s.Y}"));
         Assert.Equal(GameManager.GameState.Dead, run.Game.State);
         Assert.False(run.Player.isPlaying);
         Assert.True(run.Trace[^1].Y < FloorTop - 10f, "the dead player falls through the floor");

@@ -6,6 +6,9 @@ namespace Bramble.Game.Tests;
 
 public sealed class CameraTests
 {
+    /// <summary>The camera's depth, always.</summary>
+    private const float Depth = -10f;
+
     private const float Dt = PlaygroundRun.Dt;
 
     [Theory]
@@ -74,7 +77,7 @@ public sealed class CameraTests
         rig.World.Frames(10);
         float still = rig.At.X;
         Assert.Equal(0f, still, 1e-4f);
-        Assert.Equal(CameraFollow.CameraDepth, rig.At.Z);
+        Assert.Equal(Depth, rig.At.Z);
 
         rig.Player.input = new Vector2(1f, 0f);
         rig.World.Frames(120);
@@ -84,7 +87,7 @@ public sealed class CameraTests
         Assert.Equal(boxCentre + rig.Follow.currentLookAheadX, rig.At.X, 1e-3f);
         Assert.True(rig.Follow.currentLookAheadX > 1.5f);
         Assert.Equal(2f, rig.Follow.targetLookAheadX);
-        Assert.Equal(CameraFollow.CameraDepth, rig.At.Z);
+        Assert.Equal(Depth, rig.At.Z);
     }
 
     [Fact]
@@ -136,7 +139,7 @@ public sealed class CameraTests
         // Half-height 5 on a 1920 × 1080 screen: half-width 8.889.
         Assert.Equal(-10f + 5f * 1920f / 1080f, rig.At.X, 1e-3f);
         Assert.Equal(0f + 5f, rig.At.Y, 1e-4f);
-        Assert.Equal(CameraFollow.CameraDepth, rig.At.Z);
+        Assert.Equal(Depth, rig.At.Z);
     }
 
     [Theory]
@@ -184,5 +187,58 @@ public sealed class CameraTests
         Assert.Equal(new Vector2(3f, 1f), rig.Follow._min);
         Assert.False(trigger.ActiveSelf);
         Assert.True(rig.At.X >= 3f + 5f * 1920f / 1080f - 1e-3f);
+    }
+
+    [Theory]
+    // look-down allowed → the floor shows at least this long before the landing, at most this long; the most the
+    // camera's speed changes in a frame (the fall ends abruptly, and a camera already looking down has less to catch up)
+    [InlineData(5f, 0.15f, 10f, 1f)]
+    [InlineData(0f, 0f, 0.1f, 2f)]
+    public void A_long_fall_looks_down_to_the_ground_ahead_and_eases_back_on_landing(float lookDownMax, float shownAtLeast, float shownAtMost, float maxJerk)
+    {
+        using var rig = new Rig(WideMin, WideMax);
+        rig.Follow.verticalSmoothTime = 0.06f;
+        rig.Follow.fallLookDownSpeed = 10f;
+        rig.Follow.fallLookDownMax = lookDownMax;
+        rig.Follow.fallLookDownSmoothTime = 0.1f;
+        rig.Player.Owner.Position = new Vector3(0f, 16f, 0f);
+
+        int frame = 0, floorShown = -1, landed = -1;
+        var cameraY = new List<float>();
+        while (landed < 0 && frame < 300)
+        {
+            rig.World.Frames(1);
+            frame++;
+            cameraY.Add(rig.At.Y);
+            // The floor stays in view from here to the landing.
+            if (rig.Camera.ViewRect.Y > 0f) floorShown = -1;
+            else if (floorShown < 0) floorShown = frame;
+            if (rig.Player.controller!.collisions.below) landed = frame;
+        }
+        rig.World.Frames(60);
+        for (int i = 0; i < 60; i++) { rig.World.Frames(1); cameraY.Add(rig.At.Y); }
+
+        Assert.True(landed > 0 && floorShown > 0);
+        Assert.InRange((landed - floorShown) * Dt, shownAtLeast, shownAtMost);
+        // No jerk once it has caught up with the lifted player: its speed changes little from frame to frame, landing included.
+        float worst = 0f;
+        for (int i = 30; i < cameraY.Count; i++) worst = MathF.Max(worst, MathF.Abs(cameraY[i] - 2f * cameraY[i - 1] + cameraY[i - 2]));
+        Assert.True(worst < maxJerk, $"the camera's speed changed by {worst} in one frame");
+        Assert.Equal(0f, rig.Follow.currentLookDown, 0.01f);
+    }
+
+    [Fact]
+    public void A_jump_over_ground_in_view_does_not_look_down()
+    {
+        using var rig = new Rig(WideMin, WideMax);
+        rig.Follow.fallLookDownSpeed = 1f;
+        rig.Follow.fallLookDownMax = 5f;
+        rig.World.Frames(5);
+        rig.Player.Jump();
+        for (int i = 0; i < 60; i++)
+        {
+            rig.World.Frames(1);
+            Assert.Equal(0f, rig.Follow.currentLookDown);
+        }
     }
 }

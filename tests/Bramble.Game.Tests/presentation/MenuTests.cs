@@ -79,6 +79,21 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void The_head_up_display_is_filled_on_the_frame_it_first_shows()
+    {
+        using var level = new HudLevel { Keys = 3 };
+        foreach (var (key, value) in new[] { (GlobalValue.Lives, 4), (GlobalValue.Coins, 12), (GlobalValue.Bullets, 3), (GlobalValue.Points, 35) })
+            level.Prefs.SetInt(key, value);
+        level.Start();
+        var gui = level.Ui.Hud.Owner;
+        while (!gui.ActiveInHierarchy) level.Engine.Frame(TestScenes.Dt);
+
+        var hud = level.Ui.Hud;
+        Assert.Equal(("0000035", "12", "0/3", "3", "x4"),
+            (hud.scoreText!.text, hud.coinText!.text, hud.keyText!.text, hud.bulletText!.text, hud.liveText!.text));
+    }
+
+    [Fact]
     public void The_health_bar_fill_is_the_health_fraction()
     {
         using var level = new HudLevel().StartPlaying();
@@ -126,7 +141,7 @@ public sealed class MenuTests
     [Theory]
     [InlineData(4, true)]
     [InlineData(2, false)]
-    public void The_next_level_button_shows_only_when_a_later_level_of_the_world_is_open(int storedHighest, bool shown)
+    public void The_next_level_button_shows_only_when_a_later_level_of_the_world_is_open_and_the_board_ends_under_the_last_row(int storedHighest, bool shown)
     {
         using var level = new HudLevel();
         level.Prefs.SetInt(GlobalValue.WorldLevelKey(1), storedHighest);
@@ -136,7 +151,13 @@ public sealed class MenuTests
         level.Level.KillPlayer();
         level.Engine.RunSeconds(2.1f);
 
-        Assert.Equal(shown, level.Ui.Button("GameoverNextButton").IsActiveAndEnabled);
+        var next = level.Ui.Button("GameoverNextButton");
+        Assert.Equal(shown, next.IsActiveAndEnabled);
+        // The board's bottom edge sits under the lowest button shown, by the same margin either way.
+        var over = level.Ui.Gameover;
+        var lowest = shown ? next : level.Ui.Button("ContinueButton");
+        float margin = (lowest.anchoredPosition.Y - lowest.size.Y / 2f) - (over.Board!.anchoredPosition.Y - over.Board.size.Y / 2f);
+        Assert.InRange(margin, 20f, 60f);
     }
 
     [Fact]
@@ -189,6 +210,22 @@ public sealed class MenuTests
         Assert.Equal(levelPlaying, GlobalValue.levelPlaying);
         level.Engine.Frame(TestScenes.Dt);
         Assert.Equal(scene, level.Engine.ActiveScene!.Name);
+    }
+
+    [Theory]
+    [InlineData(false, "FinishNextButton")]
+    [InlineData(true, "FinishHomeButton")]
+    public void The_finish_panel_opens_with_the_focus_on_next_or_on_home_when_next_is_hidden(bool lastOfWorld, string focused)
+    {
+        using var level = new HudLevel { IsLastLevelOfWorld = lastOfWorld };
+        level.Prefs.SetInt(GlobalValue.WorldLevelKey(1), 5);
+        var ui = UiSystem.Install(level.Engine);
+        level.StartPlaying();
+
+        level.Game.GameFinish();
+        level.Engine.RunSeconds(MenuManager.FinishPanelDelay + 0.1f);
+
+        Assert.Equal(focused, ui.Focused?.Owner.Name);
     }
 
     [Fact]

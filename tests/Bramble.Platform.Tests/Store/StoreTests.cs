@@ -13,19 +13,14 @@ public class StoreTests
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_synced_is_logged_and_a_good_one_is_not()
+    public void A_folder_that_cannot_be_synced_is_named_and_a_good_one_is_not()
     {
-        var log = new Log();
-        StoreWriter.SyncDirectory(TempDir(), log);
-        Assert.Empty(log.Lines);
-
-        string gone = Path.Combine(TempDir(), "gone");
-        StoreWriter.SyncDirectory(gone, log);
+        Assert.Null(SafeFiles.SyncDirectory(TempDir()));
         if (OperatingSystem.IsWindows()) return;
-        var line = Assert.Single(log.Lines);
-        Assert.Equal(LogLevel.Error, line.Level);
-        Assert.Contains(gone, line.Text);
-        Assert.Contains("open failed", line.Text);
+        string gone = Path.Combine(TempDir(), "gone");
+        var problem = SafeFiles.SyncDirectory(gone);
+        Assert.NotNull(problem);
+        Assert.Contains(gone, problem);
     }
 
     [Fact]
@@ -42,14 +37,15 @@ public class StoreTests
             e.Frame(1 / 60f);
         }
         var log = new Log();
-        using var again = new PreferencesStore(path, log);
-        Assert.Equal(25, again.GetInt("Coins"));
-        Assert.Equal(int.MaxValue, again.GetInt("WorldReached"));
-        again.DeleteAll();
-        again.Flush();
+        using (var again = new PreferencesStore(path, log))
+        {
+            Assert.Equal(25, again.GetInt("Coins"));
+            Assert.Equal(int.MaxValue, again.GetInt("WorldReached"));
+            again.DeleteAll();
+        }
         using var third = new PreferencesStore(path, log);
         Assert.Equal(0, third.Count);
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(dir, "prefs.json.tmp*"));
     }
 
     [Theory]
@@ -65,16 +61,25 @@ public class StoreTests
         var path = Path.Combine(dir, "prefs.json");
         File.WriteAllText(path, content);
         var log = new Log();
-        using var store = new PreferencesStore(path, log);
-        Assert.Equal(0, store.Count);
-        var aside = Directory.GetFiles(dir, "prefs.json.corrupt-*");
-        Assert.Single(aside);
-        Assert.Equal(content, File.ReadAllText(aside[0]));
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(path) && l.Text.Contains("moved"));
-        store.SetInt("Coins", 3);
-        store.Flush();
+        using (var store = new PreferencesStore(path, log))
+        {
+            Assert.Equal(0, store.Count);
+            var aside = Directory.GetFiles(dir, "prefs.json.corrupt-*");
+            Assert.Single(aside);
+            Assert.Equal(content, File.ReadAllText(aside[0]));
+            Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(path) && l.Text.Contains("moved"));
+            store.SetInt("Coins", 3);
+        }
         using var again = new PreferencesStore(path, log);
         Assert.Equal(3, again.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void A_save_with_a_byte_order_mark_in_front_reads_as_it_stands()
+    {
+        var parsed = new Dictionary<string, int>();
+        Assert.True(PreferencesStore.TryParse([0xEF, 0xBB, 0xBF, .. "{\"Coins\": 25}"u8], parsed, out var problem), problem);
+        Assert.Equal(25, parsed["Coins"]);
     }
 
     /// <summary>Kills a writer at random moments; counts the files left that fail to parse or hold a value it never wrote last.</summary>

@@ -6,7 +6,8 @@ namespace Bramble.Game;
 
 /// <summary>
 /// Shows a patrolling enemy's death, which otherwise only switches its collision off: the dead pose
-/// (animator bool), a small hop and a fade. A respawn reset brings it back whole.
+/// (animator bool), a small hop and a fade. A respawn reset brings it back whole. On a monster without
+/// an <see cref="EnemyAI"/> its collision switched off alone counts as its death.
 /// </summary>
 public class EnemyDeathLook : Behaviour
 {
@@ -35,9 +36,8 @@ public class EnemyDeathLook : Behaviour
 
     protected override void LateTick()
     {
-        if (_enemy == null) return;
         // Dead means the death ran: the killing hit taken and the collision switched off.
-        bool dead = _enemy.isDead && _shape is { Enabled: false };
+        bool dead = (_enemy == null || _enemy.isDead) && _shape is { Enabled: false };
         if (dead && !_shown) Show(true);
         else if (!dead && _shown) Show(false);
         if (!_shown || _sprite == null) return;

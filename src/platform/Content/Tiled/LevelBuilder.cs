@@ -26,6 +26,23 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
     private readonly Dictionary<int, Rect> _rects = [];
     private Vector2 _topLeft;
 
+    /// <summary>The map properties that are one value (text, numbers, flags), as text; the world and level numbers must be whole numbers of at least 1.</summary>
+    public static Dictionary<string, string> SceneProperties(TiledMap map)
+    {
+        foreach (var key in LevelNumberProperties)
+        {
+            if (map.Properties[key] is not { } node) continue;
+            if (node.AsInt(map.File, key) < 1) throw new ContentError(map.File, node.Line, null, key, $"the map property {key} should be a whole number of at least 1");
+        }
+        var result = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, node) in map.Properties.Pairs)
+            if (node.Kind == YKind.Scalar) result[key] = node.AsString(map.File, key);
+        return result;
+    }
+
+    /// <summary>The map properties naming the level's world and its number in that world.</summary>
+    public static readonly string[] LevelNumberProperties = ["world", "level"];
+
     public void Build(Scene scene)
     {
         var roots = BuildRoots();
@@ -36,6 +53,7 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
     public List<SceneObject> BuildRoots()
     {
         var props = map.Properties;
+        SceneProperties(map);
         float originX = props["originX"]?.AsFloat(map.File, "originX") ?? 0f;
         float originY = props["originY"]?.AsFloat(map.File, "originY") ?? 0f;
         // The top-left of the tiles read; an infinite map's chunks sit where Tiled shows them.
