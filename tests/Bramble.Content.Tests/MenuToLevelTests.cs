@@ -11,14 +11,12 @@ public class MenuToLevelTests
     public void Clicking_through_the_main_menu_lands_in_the_first_level_of_world_one()
     {
         var lib = GameContent.Open(ContentPaths.Find(null, AppContext.BaseDirectory)!);
-        using var engine = new Engine();
-        UiSystem.Install(engine);
-        lib.RegisterScenes(engine);
-        engine.Input.Source = ScriptedInput.Parse("""
+        using var engine = new Engine(null, PlatformServices.Headless(ScriptedInput.Parse("""
             10 click PlayButton
             20 click World1Button
             30 click Level1-1
-            """);
+            """)));
+        lib.RegisterScenes(engine);
         engine.Scenes.Load("MainMenu");
         for (int f = 0; f < 240 && engine.ActiveScene?.Name != "World 01-01"; f++) engine.Frame(1f / 60f);
         for (int f = 0; f < 10; f++) engine.Frame(1f / 60f);

@@ -31,8 +31,7 @@ internal sealed class HudLevel : IDisposable
 
     public HudLevel()
     {
-        Engine = new Engine();
-        Engine.Input.Source = _input;
+        Engine = new Engine(null, PlatformServices.Headless(_input));
         Engine.Scenes.Register(SceneName, Build);
         Engine.Scenes.Register(NextSceneName, _ => { });
         Engine.Scenes.Register("MainMenu", _ => { });

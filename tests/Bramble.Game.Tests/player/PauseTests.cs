@@ -21,10 +21,8 @@ public sealed class PauseTests
     [MemberData(nameof(Scripts))]
     public void Keys_pressed_while_paused_do_nothing_to_the_player(string name, string keys)
     {
-        using var engine = new Engine();
-        Platform.UI.UiSystem.Install(engine);
+        using var engine = new Engine(null, PlatformServices.Headless(ScriptedInput.Parse($"{Paused} press P\n{keys}")));
         GameContent.Open(ContentPaths.Find(null, AppContext.BaseDirectory)!).RegisterScenes(engine);
-        engine.Input.Source = ScriptedInput.Parse($"{Paused} press P\n{keys}");
         engine.Scenes.Load("World 01-01");
 
         var samples = new List<(int Frame, float X, float Y, bool Grounded, float Scale)>();

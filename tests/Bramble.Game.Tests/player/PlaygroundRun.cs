@@ -18,8 +18,7 @@ internal sealed class PlaygroundRun : IDisposable
 
     public PlaygroundRun(string inputFile)
     {
-        Engine = new Engine();
-        Engine.Input.Source = ScriptedInput.Load(InputPath(inputFile));
+        Engine = new Engine(null, PlatformServices.Headless(ScriptedInput.Load(InputPath(inputFile))));
         // The level as the game ships it, from the content folder.
         var root = ContentPaths.Find(null, AppContext.BaseDirectory, Directory.GetCurrentDirectory())
             ?? throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);

@@ -13,9 +13,8 @@ internal sealed class UiTestScene : IDisposable
 
     public UiTestScene(Action<Scene, SceneObject> build)
     {
-        Engine = new Engine();
-        Ui = UiSystem.Install(Engine);
-        Engine.Input.Source = new FrameScript(_frames);
+        Engine = new Engine(null, PlatformServices.Headless(new FrameScript(_frames)));
+        Ui = Engine.UI;
         Engine.Scenes.Register("UI", s =>
         {
             var c = s.CreateObject("Canvas");
