@@ -1,7 +1,6 @@
 using Bramble.Game;
 using Bramble.Platform;
 using Bramble.Platform.Content;
-using Bramble.Platform.UI;
 
 namespace Bramble.Content.Tests;
 
