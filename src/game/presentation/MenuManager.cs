@@ -56,7 +56,7 @@ public class MenuManager : Behaviour, IApplicationFocusListener
     {
         // P (a gamepad's Start maps to it) and Escape pause and resume during play.
         if (GameManager.Instance is not { State: GameManager.GameState.Playing }) return;
-        if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Escape)) Pause();
+        if ((Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Escape)) && !AdServices.Of(Engine).CoversScreen) Pause();
     }
 
     private IEnumerator StartGame(float time)

@@ -1,0 +1,24 @@
+using Bramble.Platform;
+
+namespace Bramble.Game;
+
+/// <summary>The message panel shown when a purchase cannot be paid; hidden at the start.</summary>
+public class NotEnoughCoins : Behaviour
+{
+    [ThreadStatic] private static NotEnoughCoins? _instance;
+
+    public static NotEnoughCoins? Instance => SceneSingleton.Live(_instance);
+
+    public SceneObject? Panel;
+
+    protected override void OnCreate() => _instance = this;
+
+    protected override void FirstTick() => Panel?.SetActive(false);
+
+    public void ShowUp() => Panel?.SetActive(true);
+
+    public void Close() => Panel?.SetActive(false);
+
+    /// <summary>The panel is up (the back key closes it).</summary>
+    public bool IsShown => Panel is { ActiveSelf: true };
+}
