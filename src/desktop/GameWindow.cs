@@ -63,6 +63,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
 
         var ui = UiSystem.Install(engine);
         ui.TouchControls = settings.TouchControls;
+        AdServices.Of(engine).House.Enabled = settings.Ads;
         var keys = new KeyMap();
         keys.AddBindings(settings.Bindings(settingsPath, engine.Log));
         var live = new RaylibInput(keys, ui);
