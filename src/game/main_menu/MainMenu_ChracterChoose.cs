@@ -61,7 +61,15 @@ public class MainMenu_ChracterChoose : Behaviour
         Prefs.SetInt(GlobalValue.Coins, coins - price);
         Prefs.SetInt(GlobalValue.CharacterKey(characterID), 1);
         isUnlock = true;
+        KeepFocusOnThisCharacter();
         UnlockButton?.SetActive(false);
+    }
+
+    // The keyboard and gamepad focus leaves the buy button as it goes for this character's pick button.
+    private void KeepFocusOnThisCharacter()
+    {
+        if (UiSystem.Of(Engine) is not { } ui || UnlockButton == null || ui.Focused?.Owner != UnlockButton) return;
+        if (state?.Owner.GetBehaviourInParent<Button>() is { } pick) ui.Focused = pick;
     }
 
     /// <summary>Picks an owned character; one not owned is bought instead (a second pick picks it).</summary>

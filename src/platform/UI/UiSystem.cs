@@ -66,7 +66,8 @@ public sealed class UiSystem
     /// <summary>Raised when a pointer clicks a button (press and release over it); recordings write these.</summary>
     public event Action<Button>? PointerClicked;
 
-    public Button? Focused { get; private set; }
+    /// <summary>The button the keyboard and gamepad act on; the game may move it (to the button that replaces a hidden one).</summary>
+    public Button? Focused { get; set; }
     /// <summary>The button under the mouse.</summary>
     public Button? Hovered { get; private set; }
 
