@@ -63,7 +63,7 @@ public sealed class HouseAdLayer : Behaviour
         card.sprite = ads.Board;
         card.sliceBorder = ads.Board != null ? 9 : 0;
         var cardObject = card.Owner;
-        Text(cardObject, "Badge", "House ad", 11f, Ink, new Vector2(120f, 14f), new Vector2(-118f, 104f), outline: false);
+        Text(cardObject, "Badge", "House ad", 11f, Ink, new Vector2(120f, 14f), new Vector2(-112f, 98f), outline: false);
         _title = Text(cardObject, "Title", "", 22f, Ink, new Vector2(340f, 26f), new Vector2(0f, 78f), outline: false);
         _picture = Image(cardObject, "Picture", Color.White, new Vector2(48f, 72f), new Vector2(0f, 18f));
         _line = Text(cardObject, "Line", "", 11f, Ink, new Vector2(340f, 16f), new Vector2(0f, -32f), outline: false);
