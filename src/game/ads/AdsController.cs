@@ -12,8 +12,6 @@ public class AdsController : Behaviour
 {
     public enum AdsNetwork { NETWORK_PRIMARY = 0, NETWORK_SECONDARY = 1 }
 
-    [ThreadStatic] private static AdsController? _instance;
-
     /// <summary>Which network shows banners and full-screen ads.</summary>
     public AdsNetwork adNetWork = AdsNetwork.NETWORK_PRIMARY;
     /// <summary>A full-screen ad is shown on every n-th request that turns ads on.</summary>
@@ -44,7 +42,7 @@ public class AdsController : Behaviour
     private bool _isCopy;
 
     /// <summary>The surviving controller.</summary>
-    public static AdsController? instance => SceneSingleton.Live(_instance);
+    public static AdsController? instance => SceneSingleton.Live<AdsController>();
 
     /// <summary>Ads are on (between ShowAds and HideAds).</summary>
     public bool isShowing { get; private set; }
@@ -64,7 +62,7 @@ public class AdsController : Behaviour
     {
         if (_isCopy) return;
         Engine.KeepAlive(Owner);
-        _instance = this;
+        SceneSingleton.Set(this);
         var house = Services.House;
         house.Pictures = houseAdPictures;
         house.Lines = houseAdLines;

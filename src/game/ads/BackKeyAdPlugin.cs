@@ -25,9 +25,9 @@ public class BackKeyAdPlugin : Behaviour
 
     protected override void Tick()
     {
-        if (Input.GetKeyDown(Key.Back))
+        if (Input.GetActionDown(InputAction.Back))
             _pressedHere = Time.FrameCount > _shownSinceFrame && !Services.CoversScreen && LoadingSreen.Instance is not { Owner.ActiveSelf: true };
-        if (!Input.GetKeyUp(Key.Back) || !_pressedHere) return;
+        if (!Input.GetActionUp(InputAction.Back) || !_pressedHere) return;
         _pressedHere = false;
         if (!Services.Secondary.OnBackPressed(Owner.Name)) exit();
     }

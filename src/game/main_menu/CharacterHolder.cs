@@ -9,9 +9,8 @@ namespace Bramble.Game;
 /// </summary>
 public class CharacterHolder : Behaviour
 {
-    [ThreadStatic] private static CharacterHolder? _instance;
 
-    public static CharacterHolder? Instance => SceneSingleton.Live(_instance);
+    public static CharacterHolder? Instance => SceneSingleton.Live<CharacterHolder>();
 
     /// <summary>The character template the levels use; none keeps the character placed in each level.</summary>
     public ObjectTemplate? CharacterPicked;
@@ -25,7 +24,7 @@ public class CharacterHolder : Behaviour
             Destroy(Owner);
             return;
         }
-        _instance = this;
+        SceneSingleton.Set(this);
         Engine.KeepAlive(Owner);
         int stored = Prefs.GetInt(GlobalValue.ChoosenCharacterInstanceID, 0);
         foreach (var character in Characters)

@@ -20,7 +20,7 @@ public class MainMenuHelper : Behaviour
 
     protected override void Tick()
     {
-        if (Input.GetKeyDown(Key.Back) && !AdServices.Of(Engine).CoversScreen) Back();
+        if (Input.GetActionDown(InputAction.Back) && !AdServices.Of(Engine).CoversScreen) Back();
     }
 
     public void ShowHelper() => Helper?.SetActive(true);

@@ -5,13 +5,11 @@ namespace Bramble.Game;
 /// <summary>The message panel shown when a purchase cannot be paid; hidden at the start.</summary>
 public class NotEnoughCoins : Behaviour
 {
-    [ThreadStatic] private static NotEnoughCoins? _instance;
-
-    public static NotEnoughCoins? Instance => SceneSingleton.Live(_instance);
+    public static NotEnoughCoins? Instance => SceneSingleton.Live<NotEnoughCoins>();
 
     public SceneObject? Panel;
 
-    protected override void OnCreate() => _instance = this;
+    protected override void OnCreate() => SceneSingleton.Set(this);
 
     protected override void FirstTick() => Panel?.SetActive(false);
 

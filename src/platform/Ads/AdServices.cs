@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Bramble.Platform;
 
 /// <summary>Banner sizes of the banner and interstitial service; the smart banner spans the screen's width.</summary>
@@ -77,7 +75,11 @@ public interface IRewardedVideoAds
 /// </summary>
 public sealed class AdServices
 {
-    private static readonly ConditionalWeakTable<Engine, AdServices> All = new();
+    // The engine's run state holds one slot; the services need their engine, so the slot fills on first use.
+    private sealed class Slot
+    {
+        public AdServices? Services;
+    }
 
     private AdServices(Engine engine)
     {
@@ -87,8 +89,12 @@ public sealed class AdServices
         Rewarded = House;
     }
 
-    /// <summary>The ad services of an engine, made with the house layer on first use.</summary>
-    public static AdServices Of(Engine engine) => All.GetValue(engine, static e => new AdServices(e));
+    /// <summary>The ad services of an engine (kept in its run state), made with the house layer on first use.</summary>
+    public static AdServices Of(Engine engine)
+    {
+        var slot = engine.RunState<Slot>();
+        return slot.Services ??= new AdServices(engine);
+    }
 
     public HouseAds House { get; }
     public IBannerInterstitialAds Primary { get; set; }

@@ -162,7 +162,7 @@ public sealed class HouseAdLayer : Behaviour
         else if (kind != HouseAdKind.ExitOffer && _elapsed >= CloseDelay) _close.Owner.SetActive(true);
         else if (kind != HouseAdKind.ExitOffer) _countdown.text = "";
 
-        if (!Input.GetKeyDown(Key.Back)) return;
+        if (!Input.GetActionDown(InputAction.Back)) return;
         if (kind == HouseAdKind.ExitOffer) QuitGame();
         else if (kind is HouseAdKind.RewardedVideo or HouseAdKind.PlainVideo) SkipVideo();
         else CloseAd();
