@@ -5,7 +5,7 @@ using Bramble.Platform.Content;
 namespace Bramble.Game.Tests;
 
 /// <summary>The shipped boss yards, played from their replays.</summary>
-public sealed class BossYardTests
+public sealed class MidBossYardTests
 {
     [Fact]
     public void A_death_in_the_arena_continues_inside_it_with_the_gate_shut_and_the_boss_as_it_was()

@@ -4,7 +4,7 @@ using static Bramble.Game.Tests.MidBossStage;
 
 namespace Bramble.Game.Tests;
 
-public sealed class ThrowingBossTests
+public sealed class ThrowingMidBossTests
 {
     /// <summary>Runs frame by frame for up to the given seconds; the frames at which a throw began.</summary>
     private static List<int> Throws(CombatArena arena, BOSS_2 boss, float seconds, Action<int>? each = null)

@@ -4,7 +4,7 @@ using static Bramble.Game.Tests.MidBossStage;
 
 namespace Bramble.Game.Tests;
 
-public sealed class FlyingBossTests
+public sealed class FlyingMidBossTests
 {
     [Fact]
     public void The_flyer_patrols_at_half_its_speed_and_burns_by_touch_before_any_Play()

@@ -5,7 +5,7 @@ using static Bramble.Game.Tests.MidBossStage;
 
 namespace Bramble.Game.Tests;
 
-public sealed class WalkingBossTests
+public sealed class WalkingMidBossTests
 {
     [Theory]
     // Seen at 9 units on either side: walks 1 unit/s that way, facing it.
