@@ -4,8 +4,9 @@ using Bramble.Platform;
 namespace Bramble.Game;
 
 /// <summary>
-/// Shows a boss's state on its art (the first child with an animator and sprite): the animator bools "walk"
-/// while it moves, "rest" while it rests, "dead" once its health is gone, and a short flash on every hit.
+/// Shows a boss's state on its art: the animator bools "walk" while it moves, "rest" while it rests and "dead"
+/// once its health is gone, on every animator of the boss (its body, its weak point), and a short flash of
+/// the body (the first animated sprite) on every hit.
 /// </summary>
 public class BossLook : Behaviour
 {
@@ -21,7 +22,7 @@ public class BossLook : Behaviour
 
     private Boss_Manager? _boss;
     private SpriteRenderer? _sprite;
-    private Animator? _animator;
+    private readonly List<Animator> _animators = [];
     private Color _tint = Color.White;
     private int _lastHealth;
     private float _flash;
@@ -30,8 +31,8 @@ public class BossLook : Behaviour
     protected override void FirstTick()
     {
         _boss = GetBehaviour<Boss_Manager>();
-        _animator = GetBehaviourInChildren<Animator>();
-        _sprite = _animator?.GetBehaviour<SpriteRenderer>() ?? GetBehaviourInChildren<SpriteRenderer>();
+        Owner.GetBehavioursInChildren(_animators, includeInactive: true);
+        _sprite = _animators.Count > 0 ? _animators[0].GetBehaviour<SpriteRenderer>() : GetBehaviourInChildren<SpriteRenderer>();
         _lastHealth = _boss?.heathCurrent ?? 0;
         _lastPosition = Owner.Position2D;
         if (_sprite != null) _tint = _sprite.color;
@@ -46,11 +47,12 @@ public class BossLook : Behaviour
         bool dead = hp <= 0 && _boss.heathMax > 0;
         bool moved = Vector2.DistanceSquared(Owner.Position2D, _lastPosition) > StillStep * StillStep;
         _lastPosition = Owner.Position2D;
-        if (_animator != null)
+        bool rest = _boss.isEnable && !_boss.isActiOfBoss;
+        foreach (var a in _animators)
         {
-            _animator.SetBool(DeadParameter, dead);
-            _animator.SetBool(RestParameter, _boss.isEnable && !_boss.isActiOfBoss);
-            _animator.SetBool(WalkParameter, moved);
+            a.SetBool(DeadParameter, dead);
+            a.SetBool(RestParameter, rest);
+            a.SetBool(WalkParameter, moved);
         }
         if (_sprite == null) return;
         _flash -= Time.DeltaTime;

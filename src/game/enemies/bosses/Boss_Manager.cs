@@ -187,11 +187,11 @@ public class Boss_Manager : Behaviour, ICanTakeDamage
         GameManager.Instance?.GameFinish();
     }
 
-    /// <summary>Spawns a copy of the object where it stands, with its rotation.</summary>
+    /// <summary>Spawns a copy of the object where it stands, with its rotation; the copy shows even when the original is kept hidden.</summary>
     public void InstantiateEffect(SceneObject? objEffect)
     {
         if (objEffect == null) return;
-        Copy(objEffect, objEffect.Position, objEffect.Rotation);
+        Copy(objEffect, objEffect.Position, objEffect.Rotation).SetActive(true);
     }
 
     /// <summary>The horizontal speed of a bounce: 10..14 to the right or 11..15 to the left, with equal chance.</summary>
