@@ -13,6 +13,9 @@ public static class BossSounds
             new Sfx { Wave = Wave.Noise, Freq = 600, Attack = 0.05, Sustain = 0.05, Decay = 0.05, LowPass = 900, LowPassSlide = 2 },
             new Sfx { Wave = Wave.Sine, Freq = 70, Slide = -1.5, Start = 0.12, Sustain = 0.06, Decay = 0.35, Punch = 1 },
             new Sfx { Wave = Wave.Noise, Freq = 900, Start = 0.12, Sustain = 0.04, Decay = 0.4, LowPass = 1400, LowPassSlide = -2.5, Punch = 0.8 }));
+        yield return ("bossnew1_step", SfxSynth.Render(214, 0.5,
+            new Sfx { Wave = Wave.Sine, Freq = 60, Slide = -1.2, Sustain = 0.02, Decay = 0.18, Punch = 0.8 },
+            new Sfx { Wave = Wave.Noise, Freq = 500, Sustain = 0.01, Decay = 0.1, LowPass = 700, Volume = 0.6 }));
         yield return ("bossnew1_hurt", SfxSynth.Render(202, 0.6,
             new Sfx { Wave = Wave.Saw, Freq = 150, Slide = -1.5, Sustain = 0.06, Decay = 0.15, VibratoDepth = 0.1, VibratoHz = 28, LowPass = 1500 },
             new Sfx { Wave = Wave.Noise, Freq = 2200, Sustain = 0.02, Decay = 0.1, LowPass = 2500, Volume = 0.6 }));
@@ -25,6 +28,9 @@ public static class BossSounds
         yield return ("bossnew2_shoot", SfxSynth.Render(204, 0.65,
             new Sfx { Wave = Wave.Noise, Freq = 1200, Sustain = 0.03, Decay = 0.25, LowPass = 2200, LowPassSlide = -3, Punch = 1 },
             new Sfx { Wave = Wave.Sine, Freq = 95, Slide = -2.5, Sustain = 0.03, Decay = 0.2 }));
+        yield return ("bossnew2_step", SfxSynth.Render(215, 0.35,
+            new Sfx { Wave = Wave.Noise, Freq = 3000, Sustain = 0.004, Decay = 0.03, HighPass = 1200, LowPass = 5000 },
+            new Sfx { Wave = Wave.Noise, Freq = 2600, Start = 0.06, Sustain = 0.004, Decay = 0.03, HighPass = 1200, LowPass = 5000, Volume = 0.7 }));
         yield return ("bossnew2_hurt", SfxSynth.Render(205, 0.55,
             new Sfx { Wave = Wave.Square, Duty = 0.3, Freq = 520, Slide = -2.5, Sustain = 0.04, Decay = 0.1, LowPass = 3200 },
             new Sfx { Wave = Wave.Square, Duty = 0.3, Freq = 420, Slide = -2.5, Start = 0.08, Sustain = 0.03, Decay = 0.1, LowPass = 3200, Volume = 0.7 }));

@@ -19,6 +19,10 @@ public class BossLook : Behaviour
     /// <summary>Seconds the hurt flash lasts.</summary>
     public float flashTime = 0.2f;
     public Color flashColor = new(1f, 0.45f, 0.45f, 1f);
+    /// <summary>Played every <see cref="stepInterval"/> seconds while the boss walks (none for a flyer).</summary>
+    public SoundClip? stepSound;
+    public float stepSoundVolume = 0.4f;
+    public float stepInterval = 0.4f;
 
     private Boss_Manager? _boss;
     private SpriteRenderer? _sprite;
@@ -27,6 +31,7 @@ public class BossLook : Behaviour
     private int _lastHealth;
     private float _flash;
     private Vector2 _lastPosition;
+    private float _step;
 
     protected override void FirstTick()
     {
@@ -47,6 +52,7 @@ public class BossLook : Behaviour
         bool dead = hp <= 0 && _boss.heathMax > 0;
         bool moved = Vector2.DistanceSquared(Owner.Position2D, _lastPosition) > StillStep * StillStep;
         _lastPosition = Owner.Position2D;
+        Footsteps(moved && !dead);
         bool rest = _boss.isEnable && !_boss.isActiOfBoss;
         foreach (var a in _animators)
         {
@@ -57,5 +63,19 @@ public class BossLook : Behaviour
         if (_sprite == null) return;
         _flash -= Time.DeltaTime;
         _sprite.color = _flash > 0f ? flashColor : _tint;
+    }
+
+    // The first step sounds as soon as the boss sets off.
+    private void Footsteps(bool walking)
+    {
+        if (!walking || stepSound == null)
+        {
+            _step = 0f;
+            return;
+        }
+        _step -= Time.DeltaTime;
+        if (_step > 0f) return;
+        _step = stepInterval;
+        SoundManager.PlaySfx(stepSound, stepSoundVolume);
     }
 }
