@@ -5,7 +5,7 @@ using Bramble.Game.Tests.Combat;
 
 namespace Bramble.Game.Tests.Bosses;
 
-/// <summary>The shipped boss templates: asleep until seen, then fighting, and six hits win the level.</summary>
+/// <summary>The shipped boss templates: asleep until seen, then fighting, and the hit that empties the bar wins the level.</summary>
 [Collection(GlobalValueCollection.Name)]
 public sealed class BossTemplateTests
 {
@@ -13,7 +13,7 @@ public sealed class BossTemplateTests
     [InlineData("StoneBrute")]
     [InlineData("CannonBeetle")]
     [InlineData("PinballMachine")]
-    public void Each_boss_sleeps_until_seen_fights_then_and_its_sixth_hit_wins_the_level(string template)
+    public void Each_boss_sleeps_until_seen_fights_then_and_its_last_hit_wins_the_level(string template)
     {
         using var arena = new CombatArena();
         arena.Engine.Physics.Layers.Configure(CombatContent.Library.Layers.Names);
@@ -30,11 +30,12 @@ public sealed class BossTemplateTests
         Assert.Equal(1f, root.LocalScale.X);
         Assert.Equal(1f, boss.Fill().LocalScale.X);
 
-        for (int i = 0; i < 5; i++) boss.TakeDamage(1f, Vector2.Zero, arena.Player.Owner);
+        int hits = boss.heathMax / boss.damagePlayerAttack;
+        for (int i = 0; i < hits - 1; i++) boss.TakeDamage(1f, Vector2.Zero, arena.Player.Owner);
         arena.Frames(1);
         Assert.Equal(GameManager.GameState.Playing, arena.Game.State);
         // A spark shows for every hit.
-        Assert.Equal(5, CountSparks(arena));
+        Assert.Equal(hits - 1, CountSparks(arena));
         boss.TakeDamage(1f, Vector2.Zero, arena.Player.Owner);
         arena.Frames(30);
         Assert.Equal(GameManager.GameState.Finish, arena.Game.State);
