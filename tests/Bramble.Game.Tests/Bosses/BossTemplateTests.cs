@@ -26,6 +26,7 @@ public sealed class BossTemplateTests
         root.Position = new Vector3(4f, 2f, 0f);
         arena.Seconds(3f);
         Assert.True(boss.isEnable);
+        Assert.Contains(arena.Engine.Audio.Plays, p => p.Clip == "boss_final");
         // Facing the player on its left, at full health.
         Assert.Equal(1f, root.LocalScale.X);
         Assert.Equal(1f, boss.Fill().LocalScale.X);
