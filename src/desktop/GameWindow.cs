@@ -72,6 +72,63 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         Browser = e => new SystemBrowser(e.Log),
     };
 
+    /// <summary>
+    /// Hands the stored options to the engine (a replay keeps its own bindings) and from then on stores and
+    /// applies each change the options menu makes; a settings file that could not be read is never overwritten.
+    /// </summary>
+    public void TakeOptions(Engine engine)
+    {
+        var bindings = new ActionTable();
+        settings.Options.ApplyTo(settings, engine, settingsPath, engine.Log);
+        // A replay plays with the bindings it was recorded with (its "bind" lines, else the defaults).
+        if (cmd.ReplayFile != null)
+            foreach (var action in ActionTable.Rebindable) engine.Input.Actions.Set(action, [.. bindings.KeysOf(action)]);
+        bool told = false;
+        engine.Settings.Changed += () =>
+        {
+            ApplyVideo(engine.Settings);
+            if (settings.Unreadable || cmd.ReplayFile != null)
+            {
+                if (!told) engine.Log.Info($"settings: {settingsPath} was not read, so the options chosen now are not saved to it");
+                told = true;
+                return;
+            }
+            settings.Options.TakeFrom(settings, engine);
+            settings.Save(settingsPath, engine.Log);
+        };
+        _scaleShown = engine.Settings.WindowScale;
+    }
+
+    // The scale last applied: the window keeps its size until the player picks another scale.
+    private int _scaleShown;
+
+    /// <summary>Fullscreen (borderless), the window's scale of the 320×180 picture ("fill": the largest that fits) and vsync, at once.</summary>
+    private void ApplyVideo(PlayerSettings video)
+    {
+        if (!Raylib.IsWindowReady()) return;
+        bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (video.Fullscreen != borderless) Raylib.ToggleBorderlessWindowed();
+        settings.WindowMode = video.Fullscreen ? WindowMode.Borderless : WindowMode.Windowed;
+        if (!video.Fullscreen && video.WindowScale != _scaleShown)
+        {
+            _scaleShown = video.WindowScale;
+            int monitor = Raylib.GetCurrentMonitor();
+            var fill = WindowSize.ForScreen(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            _asked = video.WindowScale == PlayerSettings.FillScale
+                ? fill
+                : (WorldPass.Width * video.WindowScale, WorldPass.Height * video.WindowScale);
+            Raylib.SetWindowSize(_asked.width, _asked.height);
+            _settled = _asked;
+        }
+        if (video.VSync != settings.VSync)
+        {
+            settings.VSync = video.VSync;
+            if (video.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            if (!Bench) Raylib.SetTargetFPS(FrameRate());
+        }
+    }
+
     /// <summary>Runs frames from the scene until the window closes, the game quits or the run's end; then remembers the window's size.</summary>
     public void Run(Engine engine, string scene)
     {

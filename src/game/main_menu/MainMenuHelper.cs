@@ -29,6 +29,7 @@ public class MainMenuHelper : Behaviour
     /// <summary>Goes back one panel; false on the start panel, where nothing is left to go back to.</summary>
     public bool Back()
     {
+        if (GetBehaviour<OptionsMenu>() is { } options && options.Back()) return true;
         foreach (var question in Questions)
         {
             if (question?.Panel is not { ActiveSelf: true }) continue;
