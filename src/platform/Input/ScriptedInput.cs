@@ -148,7 +148,7 @@ public static class KeyNames
     // The gamepad's controls as a common pad labels them.
     private static readonly Dictionary<Key, string> PadNames = new()
     {
-        [Key.PadLeft] = "D-pad Left", [Key.PadRight] = "D-pad Right", [Key.PadUp] = "D-pad Up", [Key.PadDown] = "D-pad Down",
+        [Key.PadLeft] = "D-Left", [Key.PadRight] = "D-Right", [Key.PadUp] = "D-Up", [Key.PadDown] = "D-Down",
         [Key.PadSouth] = "A", [Key.PadEast] = "B", [Key.PadWest] = "X", [Key.PadNorth] = "Y",
         [Key.PadLeftShoulder] = "LB", [Key.PadRightShoulder] = "RB", [Key.PadStart] = "Start", [Key.PadSelect] = "Select",
     };
