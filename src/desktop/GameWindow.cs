@@ -94,6 +94,8 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
                 return;
             }
             settings.Options.TakeFrom(settings, engine);
+            // The window's size as it is now, not the size the program started from.
+            if (settings.WindowMode == WindowMode.Windowed) (settings.WindowWidth, settings.WindowHeight) = _asked;
             settings.Save(settingsPath, engine.Log);
         };
         _scaleShown = engine.Settings.WindowScale;
@@ -114,10 +116,12 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
             _scaleShown = video.WindowScale;
             int monitor = Raylib.GetCurrentMonitor();
             var fill = WindowSize.ForScreen(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            _asked = video.WindowScale == PlayerSettings.FillScale
-                ? fill
-                : (WorldPass.Width * video.WindowScale, WorldPass.Height * video.WindowScale);
+            // A scale the screen cannot hold gets the largest that fits; the window is centred on its screen.
+            int scale = video.WindowScale == PlayerSettings.FillScale ? int.MaxValue : video.WindowScale;
+            _asked = fill.width < WorldPass.Width * scale ? fill : (WorldPass.Width * scale, WorldPass.Height * scale);
             Raylib.SetWindowSize(_asked.width, _asked.height);
+            var at = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)at.X + (Raylib.GetMonitorWidth(monitor) - _asked.width) / 2, (int)at.Y + (Raylib.GetMonitorHeight(monitor) - _asked.height) / 2);
             _settled = _asked;
         }
         if (video.VSync != settings.VSync)

@@ -15,7 +15,7 @@ public sealed class OptionsSection
     public bool Invincible { get; set; }
     public bool InfiniteAirJumps { get; set; }
     public bool ShowTimer { get; set; } = true;
-    public int WindowScale { get; set; } = 4;
+    public int WindowScale { get; set; } = PlayerSettings.FillScale;
     /// <summary>Only the actions the player rebound; the others keep their default keys.</summary>
     public Dictionary<string, string[]> Bindings { get; set; } = [];
 

@@ -15,7 +15,7 @@ public sealed class PlayerSettings
     public static readonly int[] WindowScales = [2, 3, 4, 5, 6, FillScale];
     public const int FillScale = 0;
 
-    private int _music = FullPercent, _effects = FullPercent, _speed = FullPercent, _scale = 4;
+    private int _music = FullPercent, _effects = FullPercent, _speed = FullPercent, _scale = FillScale;
 
     /// <summary>Music gain in percent (0…100, steps of 10), beneath the master volume.</summary>
     public int MusicVolume { get => _music; set => _music = Volume(value); }
