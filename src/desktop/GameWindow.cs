@@ -275,6 +275,8 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         {
             Raylib.ToggleBorderlessWindowed();
             settings.WindowMode = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowMode.Borderless : WindowMode.Windowed;
+            // The options panel shows, and later keeps, the mode the key chose.
+            engine.Settings.Fullscreen = settings.WindowMode == WindowMode.Borderless;
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.Debug.Visible = !renderer.Debug.Visible;
         if (Raylib.IsKeyPressed(KeyboardKey.F12))

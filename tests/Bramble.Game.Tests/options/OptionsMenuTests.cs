@@ -35,6 +35,13 @@ public sealed class OptionsMenuTests
         Assert.Equal("Refused: X is already used by Strike", options.Message);
         Assert.Equal([Platform.Key.K, Platform.Key.Up], jump.KeysOf(InputAction.Jump, pad: false));
 
+        // A gamepad slot waits for a gamepad button: a keyboard key is turned away and the capture goes on.
+        menu.Click("bind_Strike_1_pad");
+        Press(menu, "K");
+        Assert.True(options.IsCapturing);
+        Press(menu, "PadNorth");
+        Assert.Equal([Platform.Key.X, Platform.Key.PadWest, Platform.Key.PadNorth], jump.KeysOf(InputAction.Strike));
+
         // Escape ends the capture without binding it, and leaves the panel open; the next Escape goes back.
         menu.Click("bind_Jump_0_key");
         Press(menu, "Escape");
@@ -44,7 +51,25 @@ public sealed class OptionsMenuTests
         Press(menu, "Escape");
         Assert.False(options.IsOpen);
         Assert.True(menu.Home.StartMenu!.ActiveSelf);
-        Assert.Equal(2, changes);
+        Assert.Equal(3, changes);
+    }
+
+    [Fact]
+    public void Over_the_pause_panel_the_pause_key_closes_the_options_and_the_game_stays_paused()
+    {
+        using var engine = new Engine(null, PlatformServices.Headless(ScriptedInput.Parse(
+            "150 press P\n160 click PauseOptionsButton\n170 press Escape\n190 press Escape")));
+        GameContent.Open(Platform.Content.ContentPaths.Find(null, AppContext.BaseDirectory)!).RegisterScenes(engine);
+        engine.Scenes.Load("World 01-01");
+        engine.Frames(165);
+        var options = engine.FindFirst<OptionsMenu>()!;
+        Assert.True(options.IsOpen);
+        engine.Frames(10);
+        Assert.False(options.IsOpen);
+        Assert.Equal(0f, engine.Time.TimeScale);
+        Assert.True(MenuManager.Instance!.GamePause!.ActiveSelf);
+        engine.Frames(20);
+        Assert.Equal(1f, engine.Time.TimeScale);
     }
 
     [Fact]
