@@ -89,7 +89,9 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
             ApplyVideo(engine.Settings);
             if (settings.Unreadable || cmd.ReplayFile != null)
             {
-                if (!told) engine.Log.Info($"settings: {settingsPath} was not read, so the options chosen now are not saved to it");
+                if (!told) engine.Log.Info(cmd.ReplayFile != null
+                    ? "settings: options chosen during a replay are applied but not saved"
+                    : $"settings: {settingsPath} was not read, so the options chosen now are not saved to it");
                 told = true;
                 return;
             }
