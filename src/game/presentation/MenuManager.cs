@@ -59,7 +59,7 @@ public class MenuManager : Behaviour, IApplicationFocusListener
             if (Input.GetActionDown(InputAction.Pause) || Input.GetActionDown(InputAction.Back)) options.Back();
             return;
         }
-        if (Input.GetActionDown(InputAction.Pause)) Pause();
+        if (Input.GetActionDown(InputAction.Pause) && !AdServices.Of(Engine).CoversScreen) Pause();
     }
 
     private IEnumerator StartGame(float time)
