@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bramble.Game;
-using Bramble.Game.Pickups;
 using Bramble.Platform;
 
 namespace Bramble.Content.Tests;
@@ -9,7 +8,6 @@ namespace Bramble.Content.Tests;
 /// World 01-05 is won only by felling its boss: it has no flag and wants no keys, and once the player is through
 /// the arena's gate a death continues inside the arena, with the gate shut and the boss as hurt as it was.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class BossLevelTests
 {
     private const string Level = "World 01-05";

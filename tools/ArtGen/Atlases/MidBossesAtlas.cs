@@ -14,6 +14,8 @@ public static partial class MidBossesAtlas
     {
         var atlas = new Atlas("midbosses", 512);
         AddStumpGiant(atlas);
+        AddRockThrower(atlas);
+        AddEmberBat(atlas);
         return atlas;
     }
 
