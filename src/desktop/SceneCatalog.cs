@@ -19,6 +19,7 @@ internal static class SceneCatalog
         var library = search.Root == null ? null : ContentLibrary.Open(search.Root);
         library?.RegisterScenes(engine);
         CodeScenes.Register(engine.Scenes);
+        if (cmd.Objects is { } objects) engine.Scenes.Loaded += _ => Game.StressDirector.SetCount(engine, objects);
         if (library == null && (cmd.Scene == null || !engine.Scenes.Exists(cmd.Scene)))
             throw new ContentException(search.NotFoundMessage);
     }
