@@ -18,6 +18,8 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
     /// <summary>Recorded and replayed runs step the game by this fixed time, as headless runs do.</summary>
     public const float FixedFrameTime = HeadlessRunner.FrameTime;
     public const double BenchSeconds = 10.0;
+    /// <summary>Frames of only the clear and the scaled canvas the benchmark times after the game's own.</summary>
+    public const int FloorFrames = 300;
     /// <summary>How long the message about a level that cannot be loaded stays up.</summary>
     public const double NoticeSeconds = 8.0;
     /// <summary>By this frame the window manager has placed and sized the new window.</summary>
@@ -83,6 +85,8 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         var clock = Stopwatch.StartNew();
         double startupMs = 0, last = 0;
         long allocatedAfterFirst = 0;
+        double[] floor = [];
+        long bytesPerFrame = 0;
         try
         {
             while (!_done && !Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -110,9 +114,11 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
                 if (cmd.AtFrame is { } at && engine.Time.FrameCount >= at) _done = true;
                 if (bench && now >= BenchSeconds * 1000.0) _done = true;
             }
+            bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / Math.Max(1, stats.All.Count);
         }
         finally
         {
+            if (bench && !Raylib.WindowShouldClose()) floor = MeasureFloor();
             engine.Scenes.Loaded -= OnSceneLoaded;
             if (trace != null && !trace.Close()) _traceFailed = true;
             recorder?.Dispose();
@@ -124,7 +130,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         }
         // The engine is disposed by the caller after this, which waits for the store's last write.
         Raylib.CloseWindow();
-        if (bench) PrintBench(stats, startupMs, (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / Math.Max(1, stats.All.Count));
+        if (bench) PrintBench(stats, floor, startupMs, bytesPerFrame);
         if (cmd.ScreenshotFile != null && (_shotFailed || !File.Exists(cmd.ScreenshotFile)))
         {
             Console.Error.WriteLine($"bramble: the screenshot {cmd.ScreenshotFile} could not be saved");
@@ -246,13 +252,35 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
             settings.Save(settingsPath, engine.Log);
     }
 
-    private static void PrintBench(FrameStats stats, double startupMs, long bytesPerFrame)
+    /// <summary>Times frames of only the clear and the scaled canvas, in the same window right after the game's frames.</summary>
+    private double[] MeasureFloor()
+    {
+        var times = new double[FloorFrames];
+        var clock = Stopwatch.StartNew();
+        // A few frames first, so the swap chain runs at its steady pace.
+        for (int i = 0; i < 10; i++) _renderer.DrawFloorFrame();
+        double last = clock.Elapsed.TotalMilliseconds;
+        for (int i = 0; i < times.Length; i++)
+        {
+            _renderer.DrawFloorFrame();
+            double now = clock.Elapsed.TotalMilliseconds;
+            times[i] = now - last;
+            last = now;
+        }
+        return times;
+    }
+
+    private static void PrintBench(FrameStats stats, double[] floor, double startupMs, long bytesPerFrame)
     {
         var all = stats.All.ToArray();
         Array.Sort(all);
+        Array.Sort(floor);
         var ci = CultureInfo.InvariantCulture;
+        double median = FrameStats.Percentile(all, 0.5), floorMedian = FrameStats.Percentile(floor, 0.5);
         Console.WriteLine(string.Create(ci, $"window.frames: {all.Length}"));
-        Console.WriteLine(string.Create(ci, $"window.frame_ms_median: {FrameStats.Percentile(all, 0.5):0.00}"));
+        Console.WriteLine(string.Create(ci, $"window.frame_ms_median: {median:0.00}"));
+        Console.WriteLine(string.Create(ci, $"window.floor_ms_median: {floorMedian:0.00}"));
+        Console.WriteLine(string.Create(ci, $"window.frame_over_floor: {(floorMedian > 0 ? median / floorMedian : 0):0.00}"));
         Console.WriteLine(string.Create(ci, $"window.frame_ms_p99: {FrameStats.Percentile(all, 0.99):0.00}"));
         Console.WriteLine(string.Create(ci, $"window.frames_over_33ms: {all.Count(ms => ms > FrameStats.SlowFrameMs)}"));
         Console.WriteLine(string.Create(ci, $"window.startup_ms: {startupMs:0}"));
