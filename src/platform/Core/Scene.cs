@@ -8,7 +8,8 @@ public sealed class Scene
 {
     internal readonly List<SceneObject> RootList = [];
     private readonly Dictionary<Type, List<Behaviour>> _registry = [];
-    private static readonly Dictionary<Type, Type[]> LookupTypes = [];
+    // Read for every behaviour added or removed: a lock-free map, filled once per type.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type[]> LookupTypes = new();
 
     internal Scene(Engine engine, string name, int buildIndex)
     {
@@ -118,19 +119,13 @@ public sealed class Scene
         return true;
     };
 
-    private static Type[] TypesOf(Type type)
+    private static Type[] TypesOf(Type type) => LookupTypes.GetOrAdd(type, static t =>
     {
-        lock (LookupTypes)
-        {
-            if (LookupTypes.TryGetValue(type, out var types)) return types;
-            var list = new List<Type>();
-            for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType) list.Add(t);
-            list.AddRange(type.GetInterfaces());
-            types = [.. list];
-            LookupTypes[type] = types;
-            return types;
-        }
-    }
+        var list = new List<Type>();
+        for (var b = t; b != null && b != typeof(Behaviour) && b != typeof(object); b = b.BaseType) list.Add(b);
+        list.AddRange(t.GetInterfaces());
+        return [.. list];
+    });
 
     internal T? FindFirst<T>() where T : class
     {
