@@ -18,7 +18,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
     /// <summary>Recorded and replayed runs step the game by this fixed time, as headless runs do.</summary>
     public const float FixedFrameTime = HeadlessRunner.FrameTime;
     public const double BenchSeconds = 10.0;
-    /// <summary>Frames of only the clear and the scaled canvas the benchmark times after the game's own.</summary>
+    /// <summary>Frames of only the clear and the scaled canvas the benchmark times, half before the game's own and half after.</summary>
     public const int FloorFrames = 300;
     /// <summary>How long the message about a level that cannot be loaded stays up.</summary>
     public const double NoticeSeconds = 8.0;
@@ -82,10 +82,13 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         engine.Scenes.Loaded += OnSceneLoaded;
         engine.Scenes.Load(scene);
         var trace = cmd.TraceFile != null ? HeadlessRunner.OpenTrace(cmd.TraceFile, Console.Out, Console.Error) : null;
+        double[] floor = [];
+        // Half the floor's frames before the game's and half after, so a change in the machine's load during
+        // the run weighs on both alike.
+        if (bench) floor = MeasureFloor(FloorFrames / 2);
         var clock = Stopwatch.StartNew();
         double startupMs = 0, last = 0;
         long allocatedAfterFirst = 0;
-        double[] floor = [];
         long bytesPerFrame = 0;
         try
         {
@@ -118,7 +121,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         }
         finally
         {
-            if (bench && !Raylib.WindowShouldClose()) floor = MeasureFloor();
+            if (bench && !Raylib.WindowShouldClose()) floor = [.. floor, .. MeasureFloor(FloorFrames - floor.Length)];
             engine.Scenes.Loaded -= OnSceneLoaded;
             if (trace != null && !trace.Close()) _traceFailed = true;
             recorder?.Dispose();
@@ -252,10 +255,10 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
             settings.Save(settingsPath, engine.Log);
     }
 
-    /// <summary>Times frames of only the clear and the scaled canvas, in the same window right after the game's frames.</summary>
-    private double[] MeasureFloor()
+    /// <summary>Times frames of only the clear and the scaled canvas, in the same window as the game's frames.</summary>
+    private double[] MeasureFloor(int frames)
     {
-        var times = new double[FloorFrames];
+        var times = new double[frames];
         var clock = Stopwatch.StartNew();
         // A few frames first, so the swap chain runs at its steady pace.
         for (int i = 0; i < 10; i++) _renderer.DrawFloorFrame();
