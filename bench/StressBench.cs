@@ -21,7 +21,7 @@ internal static class StressBench
     {
         var search = ContentPaths.Search(null, AppContext.BaseDirectory, Directory.GetCurrentDirectory());
         if (search.Root == null) { output.WriteLine($"stress: {search.NotFoundMessage}"); return; }
-        var library = ContentLibrary.Open(search.Root);
+        var library = GameContent.Open(search.Root);
         foreach (int n in counts) RunOne(output, library, n);
     }
 

@@ -15,10 +15,11 @@ public sealed class DesktopSettingsTests : IDisposable
         { "[1, 2, 3]", "cannot be read" },
         { "\n\n{ \"vSync\": maybe }", "line 3" },
         { "null", "no settings object" },
+        { "{ \"options\": { \"bindings\": { \"Jump\": 5 } } }", "line 1" },
     };
 
     [Theory, MemberData(nameof(Broken))]
-    public void ABrokenFileGivesTheDefaultsAndALineNamingTheFileAndTheFault(string text, string fault)
+    public void A_broken_file_gives_the_defaults_and_a_line_naming_the_file_and_the_fault(string text, string fault)
     {
         string path = Path.Combine(_dir, "settings.json");
         File.WriteAllText(path, text);
@@ -34,7 +35,7 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Fact]
-    public void APipeIsLeftAloneAndALinkedFileIsWrittenWhereItPoints()
+    public void A_pipe_is_left_alone_and_a_linked_file_is_written_where_it_points()
     {
         using var log = new Log();
         string pipe = Path.Combine(_dir, "pipe.json");
@@ -60,7 +61,7 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Fact]
-    public void SavedSettingsReadBackAndBadValuesFallBackOneByOne()
+    public void Saved_settings_read_back_and_bad_values_fall_back_one_by_one()
     {
         string path = Path.Combine(_dir, "sub", "settings.json");
         using var log = new Log();
@@ -83,6 +84,10 @@ public sealed class DesktopSettingsTests : IDisposable
         File.WriteAllText(path, "{ \"windowWidth\": 10, \"windowHeight\": 5, \"touchControls\": true }");
         var small = DesktopSettings.Load(path, log);
         Assert.Equal((DesktopSettings.DefaultWidth, DesktopSettings.DefaultHeight, true), (small.WindowWidth, small.WindowHeight, small.TouchControls));
+        // The house ads are on unless the file turns them off.
+        Assert.True(small.Ads);
+        File.WriteAllText(path, "{ \"ads\": false }");
+        Assert.False(DesktopSettings.Load(path, log).Ads);
         Assert.Contains(log.Lines, l => l.Text.Contains("out of range") && l.Text.Contains(path));
         Assert.False(log.HasErrors);
     }

@@ -11,7 +11,7 @@ public sealed class InputRecorderTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     [Fact]
-    public void ARecordingReplaysTheSameKeysAndClicks()
+    public void A_recording_replays_the_same_keys_and_clicks()
     {
         string file = Path.Combine(_dir, "run.txt");
         var keysSeen = new List<string>();
@@ -33,7 +33,11 @@ public sealed class InputRecorderTests : IDisposable
             recorder.Dispose();
             recorded = [.. t.Events];
         }
-        var lines = File.ReadAllLines(file).Where(l => !l.StartsWith('#')).ToArray();
+        var lines = File.ReadAllLines(file).Where(l => !l.StartsWith('#') && !l.StartsWith("bind ")).ToArray();
+        // The bindings in use head the recording, so a replay's keys act as they did whatever its player's bindings.
+        var binds = File.ReadAllLines(file).Where(l => l.StartsWith("bind ")).ToArray();
+        Assert.Equal(ActionTable.Rebindable.Length, binds.Length);
+        Assert.Contains("bind Jump Space Up PadSouth PadUp", binds);
         // The scene's first frame ran before recording began, so the device's fourth poll is frame 5.
         Assert.Equal(["5 down Right", "7 click A", "10 up Right", "10 down Space", "11 up Space"], lines);
 
@@ -52,9 +56,9 @@ public sealed class InputRecorderTests : IDisposable
     }
 
     [Fact]
-    public void EveryGameKeyHasAKeyboardKey()
+    public void Every_key_has_a_keyboard_key_or_a_gamepad_control()
     {
-        var mapped = new KeyMap().KeyboardTable.Select(k => k.key).ToHashSet();
+        var mapped = new KeyMap().KeyboardTable.Select(k => k.key).Concat(KeyMap.GamepadButtons.Select(b => b.key)).ToHashSet();
         var missing = Enum.GetValues<Key>().Where(k => k is not (Key.None or Key.Count) && !mapped.Contains(k));
         Assert.Empty(missing);
     }

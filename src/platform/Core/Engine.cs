@@ -3,12 +3,6 @@ using System.Numerics;
 
 namespace Bramble.Platform;
 
-/// <summary>Draws a finished frame (the desktop backend); headless runs have none.</summary>
-public interface IFrameRenderer
-{
-    void Draw(Engine engine);
-}
-
 /// <summary>Options fixed for the life of an engine.</summary>
 public sealed record EngineOptions
 {
@@ -17,12 +11,18 @@ public sealed record EngineOptions
     public string? PrefsPath { get; init; }
     public bool EchoLogToStderr { get; init; }
     public string? LogPath { get; init; }
+    /// <summary>
+    /// A log the program opened before the engine, with its earlier lines; the engine then owns it and opens
+    /// none (<see cref="LogPath"/> still names its file, and the program writes its own banner).
+    /// </summary>
+    public Log? Log { get; init; }
     /// <summary>Written as the log's first line, before anything the store says.</summary>
     public string? Banner { get; init; }
 }
 
 /// <summary>
-/// One running game: the clock, input, randomness, log, store, scenes, physics, audio and the frame loop.
+/// One running game: the clock, input, randomness, log, store, scenes, physics, the interface, the
+/// program's services (<see cref="PlatformServices"/>, handed over once) and the frame loop.
 /// A frame runs: input snapshot; pending scene load; first ticks; 0..n physics steps (physics ticks, then
 /// bodies and contacts); frame ticks; timed routines and delayed calls; late ticks; visibility; overlay
 /// pass and drawing; deferred destroys; the store's write.
@@ -35,28 +35,38 @@ public sealed class Engine : IDisposable
     private readonly List<SceneObject> _pendingDestroys = [];
     private double _time, _unscaledTime, _accumulator;
     private Scene? _keepAlive;
+    private readonly Dictionary<Type, object> _runState = [];
 
-    public Engine(EngineOptions? options = null)
+    /// <summary>An engine with the program's services (<see cref="PlatformServices"/>); none gives a headless engine.</summary>
+    public Engine(EngineOptions? options = null, PlatformServices? services = null)
     {
         options ??= new EngineOptions();
+        services ??= PlatformServices.Headless();
         Options = options;
-        Log = new Log(options.EchoLogToStderr);
-        if (options.LogPath != null) Log.OpenFile(options.LogPath);
-        if (options.Banner != null) Log.Info(options.Banner);
+        Log = options.Log ?? new Log(options.EchoLogToStderr);
+        if (options.Log == null)
+        {
+            if (options.LogPath != null) Log.OpenFile(options.LogPath);
+            if (options.Banner != null) Log.Info(options.Banner);
+        }
         Time = new GameTime();
         Input = new InputState();
         Random = new GameRandom(options.Seed);
         Prefs = new PreferencesStore(options.PrefsPath, Log);
+        Records = new PreferencesStore(options.PrefsPath == null ? null : DataPaths.RecordsFileBeside(options.PrefsPath), Log);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneManager(this);
         Physics = new Physics.PhysicsWorld(this);
-        Audio = new RecordingAudioOut(this);
         Visibility = new Visibility(this);
         Overlay = new OverlayCanvas();
-        Browser = new RecordingBrowser(Log);
+        UI = new UI.UiSystem(this);
         _current = this;
+        Audio = services.Audio?.Invoke(this) ?? new RecordingAudioOut(this);
+        Browser = services.Browser?.Invoke(this) ?? new RecordingBrowser(Log);
+        Renderer = services.Renderer?.Invoke(this);
+        Input.Source = services.Input?.Invoke(this);
     }
 
     /// <summary>The engine running on this thread (the last one created or framed here).</summary>
@@ -66,17 +76,23 @@ public sealed class Engine : IDisposable
     public Log Log { get; }
     public GameTime Time { get; }
     public InputState Input { get; }
+    /// <summary>The player's settings: sound gains, assists, the timer and the video mode.</summary>
+    public PlayerSettings Settings { get; } = new();
     public GameRandom Random { get; }
     public PreferencesStore Prefs { get; }
+    /// <summary>Each level's best time and most coins, in a file of their own beside the preferences (written as safely).</summary>
+    public PreferencesStore Records { get; }
     public SceneManager Scenes { get; }
     public Physics.PhysicsWorld Physics { get; }
-    public IAudioOut Audio { get; set; }
+    public IAudioOut Audio { get; }
     public OverlayCanvas Overlay { get; }
     /// <summary>Opens web links; headless runs record them, the desktop uses the system's opener.</summary>
-    public IBrowser Browser { get; set; }
-    public IFrameRenderer? Renderer { get; set; }
-    /// <summary>Called in the input step after the snapshot, for on-screen buttons.</summary>
-    public Action<Engine>? UiInput { get; set; }
+    public IBrowser Browser { get; }
+    public IFrameRenderer? Renderer { get; }
+    /// <summary>The interface's input: pointers, focus and scripted clicks reach the buttons through it.</summary>
+    public UI.UiSystem UI { get; }
+    /// <summary>The content folder this engine's content scenes come from, once they are registered.</summary>
+    public Content.ContentLibrary? Content { get; internal set; }
     public RoutineRunner Routines { get; }
     public DelayedCalls DelayedCalls { get; }
     internal Lifecycle Lifecycle { get; }
@@ -110,6 +126,18 @@ public sealed class Engine : IDisposable
     /// <summary>Behaviours whose hooks threw; each failure also writes an error line.</summary>
     public int HookFailures { get; private set; }
 
+    /// <summary>
+    /// The game's state for the life of this engine (one object of each type, made on first use): what the
+    /// game keeps between scenes of one run lives here, never in process-wide statics.
+    /// </summary>
+    public T RunState<T>() where T : class, new()
+    {
+        if (_runState.TryGetValue(typeof(T), out var state)) return (T)state;
+        var made = new T();
+        _runState[typeof(T)] = made;
+        return made;
+    }
+
     // ---------- the frame ----------
 
     public void Frame(float dt)
@@ -122,7 +150,8 @@ public sealed class Engine : IDisposable
         t.UnscaledDeltaTime = dt;
         _unscaledTime += dt;
         t.UnscaledTime = (float)_unscaledTime;
-        float scaled = dt * t.TimeScale;
+        // The assist speed slows the game's clock beneath the time scale; the physics step stays fixed.
+        float scaled = dt * t.TimeScale * Settings.SpeedFactor;
         t.DeltaTime = scaled;
         _time += scaled;
         t.Time = (float)_time;
@@ -130,8 +159,7 @@ public sealed class Engine : IDisposable
         var steps = StepTimes;
         long mark = steps != null ? Stopwatch.GetTimestamp() : 0;
         Input.BeginFrame(t.FrameCount);
-        UiInput?.Invoke(this);
-        UI.Button.ProcessScriptedClicks(this);
+        UI.Update();
 
         Scenes.ApplyPending();
         Lifecycle.RunPendingStarts();
@@ -158,6 +186,7 @@ public sealed class Engine : IDisposable
 
         FlushDestroys();
         Prefs.EndFrame();
+        Records.EndFrame();
         steps?.Mark(FrameStepTimes.Destroys, ref mark);
     }
 
@@ -311,7 +340,11 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
+        (Renderer as IDisposable)?.Dispose();
+        (Audio as IDisposable)?.Dispose();
+        (Input.Source as IDisposable)?.Dispose();
         Prefs.Dispose();
+        Records.Dispose();
         Log.Dispose();
         if (_current == this) _current = null;
     }
