@@ -45,6 +45,7 @@ public class Mush_High_Room : Behaviour
         if (GetBehaviour<BoxCollider>() is { } box) box.Enabled = false;
         if (GetBehaviour<SpriteRenderer>() is { } art) art.Enabled = false;
         player.LocalScale = localScaleEntry * scaleHighRoomPlayer;
+        Resized(player);
         SoundManager.PlaySfx(effectSound, soundVolume);
     }
 
@@ -54,10 +55,18 @@ public class Mush_High_Room : Behaviour
         timeCurrent += Time.DeltaTime;
         if (timeCurrent < timeEffectHighRoom) return;
         isEffect = false;
-        if (player != null) player.LocalScale = Restored(localScaleEntry, player.LocalScale);
+        if (player != null)
+        {
+            player.LocalScale = Restored(localScaleEntry, player.LocalScale);
+            Resized(player);
+        }
         SoundManager.PlaySfx(restoreSound, soundVolume);
         Destroy(Owner);
     }
+
+    // The player's mover spaces its rays over its box once; a new size needs new spacing, or a shrunk player
+    // would still meet ceilings at its old height and a grown one miss walls at its head.
+    private static void Resized(SceneObject player) => player.GetBehaviour<Controller2D>()?.CalculateRaySpacing();
 
     /// <summary>The size before the effect, facing the way the player faces now (it may have turned meanwhile).</summary>
     public static Vector3 Restored(Vector3 entry, Vector3 now) => entry with { X = MathF.Abs(entry.X) * Mathf.Sign(now.X) };

@@ -88,16 +88,20 @@ public sealed class StairsAndMushroomTests
     {
         using var arena = new CombatArena();
         var player = arena.TaggedPlayer(AnimalYardKit.OffScreen);
+        var mover = player.Owner.AddBehaviour<Controller2D>();
         var mushroom = arena.Zone<Mush_High_Room>(new Vector2(2f, 1f), Vector2.One, m =>
         {
             m.scaleHighRoomPlayer = factor; m.timeEffectHighRoom = 1f; m.effectSound = arena.Spawned; m.restoreSound = arena.Destroyed;
         });
         mushroom.Owner.AddBehaviour(new SpriteRenderer { sprite = AnimalYardKit.Art });
         arena.Frames(2);
+        float spacing = mover.horizontalRaySpacing;
 
         player.Owner.Position = new Vector3(2f, 1f, 0f);
         arena.Frames(1);
         Assert.Equal(new Vector3(factor, factor, factor), player.Owner.LocalScale);
+        // The mover's rays are spread over the new size.
+        Assert.True(MathF.Abs(mover.horizontalRaySpacing - spacing * factor) < 0.02f, $"{mover.horizontalRaySpacing} vs {spacing}");
         Assert.False(mushroom.GetBehaviour<BoxCollider>()!.Enabled);
         Assert.False(mushroom.GetBehaviour<SpriteRenderer>()!.Enabled);
         // Out and in again: no second effect.
@@ -112,6 +116,7 @@ public sealed class StairsAndMushroomTests
         player.Owner.LocalScale = player.Owner.LocalScale with { X = -factor };
         arena.Seconds(0.2f);
         Assert.Equal(new Vector3(-1f, 1f, 1f), player.Owner.LocalScale);
+        Assert.Equal(spacing, mover.horizontalRaySpacing, 4);
         Assert.True(mushroom.Owner.IsDestroyed);
         Assert.Equal(1, arena.PlayCount(arena.Destroyed));
     }
