@@ -41,32 +41,37 @@ public static class TrapsAtlas
     // A grey stone head bound to a wooden beam that runs up out of the picture's top.
     private static Canvas Hammer()
     {
-        var c = new Canvas(32, 64);
-        // The beam, with iron bands.
-        c.FillRect(13, 0, 6, 44, Palette.Wood);
-        c.VLine(13, 0, 43, Palette.WoodLight);
-        c.VLine(18, 0, 43, Palette.Bark);
-        for (var y = 6; y < 44; y += 12)
+        // The beam is long enough to run out of the top of the view even at the top of a stroke.
+        const int beam = BeamLength;
+        var c = new Canvas(32, beam + 22);
+        c.FillRect(13, 0, 6, beam + 2, Palette.Wood);
+        c.VLine(13, 0, beam + 1, Palette.WoodLight);
+        c.VLine(18, 0, beam + 1, Palette.Bark);
+        for (var y = beam % 12; y < beam; y += 12)
         {
             c.HLine(12, 19, y, Palette.StoneDark);
         }
         // The head: a heavy block with chipped corners and a darker striking face at the bottom.
-        c.FillRect(2, 42, 28, 22, Palette.Stone);
-        c.FillRect(2, 58, 28, 6, Palette.StoneDark);
-        c.Set(2, 42, Rgba.Clear);
-        c.Set(29, 42, Rgba.Clear);
-        c.Set(2, 63, Rgba.Clear);
-        c.Set(29, 63, Rgba.Clear);
+        var top = beam;
+        c.FillRect(2, top, 28, 22, Palette.Stone);
+        c.FillRect(2, top + 16, 28, 6, Palette.StoneDark);
+        c.Set(2, top, Rgba.Clear);
+        c.Set(29, top, Rgba.Clear);
+        c.Set(2, top + 21, Rgba.Clear);
+        c.Set(29, top + 21, Rgba.Clear);
         // Rope lashing where beam meets stone.
-        c.FillRect(11, 40, 10, 4, Palette.GoldDark);
-        c.HLine(11, 20, 41, Palette.Gold);
+        c.FillRect(11, top - 2, 10, 4, Palette.GoldDark);
+        c.HLine(11, 20, top - 1, Palette.Gold);
         // Cracks.
-        c.Line(7, 46, 10, 51, Palette.StoneDark);
-        c.Line(24, 47, 21, 53, Palette.StoneDark);
+        c.Line(7, top + 4, 10, top + 9, Palette.StoneDark);
+        c.Line(24, top + 5, 21, top + 11, Palette.StoneDark);
         c.Outline(Palette.Ink);
         c.Shade(p => p == Palette.Stone ? Palette.StoneLight : p, p => p == Palette.Stone ? Palette.StoneDark : p, Palette.Ink);
         return c;
     }
+
+    // Pixels of the hammer's beam above its head (10 units).
+    private const int BeamLength = 160;
 
     private static Canvas Dust(int frame)
     {
