@@ -128,6 +128,25 @@ public sealed class SwingingTrapTests
     }
 
     [Fact]
+    public void A_player_standing_on_a_wheel_platform_rides_along_with_it()
+    {
+        using var arena = new CombatArena();
+        var (wheel, mounts) = Wheel(arena, loop: false, TrapKit.InView);
+        var ride = mounts[0];
+        // The passive player's 1 × 1 box stands on the right platform's top.
+        var player = arena.TaggedPlayer(ride.Position2D + new Vector2(0f, 0.5f + RaycastController.skinWidth));
+        var mover = player.Owner.AddBehaviour<Controller2D>();
+        mover.collisionMask = 1 << PhysicsLayers.Platform;
+        arena.Frames(12);
+
+        var feet = mover.boxcollider!.Bounds.Min.Y;
+        var top = ride.GetBehaviour<BoxCollider>()!.Bounds.Max.Y;
+        Assert.True(ride.Position.X > TrapKit.InView.X + 2.05f && ride.Position.Y < TrapKit.InView.Y - 0.1f);
+        Assert.InRange(feet - top, 0f, 0.05f);
+        Assert.InRange(player.Owner.Position.X - ride.Position.X, -0.05f, 0.05f);
+    }
+
+    [Fact]
     public void The_looping_wheel_travels_back_and_forth_turning_the_other_way_on_the_way_back()
     {
         using var arena = new CombatArena();
