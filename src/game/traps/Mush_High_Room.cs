@@ -12,7 +12,7 @@ namespace Bramble.Game;
 public class Mush_High_Room : Behaviour
 {
     /// <summary>Factor applied to the player's scale (below 1 shrinks, above 1 grows).</summary>
-    public float scaleHighRoomPlayer = 1f;
+    public float scaleHighRoomPlayer;
     /// <summary>Seconds the effect lasts.</summary>
     public float timeEffectHighRoom;
     /// <summary>Played when the player eats it.</summary>
