@@ -130,17 +130,16 @@ public static class TrapsAtlas
     {
         var c = new Canvas(32, 84);
         c.FillCircle(16, 3, 3, Palette.StoneDark);
-        for (var y = 6; y < 66; y += 6)
+        // The blade: a crescent, bright edge at the bottom, on a stub that meets the last link.
+        c.FillEllipse(16, 73, 14, 9, Palette.StoneLight);
+        c.FillEllipse(16, 65, 13, 8.5, Rgba.Clear);
+        c.FillRect(14, 64, 4, 8, Palette.StoneDark);
+        c.FillRect(15, 62, 2, 3, Palette.Stone);
+        // The chain, drawn over the blade's hollow.
+        for (var y = 6; y < 64; y += 6)
         {
             c.Rect(14, y, 4, 6, (y / 6) % 2 == 0 ? Palette.Stone : Palette.StoneDark);
         }
-        // The blade: a crescent, bright edge at the bottom.
-        c.FillEllipse(16, 72, 15, 10, Palette.StoneLight);
-        c.FillEllipse(16, 64, 13, 8, Rgba.Clear);
-        c.FillRect(14, 64, 4, 6, Palette.StoneDark);
-        c.FillEllipse(16, 73, 14, 9, Palette.StoneLight);
-        c.FillEllipse(16, 65, 13, 8.5, Rgba.Clear);
-        c.FillRect(14, 62, 4, 8, Palette.StoneDark);
         for (var x = 4; x < 29; x++)
         {
             for (var y = 83; y > 66; y--)
