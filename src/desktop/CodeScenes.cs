@@ -9,6 +9,9 @@ internal static class CodeScenes
 {
     public const string Sandbox = "Sandbox";
 
+    /// <summary>The scenes <see cref="Register"/> adds, in order.</summary>
+    public static readonly string[] Names = [Sandbox, DesktopTestScene.Name];
+
     public static void Register(SceneManager scenes)
     {
         scenes.Register(Sandbox, scene =>
@@ -33,12 +36,12 @@ internal static class CodeScenes
         public float phase;
         public float height = 2f;
 
-        protected internal override void FirstTick()
+        protected override void FirstTick()
         {
             if (phase == 0f) StartRoutine(Announce());
         }
 
-        protected internal override void Tick()
+        protected override void Tick()
         {
             var p = Owner.LocalPosition;
             Owner.LocalPosition = p with { Y = MathF.Abs(MathF.Sin(Time.Time * 3f + phase)) * height };

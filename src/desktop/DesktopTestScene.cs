@@ -230,15 +230,15 @@ internal static class DesktopTestScene
     /// <summary>Sways the camera so scrolling, parallax and seams show.</summary>
     internal sealed class Pan : Behaviour
     {
-        protected internal override void Tick() => Owner.Position = Owner.Position with { X = MathF.Sin(Time.Time * 0.4f) * 6f };
+        protected override void Tick() => Owner.Position = Owner.Position with { X = MathF.Sin(Time.Time * 0.4f) * 6f };
     }
 
     internal sealed class Parallax : Behaviour
     {
         public float speed;
         private RepeatingSprite _r = null!;
-        protected internal override void OnCreate() => _r = Owner.GetBehaviour<RepeatingSprite>()!;
-        protected internal override void LateTick() => _r.textureOffset = _r.textureOffset with { X = (Owner.Position.X * speed) % 1f };
+        protected override void OnCreate() => _r = Owner.GetBehaviour<RepeatingSprite>()!;
+        protected override void LateTick() => _r.textureOffset = _r.textureOffset with { X = (Owner.Position.X * speed) % 1f };
     }
 
     internal sealed class Walk : Behaviour
@@ -246,7 +246,7 @@ internal static class DesktopTestScene
         private const float Speed = 2f, Range = 5f;
         private float _dir = 1f;
 
-        protected internal override void Tick()
+        protected override void Tick()
         {
             var p = Owner.LocalPosition;
             p.X += _dir * Speed * Time.DeltaTime;
@@ -262,14 +262,14 @@ internal static class DesktopTestScene
 
     internal sealed class Spin : Behaviour
     {
-        protected internal override void Tick() => Owner.LocalRotation += 90f * Time.DeltaTime;
+        protected override void Tick() => Owner.LocalRotation += 90f * Time.DeltaTime;
     }
 
     internal sealed class FillPulse : Behaviour
     {
         private ImageElement _img = null!;
-        protected internal override void OnCreate() => _img = Owner.GetBehaviour<ImageElement>()!;
-        protected internal override void Tick() => _img.fillAmount = 0.5f + 0.5f * MathF.Sin(Time.Time);
+        protected override void OnCreate() => _img = Owner.GetBehaviour<ImageElement>()!;
+        protected override void Tick() => _img.fillAmount = 0.5f + 0.5f * MathF.Sin(Time.Time);
     }
 
     internal sealed class ClickCounter : Behaviour
@@ -278,7 +278,7 @@ internal static class DesktopTestScene
         private int _clicks;
         private SoundClip? _beep;
 
-        protected internal override void FirstTick() => Beep();
+        protected override void FirstTick() => Beep();
 
         public void Count()
         {
@@ -311,13 +311,13 @@ internal static class DesktopTestScene
 
         public void SetUp() => _t = 0f;
 
-        protected internal override void Tick()
+        protected override void Tick()
         {
             _t += Time.DeltaTime;
             if (_t > Duration) Engine.Destroy(Owner);
         }
 
-        protected internal override void Overlay() =>
+        protected override void Overlay() =>
             Engine.Overlay.DrawFullScreen(texture, Color.Lerp(Color.Black, Color.Clear, _t / Duration));
     }
 }

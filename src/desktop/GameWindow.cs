@@ -1,17 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
 using Bramble.Platform;
-using Bramble.Platform.UI;
 using Raylib_cs;
 
 namespace Bramble.Desktop;
 
 /// <summary>
-/// One run of the window: opens it, wires drawing, sound, input and the interface into the engine, runs
+/// One run of the window: opens it, makes the drawing, sound and input the engine is built with, runs
 /// frames until the window closes, the game quits, the screenshot frame or the benchmark's end, then
-/// closes everything in order.
+/// closes the window once the engine is gone.
 /// </summary>
-internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings settings, string settingsPath, string savesFolder, IGameProbe? probe = null)
+internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, string settingsPath, string savesFolder, IGameProbe? probe = null)
 {
     public const string Title = "Bramble";
     public const int TargetFps = 60;
@@ -23,7 +22,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
     /// <summary>By this frame the window manager has placed and sized the new window.</summary>
     public const int SettleFrame = 10;
 
-    private RaylibRenderer _renderer = null!;
+    private RaylibRenderer? _renderer;
     private string? _pendingShot;
     private bool _traceFailed;
     private string? _raylibFolder;
@@ -35,49 +34,56 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
     /// <summary>The size once the window manager has had its say; a different size at the end is the player's choice.</summary>
     private (int width, int height)? _settled;
 
-    public int Run(string scene, ScriptedInput? replay)
+    private bool Bench => cmd.BenchWindow;
+
+    /// <summary>Opens the window; null when it opened, else why it could not.</summary>
+    public string? Open()
     {
-        bool bench = cmd.BenchWindow;
         var flags = ConfigFlags.ResizableWindow;
-        if (settings.VSync && !bench) flags |= ConfigFlags.VSyncHint;
+        if (settings.VSync && !Bench) flags |= ConfigFlags.VSyncHint;
         // A first start sizes the window to the screen before showing it.
         if (!settings.HasSavedSize) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        if (DisplayProbe.Problem() is { } problem)
-        {
-            Console.Error.WriteLine($"bramble: cannot open a window: {problem}");
-            return 1;
-        }
-        OpenWindow();
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("bramble: cannot open a window (is there a display?)");
-            return 1;
-        }
+        if (DisplayProbe.Problem() is { } problem) return problem;
+        InitWindow();
+        if (!Raylib.IsWindowReady()) return "is there a display?";
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
         if (!settings.HasSavedSize) FitToScreen();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(bench ? 0 : FrameRate());
+        Raylib.SetTargetFPS(Bench ? 0 : FrameRate());
         if (settings.WindowMode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+        return null;
+    }
 
-        var ui = UiSystem.Install(engine);
-        ui.TouchControls = settings.TouchControls;
+    /// <summary>What the window supplies to the engine: its drawing, its sound device, its input (recorded or replayed) and the system's web-link opener.</summary>
+    public PlatformServices Services(ScriptedInput? replay, IReadOnlyDictionary<Key, Key> bindings)
+    {
         var keys = new KeyMap();
-        keys.AddBindings(settings.Bindings(settingsPath, engine.Log));
-        var live = new RaylibInput(keys, ui);
-        InputRecorder? recorder = cmd.RecordFile != null ? new InputRecorder(live, cmd.RecordFile, ui, engine.Log) : null;
-        engine.Input.Source = (IInputSource?)replay ?? (IInputSource?)recorder ?? live;
-        using var audio = new RaylibAudioOut(engine.Log, () => engine.Time.Time);
-        engine.Audio = audio;
-        _renderer = new RaylibRenderer(engine, ui) { BeforePresent = BeforePresent };
-        engine.Renderer = _renderer;
-        var stats = bench ? new FrameStats(1) { KeepAll = true } : _renderer.Stats;
-        bool fixedStep = replay != null || recorder != null;
+        keys.AddBindings(bindings);
+        return Services(replay, keys);
+    }
+
+    private PlatformServices Services(ScriptedInput? replay, KeyMap keys) => new()
+    {
+        Renderer = e => _renderer = new RaylibRenderer(e) { BeforePresent = () => BeforePresent(e) },
+        Audio = e => new RaylibAudioOut(e.Log, () => e.Time.Time),
+        Input = e => (IInputSource?)replay ?? (cmd.RecordFile != null ? new InputRecorder(new RaylibInput(keys), cmd.RecordFile, e.UI, e.Log) : new RaylibInput(keys)),
+        Browser = e => new SystemBrowser(e.Log),
+    };
+
+    /// <summary>Runs frames from the scene until the window closes, the game quits or the run's end; then remembers the window's size.</summary>
+    public void Run(Engine engine, string scene)
+    {
+        engine.UI.TouchControls = settings.TouchControls;
+        var renderer = _renderer ?? throw new InvalidOperationException("the engine was not made with the window's services");
+        var stats = Bench ? new FrameStats(1) { KeepAll = true } : renderer.Stats;
+        bool fixedStep = cmd.ReplayFile != null || cmd.RecordFile != null;
 
         // A save that cannot be read or is held by another copy of the game: the player is told, not only the log.
-        if (engine.Prefs.Problem is { } saveProblem) _renderer.ShowNotice(saveProblem, NoticeSeconds);
-        engine.Scenes.Loaded += OnSceneLoaded;
+        if (engine.Prefs.Problem is { } saveProblem) renderer.ShowNotice(saveProblem, NoticeSeconds);
+        Action<Scene> onLoaded = loaded => OnSceneLoaded(engine, renderer, loaded);
+        engine.Scenes.Loaded += onLoaded;
         engine.Scenes.Load(scene);
         var trace = cmd.TraceFile != null ? HeadlessRunner.OpenTrace(cmd.TraceFile, Console.Out, Console.Error) : null;
         var clock = Stopwatch.StartNew();
@@ -87,12 +93,11 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         {
             while (!_done && !Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
-                HandleProgramKeys();
+                HandleProgramKeys(engine, renderer);
                 engine.SetFocus(Raylib.IsWindowFocused());
-                float dt = fixedStep ? FixedFrameTime : Raylib.GetFrameTime();
-                engine.Frame(dt);
+                engine.Frame(fixedStep ? FixedFrameTime : Raylib.GetFrameTime());
                 if (trace != null) HeadlessRunner.WriteTraceRow(trace, engine, probe);
-                audio.Update();
+                engine.Audio.Update();
                 double now = clock.Elapsed.TotalMilliseconds;
                 if (engine.Time.FrameCount == 1)
                 {
@@ -102,29 +107,39 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
                 else
                 {
                     stats.Add(now - last);
-                    if (stats != _renderer.Stats) _renderer.Stats.Add(now - last);
+                    if (stats != renderer.Stats) renderer.Stats.Add(now - last);
                 }
                 last = now;
                 if (engine.Time.FrameCount == SettleFrame) RefitIfCut();
                 if (engine.Time.FrameCount == 2 * SettleFrame) _settled = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (cmd.AtFrame is { } at && engine.Time.FrameCount >= at) _done = true;
-                if (bench && now >= BenchSeconds * 1000.0) _done = true;
+                if (RunEnds(engine.Time.FrameCount, now)) _done = true;
             }
         }
         finally
         {
-            engine.Scenes.Loaded -= OnSceneLoaded;
+            engine.Scenes.Loaded -= onLoaded;
             if (trace != null && !trace.Close()) _traceFailed = true;
-            recorder?.Dispose();
-            RememberWindow();
-            _renderer.Dispose();
-            engine.Renderer = null;
-            engine.Audio = new RecordingAudioOut(engine);
-            RemoveRaylibFolder();
+            RememberWindow(engine.Log);
         }
-        // The engine is disposed by the caller after this, which waits for the store's last write.
-        Raylib.CloseWindow();
-        if (bench) PrintBench(stats, startupMs, (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / Math.Max(1, stats.All.Count));
+        if (Bench) PrintBench(stats, startupMs, (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / Math.Max(1, stats.All.Count));
+    }
+
+    // The screenshot frame, or the benchmark's time or frame count.
+    private bool RunEnds(int frame, double elapsedMs)
+    {
+        if (cmd.AtFrame is { } at && frame >= at) return true;
+        if (!Bench) return false;
+        return elapsedMs >= BenchSeconds * 1000.0 || (cmd.Frames is { } frames && frame >= frames);
+    }
+
+    /// <summary>
+    /// Closes the window (after the engine, which owns the drawing and sound, is disposed); 1 when the
+    /// screenshot or the trace asked for could not be written.
+    /// </summary>
+    public int Close()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        RemoveRaylibFolder();
         if (cmd.ScreenshotFile != null && (_shotFailed || !File.Exists(cmd.ScreenshotFile)))
         {
             Console.Error.WriteLine($"bramble: the screenshot {cmd.ScreenshotFile} could not be saved");
@@ -134,15 +149,15 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
     }
 
     /// <summary>A scene that could not be built runs empty: say why, and go back to the main menu when there is one.</summary>
-    private void OnSceneLoaded(Scene loaded)
+    private static void OnSceneLoaded(Engine engine, RaylibRenderer renderer, Scene loaded)
     {
         if (engine.Scenes.BuildFailure is not { } failure) return;
-        bool back = loaded.Name != WindowProgram.MainMenuScene && engine.Scenes.Exists(WindowProgram.MainMenuScene);
-        _renderer.ShowNotice($"\"{loaded.Name}\" cannot be loaded:\n{failure}" + (back ? "\n\nBack to the main menu." : ""),
+        bool back = loaded.Name != Game.SceneNames.MainMenu && engine.Scenes.Exists(Game.SceneNames.MainMenu);
+        renderer.ShowNotice($"\"{loaded.Name}\" cannot be loaded:\n{failure}" + (back ? "\n\nBack to the main menu." : ""),
             back ? NoticeSeconds : double.PositiveInfinity);
         if (!back) return;
         engine.Log.Info($"scene '{loaded.Name}' cannot be built; back to the main menu");
-        engine.Scenes.Load(WindowProgram.MainMenuScene);
+        engine.Scenes.Load(Game.SceneNames.MainMenu);
     }
 
     /// <summary>60 frames a second, or the display's own rate when it is faster and vsync is on (physics is drawn in between).</summary>
@@ -152,7 +167,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         return settings.VSync && hz > TargetFps ? hz : TargetFps;
     }
 
-    private void OpenWindow()
+    private void InitWindow()
     {
         // raylib saves its own numbered picture on F12 in the folder current when the window opens. That is
         // a fresh folder of ours, removed when the window closes, so nothing of the player's is ever
@@ -192,7 +207,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         Raylib.SetWindowSize(_asked.width, _asked.height);
     }
 
-    private void HandleProgramKeys()
+    private void HandleProgramKeys(Engine engine, RaylibRenderer renderer)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
@@ -200,7 +215,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
             Raylib.ToggleBorderlessWindowed();
             settings.WindowMode = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowMode.Borderless : WindowMode.Windowed;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _renderer.Debug.Visible = !_renderer.Debug.Visible;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.Debug.Visible = !renderer.Debug.Visible;
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             _pendingShot = Screenshots.FreshPath(savesFolder, Screenshots.NameFor(engine.ActiveScene?.Name, DateTime.Now));
@@ -209,7 +224,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
             _pendingShot = cmd.ScreenshotFile;
     }
 
-    private void BeforePresent()
+    private void BeforePresent(Engine engine)
     {
         if (_pendingShot == null) return;
         string? problem = Screenshots.Save(_pendingShot);
@@ -222,7 +237,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         _pendingShot = null;
     }
 
-    /// <summary>Removes raylib's folder of F12 pictures (our own fresh folder, see <see cref="OpenWindow"/>).</summary>
+    /// <summary>Removes raylib's folder of F12 pictures (our own fresh folder, see <see cref="InitWindow"/>).</summary>
     private void RemoveRaylibFolder()
     {
         if (_raylibFolder == null) return;
@@ -231,9 +246,9 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
         _raylibFolder = null;
     }
 
-    private void RememberWindow()
+    private void RememberWindow(Log log)
     {
-        if (cmd.BenchWindow || cmd.ScreenshotFile != null || settings.Unreadable) return;
+        if (Bench || cmd.ScreenshotFile != null || settings.Unreadable) return;
         if (settings.WindowMode == WindowMode.Windowed)
         {
             // A size the window manager forced is not the player's choice: only a resize after it counts.
@@ -243,7 +258,7 @@ internal sealed class GameWindow(Engine engine, CommandLine cmd, DesktopSettings
             settings.WindowHeight = Math.Max(DesktopSettings.MinHeight, h);
         }
         if (!File.Exists(settingsPath) || _loaded != (settings.WindowWidth, settings.WindowHeight, settings.WindowMode))
-            settings.Save(settingsPath, engine.Log);
+            settings.Save(settingsPath, log);
     }
 
     private static void PrintBench(FrameStats stats, double startupMs, long bytesPerFrame)

@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Bramble.Desktop;
 
 /// <summary>
-/// Which keyboard keys and gamepad controls make which game key. The keyboard table names every game
-/// key by its own key; settings may add more keys for a game key. Gamepads: left stick and d-pad are
-/// the arrows, the south button Space, west X, east and the right shoulder F, Start P and Escape.
+/// Which raylib keyboard keys and gamepad controls make which of our keys (the action table then binds
+/// those to actions). The keyboard table names every key by its own key; settings may add more keys for
+/// a key. Gamepad controls are the Pad keys by their place on the pad; the left stick leans as the d-pad.
 /// </summary>
 internal sealed class KeyMap
 {
@@ -39,11 +39,12 @@ internal sealed class KeyMap
 
     public static readonly (Key key, GamepadButton button)[] GamepadButtons =
     [
-        (Key.Left, GamepadButton.LeftFaceLeft), (Key.Right, GamepadButton.LeftFaceRight),
-        (Key.Up, GamepadButton.LeftFaceUp), (Key.Down, GamepadButton.LeftFaceDown),
-        (Key.Space, GamepadButton.RightFaceDown), (Key.X, GamepadButton.RightFaceLeft),
-        (Key.F, GamepadButton.RightFaceRight), (Key.F, GamepadButton.RightTrigger1),
-        (Key.P, GamepadButton.MiddleRight), (Key.Escape, GamepadButton.MiddleRight), (Key.Back, GamepadButton.MiddleLeft),
+        (Key.PadLeft, GamepadButton.LeftFaceLeft), (Key.PadRight, GamepadButton.LeftFaceRight),
+        (Key.PadUp, GamepadButton.LeftFaceUp), (Key.PadDown, GamepadButton.LeftFaceDown),
+        (Key.PadSouth, GamepadButton.RightFaceDown), (Key.PadWest, GamepadButton.RightFaceLeft),
+        (Key.PadEast, GamepadButton.RightFaceRight), (Key.PadNorth, GamepadButton.RightFaceUp),
+        (Key.PadLeftShoulder, GamepadButton.LeftTrigger1), (Key.PadRightShoulder, GamepadButton.RightTrigger1),
+        (Key.PadStart, GamepadButton.MiddleRight), (Key.PadSelect, GamepadButton.MiddleLeft),
     ];
 
     /// <summary>Gamepads polled (raylib numbers them from 0).</summary>

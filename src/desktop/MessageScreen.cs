@@ -30,9 +30,12 @@ internal static class MessageScreen
     {
         try
         {
-            if (!Raylib.IsWindowReady() && !Open()) return false;
+            // The game's own window (a crash, a first scene that cannot be built) is closed by the game, after
+            // its drawing is let go; a window opened here is closed here.
+            bool opened = !Raylib.IsWindowReady();
+            if (opened && !Open()) return false;
             Run(cmd, title, paragraphs);
-            Raylib.CloseWindow();
+            if (opened) Raylib.CloseWindow();
             return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)

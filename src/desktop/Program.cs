@@ -29,7 +29,7 @@ public static class Program
         }
         if (cmd.Headless)
         {
-            var runner = new HeadlessRunner { RegisterScenes = e => { SceneCatalog.Register(e, cmd); StartupFailure.GuardFirstBuild(e, cmd.Scene!); }, Probe = SceneCatalog.Probe ?? new Bramble.Game.GameProbe() };
+            var runner = new HeadlessRunner { RegisterScenes = e => { SceneCatalog.Register(e, cmd); StartupFailure.GuardFirstBuild(e, cmd.Scene!); }, Probe = new Bramble.Game.GameProbe() };
             return StartupFailure.Headless(Console.Error, () => runner.Run(cmd, Console.Out, Console.Error));
         }
         if (cmd.CheckContent) return CheckContentCommand.Run(cmd, Console.Out, Console.Error);

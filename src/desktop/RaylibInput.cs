@@ -6,10 +6,11 @@ using Raylib_cs;
 namespace Bramble.Desktop;
 
 /// <summary>
-/// The window's input: keyboard and gamepads into the game keys, the mouse and fingers as pointers.
+/// The window's input: keyboard keys and gamepad controls into our keys (which the action table reads),
+/// the mouse and fingers as pointers.
 /// Losing the window's focus lets go of everything.
 /// </summary>
-internal sealed class RaylibInput(KeyMap map, UiSystem ui) : IInputSource
+internal sealed class RaylibInput(KeyMap map) : IInputSource
 {
     private readonly bool[] _held = new bool[(int)Key.Count];
     private readonly List<PointerSample> _touches = [];
@@ -33,10 +34,10 @@ internal sealed class RaylibInput(KeyMap map, UiSystem ui) : IInputSource
                 if (Raylib.IsGamepadButtonDown(pad, button)) _held[(int)key] = true;
             float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
             float y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
-            if (x <= -KeyMap.StickDeadZone) _held[(int)Key.Left] = true;
-            if (x >= KeyMap.StickDeadZone) _held[(int)Key.Right] = true;
-            if (y <= -KeyMap.StickDeadZone) _held[(int)Key.Up] = true;
-            if (y >= KeyMap.StickDeadZone) _held[(int)Key.Down] = true;
+            if (x <= -KeyMap.StickDeadZone) _held[(int)Key.PadLeft] = true;
+            if (x >= KeyMap.StickDeadZone) _held[(int)Key.PadRight] = true;
+            if (y <= -KeyMap.StickDeadZone) _held[(int)Key.PadUp] = true;
+            if (y >= KeyMap.StickDeadZone) _held[(int)Key.PadDown] = true;
         }
         // Alt+Enter switches the window mode; it is not the game's Enter.
         if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) _held[(int)Key.Enter] = false;
@@ -51,6 +52,6 @@ internal sealed class RaylibInput(KeyMap map, UiSystem ui) : IInputSource
         for (int i = 0; i < touches; i++)
             _touches.Add(new PointerSample(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i), true));
         if (touches == 0) _touches.Add(new PointerSample(0, mouse, mouseDown));
-        ui.SubmitPointers(_touches);
+        input.SubmitPointers(_touches);
     }
 }

@@ -22,12 +22,12 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly HashSet<string> _reported = [];
     private RenderTexture2D _target;
 
-    public RaylibRenderer(Engine engine, UiSystem uiSystem)
+    public RaylibRenderer(Engine engine)
     {
         _textures = new TextureCache(engine.Log);
         _world = new WorldPass(_textures);
         _ui = new UiPass(_textures);
-        _uiSystem = uiSystem;
+        _uiSystem = engine.UI;
         _fallbackFont = FallbackFont.Create();
         _target = Raylib.LoadRenderTexture(WorldPass.Width, WorldPass.Height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);

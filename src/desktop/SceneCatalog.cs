@@ -1,3 +1,4 @@
+using Bramble.Game;
 using Bramble.Platform;
 using Bramble.Platform.Content;
 
@@ -6,28 +7,36 @@ namespace Bramble.Desktop;
 /// <summary>The scenes the program can run: every scene of the content folder, then the code scenes.</summary>
 internal static class SceneCatalog
 {
-    /// <summary>Reads the game's state for run reports and traces.</summary>
-    public static IGameProbe? Probe => null;
+    /// <summary>Registers the content scenes, then the code scenes (see <see cref="Content"/>).</summary>
+    public static void Register(Engine engine, CommandLine cmd) => Register(engine, Content(cmd));
 
-    /// <summary>
-    /// Registers the content scenes, then the code scenes. No content folder is an error (naming every place
-    /// looked in) unless the run asks for a code scene, which needs none.
-    /// </summary>
-    public static void Register(Engine engine, CommandLine cmd)
+    public static void Register(Engine engine, ContentLibrary? library)
     {
-        var search = Search(cmd);
-        var library = search.Root == null ? null : ContentLibrary.Open(search.Root);
         library?.RegisterScenes(engine);
         CodeScenes.Register(engine.Scenes);
-        if (library == null && (cmd.Scene == null || !engine.Scenes.Exists(cmd.Scene)))
-            throw new ContentException(search.NotFoundMessage);
+    }
+
+    /// <summary>The names of the scenes <see cref="Register(Engine, ContentLibrary?)"/> registers, in order.</summary>
+    public static List<string> Names(ContentLibrary? library) =>
+        [.. (library?.Scenes.Select(s => s.Name) ?? []), .. CodeScenes.Names];
+
+    /// <summary>
+    /// The run's content folder with the game's behaviours. No content folder is an error (naming every
+    /// place looked in) unless the run asks for a code scene, which needs none: then it is null.
+    /// </summary>
+    public static ContentLibrary? Content(CommandLine cmd)
+    {
+        var search = Search(cmd);
+        if (search.Root != null) return GameContent.Open(search.Root);
+        if (cmd.Scene != null && CodeScenes.Names.Contains(cmd.Scene)) return null;
+        throw new ContentException(search.NotFoundMessage);
     }
 
     /// <summary>The content folder (see <see cref="Search"/>); no folder is an error naming where it looked.</summary>
     public static ContentLibrary OpenContent(CommandLine cmd)
     {
         var search = Search(cmd);
-        return ContentLibrary.Open(search.Root ?? throw new ContentException(search.NotFoundMessage));
+        return GameContent.Open(search.Root ?? throw new ContentException(search.NotFoundMessage));
     }
 
     /// <summary>--content, else "content" beside the program, else the first content folder above the program or the current folder.</summary>

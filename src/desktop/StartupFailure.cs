@@ -15,14 +15,17 @@ internal static class StartupFailure
     public const int ExitCode = 2;
     public const string Title = "Bramble cannot start";
 
-    public static int Show(Engine engine, CommandLine cmd, string message)
+    public static int Show(Engine engine, CommandLine cmd, string message) => Show(engine.Log, engine.Options.LogPath, cmd, message);
+
+    /// <summary>The same before there is an engine: the program's log and where its file is.</summary>
+    public static int Show(Log log, string? logPath, CommandLine cmd, string message)
     {
         // Written once to stderr here, not echoed again by the log.
-        engine.Log.EchoToStderr = false;
-        engine.Log.Error(message);
+        log.EchoToStderr = false;
+        log.Error(message);
         Console.Error.WriteLine($"bramble: {message}");
         string shown = message.Length > 0 ? char.ToUpperInvariant(message[0]) + message[1..] : message;
-        MessageScreen.Show(cmd, Title, engine.Options.LogPath is { } log ? [shown, $"This was also written to the log, {log}."] : [shown]);
+        MessageScreen.Show(cmd, Title, logPath is { } file ? [shown, $"This was also written to the log, {file}."] : [shown]);
         return ExitCode;
     }
 

@@ -1,15 +1,15 @@
+using Bramble.Game;
 using Bramble.Platform;
-using Bramble.Platform.UI;
+using Bramble.Platform.Content;
 
 namespace Bramble.Desktop;
 
 /// <summary>
-/// The windowed game: the engine with its preferences and log, the scenes, the settings, then the window.
+/// The windowed game's composition root: the log first, then the content and the start scene are checked,
+/// then the settings; the window opens and the engine is made once with the window's services.
 /// </summary>
 internal static class WindowProgram
 {
-    public const string MainMenuScene = "MainMenu";
-
     public static int Run(CommandLine cmd)
     {
         ScriptedInput? replay = null;
@@ -19,43 +19,61 @@ internal static class WindowProgram
             catch (InputScriptException e) { Console.Error.WriteLine($"bramble: {e.Message}"); return 2; }
         }
         string prefs = cmd.PrefsFile ?? DataPaths.DefaultPrefsFile;
-        using var engine = new Engine(new EngineOptions
-        {
-            Seed = cmd.Seed,
-            PrefsPath = prefs,
-            EchoLogToStderr = true,
-            LogPath = DataPaths.LogFileBeside(prefs),
-            Banner = $"Bramble {BuildInfo.Text}",
-        });
-        CrashReport.WatchOtherThreads(engine, prefs);
-        // Installed before the scenes are registered, so content can hand the interface its font.
-        UiSystem.Install(engine);
-        try { SceneCatalog.Register(engine, cmd); }
-        catch (ContentException e) { return StartupFailure.Show(engine, cmd, e.Message); }
-        string? scene = StartScene(engine, cmd.Scene);
+        string logPath = DataPaths.LogFileBeside(prefs);
+        var log = new Log(echoToStderr: true);
+        log.OpenFile(logPath);
+        log.Info($"Bramble {BuildInfo.Text}");
+
+        ContentLibrary? library;
+        try { library = SceneCatalog.Content(cmd); }
+        catch (ContentException e) { return Fail(log, logPath, cmd, e.Message); }
+        var names = SceneCatalog.Names(library);
+        string? scene = StartScene(names, cmd.Scene);
         if (scene == null)
         {
-            return StartupFailure.Show(engine, cmd, engine.Scenes.Entries.Count == 0
+            return Fail(log, logPath, cmd, names.Count == 0
                 ? "there are no scenes to run"
-                : $"unknown scene '{cmd.Scene}' (scenes: {string.Join(", ", engine.Scenes.Entries.Select(e => e.Name))})");
+                : $"unknown scene '{cmd.Scene}' (scenes: {string.Join(", ", names)})");
         }
-        // A level that cannot be built goes back to the main menu with a notice; only a start scene with
-        // nothing to go back to ends the run with the message.
-        if (scene == MainMenuScene || !engine.Scenes.Exists(MainMenuScene)) StartupFailure.GuardFirstBuild(engine, scene);
+
         string settingsPath = DesktopSettings.DefaultPath;
-        var settings = DesktopSettings.Load(settingsPath, engine.Log);
-        var window = new GameWindow(engine, cmd, settings, settingsPath, Path.GetDirectoryName(Path.GetFullPath(prefs))!,
-            SceneCatalog.Probe ?? new Game.GameProbe());
-        try { return window.Run(scene, replay); }
-        catch (Exception e) { return CrashReport.Handle(engine, cmd, e, prefs); }
+        var settings = DesktopSettings.Load(settingsPath, log);
+        var window = new GameWindow(cmd, settings, settingsPath, Path.GetDirectoryName(Path.GetFullPath(prefs))!, new GameProbe());
+        if (window.Open() is { } problem)
+        {
+            log.Dispose();
+            Console.Error.WriteLine($"bramble: cannot open a window: {problem}");
+            return 1;
+        }
+        int code = 0;
+        // The engine owns the window's drawing and sound; disposing it waits for the store's last write.
+        var options = new EngineOptions { Seed = cmd.Seed, PrefsPath = prefs, LogPath = logPath, Log = log };
+        using (var engine = new Engine(options, window.Services(replay, settings.Bindings(settingsPath, log))))
+        {
+            CrashReport.WatchOtherThreads(engine, prefs);
+            SceneCatalog.Register(engine, library);
+            // A level that cannot be built goes back to the main menu with a notice; only a start scene with
+            // nothing to go back to ends the run with the message.
+            if (scene == SceneNames.MainMenu || !names.Contains(SceneNames.MainMenu)) StartupFailure.GuardFirstBuild(engine, scene);
+            try { window.Run(engine, scene); }
+            catch (Exception e) { code = CrashReport.Handle(engine, cmd, e, prefs); }
+        }
+        return Math.Max(code, window.Close());
+    }
+
+    private static int Fail(Log log, string logPath, CommandLine cmd, string message)
+    {
+        using (log) return StartupFailure.Show(log, logPath, cmd, message);
     }
 
     /// <summary>--scene NAME, else the main menu when there is one, else the first scene; null when the named scene is unknown.</summary>
-    public static string? StartScene(Engine engine, string? requested)
+    public static string? StartScene(IReadOnlyList<string> names, string? requested)
     {
-        var entries = engine.Scenes.Entries;
-        if (requested != null) return engine.Scenes.Exists(requested) ? requested : null;
-        if (engine.Scenes.Exists(MainMenuScene)) return MainMenuScene;
-        return entries.Count > 0 ? entries[0].Name : null;
+        if (requested != null) return names.Contains(requested) ? requested : null;
+        if (names.Contains(SceneNames.MainMenu)) return SceneNames.MainMenu;
+        return names.Count > 0 ? names[0] : null;
     }
+
+    public static string? StartScene(Engine engine, string? requested) =>
+        StartScene(engine.Scenes.Entries.Select(e => e.Name).ToList(), requested);
 }

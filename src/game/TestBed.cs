@@ -3,7 +3,7 @@ using Bramble.Platform;
 
 namespace Bramble.Game;
 
-/// <summary>Stands in for the in-level menus on the test bed: starts play after the start panel's time, Enter continues after a death.</summary>
+/// <summary>Stands in for the in-level menus on the test bed: starts play after the start panel's time, confirm (Enter) continues after a death.</summary>
 public class TestBed : Behaviour
 {
     public float startDelay = 2f;
@@ -18,7 +18,7 @@ public class TestBed : Behaviour
 
     protected override void Tick()
     {
-        if (Input.GetKeyDown(Key.Enter) && GameManager.Instance is { State: GameManager.GameState.Dead } game)
+        if (Input.GetActionDown(InputAction.Confirm) && GameManager.Instance is { State: GameManager.GameState.Dead } game)
             game.GotoCheckPoint();
     }
 }

@@ -10,7 +10,7 @@ public sealed class ContentSearchTests : IDisposable
     public void Dispose() => Directory.Delete(_root, true);
 
     [Fact]
-    public void TheFirstPlaceInOrderThatHoldsAContentFolderWins()
+    public void The_first_place_in_order_that_holds_a_content_folder_wins()
     {
         // A checkout with content, a released game with content beside it, a program alone, and an empty folder.
         Content("checkout/content");
@@ -35,7 +35,7 @@ public sealed class ContentSearchTests : IDisposable
     }
 
     [Fact]
-    public void NoContentNamesEveryPlaceLookedIn()
+    public void No_content_names_every_place_looked_in()
     {
         Folder("alone");
         Folder("empty");

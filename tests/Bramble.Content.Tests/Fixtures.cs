@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramble.Game;
 using Bramble.Platform;
 using Bramble.Platform.Content;
 
@@ -70,7 +71,10 @@ public static class FixtureContent
 {
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "fixtures");
 
-    public static ContentLibrary Open() => ContentLibrary.Open(Folder);
+    public static ContentLibrary Open() => Open(Folder);
+
+    /// <summary>A content folder with the game's behaviours and these tests' own fixture behaviours.</summary>
+    public static ContentLibrary Open(string root) => GameContent.Open(root, typeof(FixtureContent).Assembly);
 
     /// <summary>A fresh copy of the fixtures in a temporary folder.</summary>
     public static string Copy()

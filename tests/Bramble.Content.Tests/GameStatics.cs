@@ -1,7 +1,7 @@
 namespace Bramble.Content.Tests;
 
-/// <summary>Tests that play whole levels share the game's process-wide values (world and level playing), so they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>Kept for tests written when the game's run values were process-wide; they now live with each engine.</summary>
+[CollectionDefinition(Name)]
 public sealed class GameStatics
 {
     public const string Name = "game statics";

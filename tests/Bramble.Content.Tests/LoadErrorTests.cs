@@ -66,7 +66,7 @@ public sealed class LoadErrorTests
                 File.WriteAllText(path, text.Replace(find, replace));
             }
             List<ContentError> errors;
-            try { errors = ContentChecker.Run(ContentLibrary.Open(dir)).Errors; }
+            try { errors = ContentChecker.Run(FixtureContent.Open(dir)).Errors; }
             catch (ContentError e) { errors = [e]; }
             var match = errors.FirstOrDefault(e => e.Message.Contains(words, StringComparison.Ordinal));
             Assert.True(match != null, $"no error containing \"{words}\"; got:\n{string.Join("\n", errors.Select(e => e.Message))}");
@@ -84,7 +84,7 @@ public sealed class LoadErrorTests
         {
             var path = Path.Combine(dir, "templates/Zone.yaml");
             File.WriteAllText(path, File.ReadAllText(path).Replace("later: FixtureLevel", "later: Later Level"));
-            var result = ContentChecker.Run(ContentLibrary.Open(dir));
+            var result = ContentChecker.Run(FixtureContent.Open(dir));
             Assert.Empty(result.Errors);
             var note = Assert.Single(result.Notes);
             Assert.Contains("Later Level", note.Message);
@@ -101,6 +101,19 @@ public sealed class LoadErrorTests
     }
 
     [Fact]
+    public void Content_names_only_the_behaviours_of_the_assemblies_handed_to_it()
+    {
+        const string yaml = "behaviours:\n  - FixtureZone\n  - Coin\n";
+        var plain = ContentLibrary.Open(FixtureContent.Folder);
+        var e = Assert.Throws<ContentError>(() => plain.TemplateFromText("Zone", yaml, "templates/Zone.yaml"));
+        Assert.Contains("no behaviour class named 'FixtureZone'", e.Message);
+
+        var t = FixtureContent.Open().TemplateFromText("Zone", yaml, "templates/Zone.yaml");
+        Assert.NotNull(t.Root.GetBehaviour<FixtureZone>());
+        Assert.NotNull(t.Root.GetBehaviour<Bramble.Game.Coin>());
+    }
+
+    [Fact]
     public void Errors_of_placed_objects_carry_their_line_and_object()
     {
         var dir = FixtureContent.Copy();
@@ -108,7 +121,7 @@ public sealed class LoadErrorTests
         {
             var path = Path.Combine(dir, "levels/Fixture.tmx");
             File.WriteAllText(path, File.ReadAllText(path).Replace("value=\"2.5\"", "value=\"fast\""));
-            var e = Assert.Throws<ContentError>(() => { var lib = ContentLibrary.Open(dir); lib.BuildSceneRoots(lib.Scenes[0]); });
+            var e = Assert.Throws<ContentError>(() => { var lib = FixtureContent.Open(dir); lib.BuildSceneRoots(lib.Scenes[0]); });
             Assert.True(e.Line > 0);
             Assert.Contains("should be a number", e.Message);
             Assert.StartsWith("levels/Fixture.tmx:", e.Message);

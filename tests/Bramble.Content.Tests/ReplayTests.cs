@@ -9,7 +9,6 @@ namespace Bramble.Content.Tests;
 /// on a fresh store, as the command line runs it, reaches the finish and unlocks the next level as
 /// finishing it from the menu would (a level started directly counts as its own world and level).
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class ReplayTests
 {
     private static string ReplayFolder => Path.Combine(FixtureContent.Shipped, "replays");
@@ -30,7 +29,7 @@ public sealed class ReplayTests
     [Fact]
     public void Every_replay_names_a_shipped_scene()
     {
-        var scenes = ContentLibrary.Open(FixtureContent.Shipped).Scenes.Select(s => s.Name).ToHashSet();
+        var scenes = GameContent.Open(FixtureContent.Shipped).Scenes.Select(s => s.Name).ToHashSet();
         Assert.NotEmpty(Levels());
         Assert.All(Levels(), level => Assert.Contains(level, scenes));
     }
@@ -81,18 +80,15 @@ public sealed class ReplayTests
         if (arrowKeys)
             input = new ScriptedInput(input.Events.Select(e => e.Key switch
             {
-                Key.A => e with { Key = Key.Left },
-                Key.D => e with { Key = Key.Right },
+                Platform.Key.A => e with { Key = Platform.Key.Left },
+                Platform.Key.D => e with { Key = Platform.Key.Right },
                 _ => e,
             }));
-        var engine = new Engine();
-        Platform.UI.UiSystem.Install(engine);
-        ContentLibrary.Open(FixtureContent.Shipped).RegisterScenes(engine);
-        // As a fresh run of the program: no level button has chosen the numbers.
-        (GlobalValue.worldPlaying, GlobalValue.levelPlaying, GlobalValue.playingChosen) = (1, 1, false);
-        // The level is the highest one open in its world, as when it was reached from the menu.
+        var engine = new Engine(null, PlatformServices.Headless(input));
+        GameContent.Open(FixtureContent.Shipped).RegisterScenes(engine);
+        // The level is the highest one open in its world, as when it was reached from the menu; a fresh
+        // engine is a fresh run of the program, where no level button has chosen the numbers.
         if (LevelNumbers(level) is (int world, int number)) engine.Prefs.SetInt(GlobalValue.WorldLevelKey(world), number);
-        engine.Input.Source = input;
         engine.Scenes.Load(level);
 
         int frames = input.LastFrame + HeadlessRunner.TailFrames;
@@ -107,7 +103,7 @@ public sealed class ReplayTests
     /// <summary>The world and level numbers a level's map carries; null for a test bed that has none.</summary>
     private static (int world, int level)? LevelNumbers(string level)
     {
-        var lib = ContentLibrary.Open(FixtureContent.Shipped);
+        var lib = GameContent.Open(FixtureContent.Shipped);
         var info = lib.Scenes.Single(s => s.Name == level);
         var props = LevelBuilder.SceneProperties(lib.Map(info.FullPath));
         if (!props.TryGetValue(LevelManager.WorldProperty, out var world) || !props.TryGetValue(LevelManager.LevelProperty, out var number)) return null;

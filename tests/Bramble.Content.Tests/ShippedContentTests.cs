@@ -1,3 +1,4 @@
+using Bramble.Game;
 using Bramble.Platform;
 using Bramble.Platform.Content;
 
@@ -11,10 +12,17 @@ public sealed class ShippedContentTests
     [Fact]
     public void Every_shipped_scene_template_and_asset_passes_the_content_check()
     {
-        var lib = ContentLibrary.Open(FixtureContent.Shipped);
+        var lib = GameContent.Open(FixtureContent.Shipped);
         var result = ContentChecker.Run(lib, Bramble.Game.RayGapRule.For(lib));
         Assert.True(result.Errors.Count == 0, string.Join("\n", result.Errors.Select(e => e.Message)));
         Assert.True(result.Scenes > 0);
+    }
+
+    [Fact]
+    public void The_shipped_layer_list_starts_with_the_layers_the_code_names()
+    {
+        var names = GameContent.Open(FixtureContent.Shipped).Layers.Names;
+        Assert.Equal(Platform.Physics.PhysicsLayers.CodeNames, names.Take(Platform.Physics.PhysicsLayers.CodeNames.Count));
     }
 
     [Fact]
@@ -35,7 +43,7 @@ public sealed class ShippedContentTests
     [Fact]
     public void Every_shipped_scene_runs_without_error_lines()
     {
-        var lib = ContentLibrary.Open(FixtureContent.Shipped);
+        var lib = GameContent.Open(FixtureContent.Shipped);
         foreach (var info in lib.Scenes)
         {
             using var e = new Engine();

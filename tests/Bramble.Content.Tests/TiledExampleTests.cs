@@ -33,7 +33,7 @@ public sealed class TiledExampleTests
         {
             var root = Path.Combine(dir, "examples");
             CopyUnpacked(Examples, root);
-            var lib = ContentLibrary.Open(dir);
+            var lib = FixtureContent.Open(dir);
             var maps = Directory.EnumerateFiles(root, "*.tmx", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
             Assert.True(maps.Count >= 19, $"only {maps.Count} example maps");
             var report = new List<string>();

@@ -204,12 +204,12 @@ public sealed class TiledFormatTests
         var dir = FixtureContent.Copy();
         try
         {
-            var plain = ContentLibrary.Open(dir).TextureAt(Path.Combine(dir, "tilesets/fixture_tiles.png"), "plain").Pixels!;
+            var plain = FixtureContent.Open(dir).TextureAt(Path.Combine(dir, "tilesets/fixture_tiles.png"), "plain").Pixels!;
             Assert.True(plain[3] > 0); // the key is the colour of an opaque pixel
             var key = $"{plain[0]:x2}{plain[1]:x2}{plain[2]:x2}";
             var tsx = Path.Combine(dir, "tilesets/fixture.tsx");
             File.WriteAllText(tsx, File.ReadAllText(tsx).Replace("<image source=\"fixture_tiles.png\"", $"<image source=\"fixture_tiles.png\" trans=\"{key}\""));
-            var lib = ContentLibrary.Open(dir);
+            var lib = FixtureContent.Open(dir);
             var roots = lib.BuildSceneRoots(lib.Scenes[0]);
             var keyed = roots.Single(r => r.Name == "Ground").GetBehaviour<TileMapRenderer>()![1, 3].Sprite!.Texture.Pixels!;
             for (int i = 0; i < plain.Length; i += 4)

@@ -5,7 +5,6 @@ using Bramble.Platform.Content;
 
 namespace Bramble.Content.Tests;
 
-[Collection(GameStatics.Name)]
 public sealed class TraceTests
 {
     [Fact]
@@ -15,7 +14,7 @@ public sealed class TraceTests
         try
         {
             var cmd = CommandLine.Parse(["--headless", "--scene", "Playground", "--frames", "30", "--trace", file]);
-            var runner = new HeadlessRunner { RegisterScenes = e => ContentLibrary.Open(FixtureContent.Shipped).RegisterScenes(e), Probe = new GameProbe() };
+            var runner = new HeadlessRunner { RegisterScenes = e => GameContent.Open(FixtureContent.Shipped).RegisterScenes(e), Probe = new GameProbe() };
             Assert.Equal(0, runner.Run(cmd, TextWriter.Null, TextWriter.Null));
 
             var lines = File.ReadAllLines(file);

@@ -7,7 +7,7 @@ namespace Bramble.Desktop.Tests;
 public class BodyPosesTests
 {
     [Fact]
-    public void AFallingBodyIsDrawnBetweenItsLastTwoStepsAndOneMovedByCodeWhereItIs()
+    public void A_falling_body_is_drawn_between_its_last_two_steps_and_one_moved_by_code_where_it_is()
     {
         using var e = new Engine();
         SceneObject? box = null, child = null;

@@ -9,7 +9,7 @@ public sealed class CrashReportTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     [Fact]
-    public void TheReportHoldsTheVersionTheExceptionAndTheLogAndOnlyTheLatestAreKept()
+    public void The_report_holds_the_version_the_exception_and_the_log_and_only_the_latest_are_kept()
     {
         using var engine = new Engine(new EngineOptions { PrefsPath = Path.Combine(_dir, "prefs.json") });
         engine.Log.Info("the player jumped");
@@ -28,13 +28,13 @@ public sealed class CrashReportTests : IDisposable
         string text = File.ReadAllText(reports[^1]);
         Assert.StartsWith($"Bramble {BuildInfo.Text} crash report", text);
         Assert.Contains("System.InvalidOperationException: the list changed while it was walked", text);
-        Assert.Contains(nameof(TheReportHoldsTheVersionTheExceptionAndTheLogAndOnlyTheLatestAreKept), text);
+        Assert.Contains(nameof(The_report_holds_the_version_the_exception_and_the_log_and_only_the_latest_are_kept), text);
         Assert.Contains("INFO  the player jumped", text);
         Assert.Contains("ERROR a sound is missing", text);
     }
 
     [Fact]
-    public void AnUnwritableFolderGivesNoReportAndALogLineInstead()
+    public void An_unwritable_folder_gives_no_report_and_a_log_line_instead()
     {
         using var engine = new Engine();
         string blocked = Path.Combine(_dir, "file");
@@ -47,6 +47,6 @@ public sealed class CrashReportTests : IDisposable
     [InlineData("aaa bbb ccc", 7, new[] { "aaa bbb", "ccc" })]
     [InlineData("in /home/someone/games/bramble now", 12, new[] { "in", "/home/", "someone/", "games/", "bramble now" })]
     [InlineData("abcdefghij", 4, new[] { "abcd", "efgh", "ij" })]
-    public void MessagesWrapAtSpacesThenAfterPathSeparatorsThenAnywhere(string text, int width, string[] lines) =>
+    public void Messages_wrap_at_spaces_then_after_path_separators_then_anywhere(string text, int width, string[] lines) =>
         Assert.Equal(lines, MessageScreen.Wrap(text, width, s => s.Length));
 }

@@ -18,7 +18,7 @@ public sealed class DesktopSettingsTests : IDisposable
     };
 
     [Theory, MemberData(nameof(Broken))]
-    public void ABrokenFileGivesTheDefaultsAndALineNamingTheFileAndTheFault(string text, string fault)
+    public void A_broken_file_gives_the_defaults_and_a_line_naming_the_file_and_the_fault(string text, string fault)
     {
         string path = Path.Combine(_dir, "settings.json");
         File.WriteAllText(path, text);
@@ -34,7 +34,7 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Fact]
-    public void APipeIsLeftAloneAndALinkedFileIsWrittenWhereItPoints()
+    public void A_pipe_is_left_alone_and_a_linked_file_is_written_where_it_points()
     {
         using var log = new Log();
         string pipe = Path.Combine(_dir, "pipe.json");
@@ -60,7 +60,7 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Fact]
-    public void SavedSettingsReadBackAndBadValuesFallBackOneByOne()
+    public void Saved_settings_read_back_and_bad_values_fall_back_one_by_one()
     {
         string path = Path.Combine(_dir, "sub", "settings.json");
         using var log = new Log();

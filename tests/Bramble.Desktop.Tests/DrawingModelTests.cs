@@ -6,7 +6,7 @@ namespace Bramble.Desktop.Tests;
 public class DrawingModelTests
 {
     [Fact]
-    public void RenderersSortByLayerThenOrderThenDepthThenSceneOrderAndOffScreenOnesAreLeftOut()
+    public void Renderers_sort_by_layer_then_order_then_depth_then_scene_order_and_off_screen_ones_are_left_out()
     {
         using var e = new Engine();
         e.Scenes.Register("T", s =>
@@ -52,7 +52,7 @@ public class DrawingModelTests
     };
 
     [Theory, MemberData(nameof(Repeats))]
-    public void ARepeatingPictureSplitsWhereItWraps(float tiling, float offset, float[] expected)
+    public void A_repeating_picture_splits_where_it_wraps(float tiling, float offset, float[] expected)
     {
         Span<WorldPass.Segment> segs = stackalloc WorldPass.Segment[16];
         int n = WorldPass.Segments(tiling, offset, segs);
@@ -68,7 +68,7 @@ public class DrawingModelTests
     [InlineData(1366, 768, 4, 43, 24)]
     [InlineData(1000, 1000, 3, 20, 230)]
     [InlineData(200, 100, 1, -60, -40)]
-    public void TheWorldScalesByAWholeNumberAndSitsInTheMiddle(int w, int h, int scale, int left, int top)
+    public void The_world_scales_by_a_whole_number_and_sits_in_the_middle(int w, int h, int scale, int left, int top)
     {
         var (s, viewport) = RaylibRenderer.Fit(w, h);
         Assert.Equal(scale, s);
@@ -76,7 +76,7 @@ public class DrawingModelTests
     }
 
     [Fact]
-    public void TheStartSceneIsTheNamedOneElseTheMainMenuElseTheFirst()
+    public void The_start_scene_is_the_named_one_else_the_main_menu_else_the_first()
     {
         using var e = new Engine();
         e.Scenes.Register("Intro", _ => { });
@@ -88,6 +88,6 @@ public class DrawingModelTests
     }
 
     [Fact]
-    public void ScreenshotNamesAreSafeFileNames() =>
+    public void Screenshot_names_are_safe_file_names() =>
         Assert.Equal("World-01-01-20261223-081502.png", Screenshots.NameFor("World 01/01", new DateTime(2026, 12, 23, 8, 15, 2)));
 }

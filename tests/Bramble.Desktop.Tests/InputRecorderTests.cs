@@ -11,7 +11,7 @@ public sealed class InputRecorderTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     [Fact]
-    public void ARecordingReplaysTheSameKeysAndClicks()
+    public void A_recording_replays_the_same_keys_and_clicks()
     {
         string file = Path.Combine(_dir, "run.txt");
         var keysSeen = new List<string>();
@@ -52,9 +52,9 @@ public sealed class InputRecorderTests : IDisposable
     }
 
     [Fact]
-    public void EveryGameKeyHasAKeyboardKey()
+    public void Every_key_has_a_keyboard_key_or_a_gamepad_control()
     {
-        var mapped = new KeyMap().KeyboardTable.Select(k => k.key).ToHashSet();
+        var mapped = new KeyMap().KeyboardTable.Select(k => k.key).Concat(KeyMap.GamepadButtons.Select(b => b.key)).ToHashSet();
         var missing = Enum.GetValues<Key>().Where(k => k is not (Key.None or Key.Count) && !mapped.Contains(k));
         Assert.Empty(missing);
     }

@@ -10,7 +10,7 @@ public sealed class StartupTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     [Fact]
-    public void VersionPrintsTheBuildsVersionAndCommit()
+    public void Version_prints_the_builds_version_and_commit()
     {
         var (code, stdout, stderr) = Run(AppContext.BaseDirectory, Directory.GetCurrentDirectory(), "--version");
         Assert.True(code == 0, stderr);
@@ -23,14 +23,14 @@ public sealed class StartupTests : IDisposable
     [InlineData("0.1.0", "0.1.0", null)]
     [InlineData("1.2.0-beta.1+ci.build", "1.2.0-beta.1+ci.build", null)]
     [InlineData(null, "unknown", null)]
-    public void TheInformationalVersionSplitsIntoVersionAndCommit(string? informational, string version, string? commit) =>
+    public void The_informational_version_splits_into_version_and_commit(string? informational, string version, string? commit) =>
         Assert.Equal((version, commit), BuildInfo.Parse(informational));
 
     /// <summary>A copy of the program in a folder of its own, run from there: no content beside it, none above.</summary>
     [Theory]
     [InlineData("--headless", "--scene", "MainMenu")]
     [InlineData("--check-content")]
-    public void WithNoContentItSaysWhereItLookedAndExits2(params string[] args)
+    public void With_no_content_it_says_where_it_looked_and_exits_2(params string[] args)
     {
         string program = CopyOfProgram();
         var (code, stdout, stderr) = Run(program, _dir, args);
@@ -43,7 +43,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void AFirstSceneThatCannotBeBuiltEndsAHeadlessRunWithItsPlaceAnd2()
+    public void A_first_scene_that_cannot_be_built_ends_a_headless_run_with_its_place_and_2()
     {
         string content = Directory.CreateDirectory(Path.Combine(_dir, "content")).FullName;
         File.WriteAllText(Path.Combine(content, "scenes.yaml"), "scenes:\n  - name: Broken\n    file: broken.yaml\n");
@@ -55,8 +55,23 @@ public sealed class StartupTests : IDisposable
         Assert.Contains("nosuchfield", line);
     }
 
+    /// <summary>The game's own window is open when its first scene fails: the message shows in it, and the program ends cleanly.</summary>
     [WindowFact]
-    public void WithNoContentTheWindowShowsTheMessageAndTheLogHasIt()
+    public void A_first_scene_that_cannot_be_built_shows_its_place_in_the_game_window_and_exits_2()
+    {
+        string content = Directory.CreateDirectory(Path.Combine(_dir, "content")).FullName;
+        File.WriteAllText(Path.Combine(content, "scenes.yaml"), "scenes:\n  - name: Broken\n    file: broken.yaml\n");
+        File.WriteAllText(Path.Combine(content, "broken.yaml"), "objects:\n  - name: Cam\n    behaviours:\n      - Camera: { nosuchfield: 1 }\n");
+        string shot = Path.Combine(_dir, "broken.png");
+        var (code, _, stderr) = WindowTestHost.Run(_dir, "--scene", "Broken", "--content", content,
+            "--screenshot", shot, "--at-frame", "3", "--prefs", Path.Combine(_dir, "p.json"));
+        Assert.True(code == 2, $"exit {code}: {stderr}");
+        Assert.Contains("bramble: the scene 'Broken' cannot be built: broken.yaml:4: ", stderr);
+        Assert.True(File.Exists(shot), $"no picture of the message; stderr: {stderr}");
+    }
+
+    [WindowFact]
+    public void With_no_content_the_window_shows_the_message_and_the_log_has_it()
     {
         string program = CopyOfProgram();
         string shot = Path.Combine(_dir, "message.png");

@@ -25,7 +25,7 @@ public sealed class WindowTests : IDisposable
 
     [WindowTheory]
     [MemberData(nameof(Scenes))]
-    public void TheWindowDrawsASceneAndSavesTheRequestedFrame(string scene, int frame)
+    public void The_window_draws_a_scene_and_saves_the_requested_frame(string scene, int frame)
     {
         string shot = Path.Combine(_dir, "shots", "frame.png");
         string prefs = Path.Combine(_dir, "saves", "prefs.json");
@@ -43,7 +43,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void AReplayedClickReachesItsButtonAndARecordingWritesTheInputFormatAndTheTraceARowAFrame()
+    public void A_replayed_click_reaches_its_button_and_a_recording_writes_the_input_format_and_the_trace_a_row_a_frame()
     {
         string replay = Path.Combine(_dir, "in.txt");
         File.WriteAllText(replay, "# a click on the test scene's button\n10 click Play Button\n12 down Right\n14 up Right\n");
@@ -116,7 +116,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void TheBenchmarkPrintsItsFigures()
     {
-        var (code, stdout, stderr) = WindowTestHost.Run(_dir, "--bench-window", "--scene", "DesktopTest", "--prefs", Path.Combine(_dir, "p.json"));
+        var (code, stdout, stderr) = WindowTestHost.Run(_dir, "--bench-window", "--frames", "60", "--scene", "DesktopTest", "--prefs", Path.Combine(_dir, "p.json"));
         Assert.True(code == 0, $"exit {code}: {stderr}");
         foreach (var name in new[] { "window.frame_ms_median", "window.frame_ms_p99", "window.frames_over_33ms", "window.startup_ms" })
             Assert.Matches($"(?m)^{name.Replace(".", "\\.")}: [0-9.]+$", stdout);

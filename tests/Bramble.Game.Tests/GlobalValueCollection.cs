@@ -1,20 +1,15 @@
-
 namespace Bramble.Game.Tests;
 
 /// <summary>
-/// Tests that touch the process-wide saved-progress statics (the level being played) run one at a time,
-/// each starting from <see cref="Reset"/>.
+/// The game's run values (the level being played, the picked character) live with each engine, so tests
+/// no longer share them and run in parallel. The name and <see cref="Reset"/> stay for tests written when
+/// they were process-wide.
 /// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+[CollectionDefinition(Name)]
 public sealed class GlobalValueCollection
 {
     public const string Name = "GlobalValue statics";
 
-    public static void Reset()
-    {
-        GlobalValue.worldPlaying = 1;
-        GlobalValue.levelPlaying = 1;
-        GlobalValue.playingChosen = false;
-        GlobalValue.CharacterTemplate = null;
-    }
+    /// <summary>Nothing to do: every engine starts with world 1, level 1, nothing chosen and no picked character.</summary>
+    public static void Reset() { }
 }

@@ -8,9 +8,9 @@ internal sealed class TestWorld : IDisposable
     public const float Dt = 1f / 60f;
     public readonly Engine Engine;
 
-    public TestWorld(Action<Scene> build, string name = "Test", EngineOptions? options = null)
+    public TestWorld(Action<Scene> build, string name = "Test", EngineOptions? options = null, PlatformServices? services = null)
     {
-        Engine = new Engine(options);
+        Engine = new Engine(options, services);
         Engine.Scenes.Register(name, build);
         Engine.Scenes.Load(name);
     }

@@ -1,3 +1,4 @@
+using Bramble.Game;
 using Bramble.Platform.Content;
 
 namespace Bramble.ContentTool;
@@ -28,7 +29,7 @@ public static class Program
             {
                 case "tiled-project":
                 {
-                    var lib = ContentLibrary.Open(root);
+                    var lib = GameContent.Open(root);
                     var path = Path.Combine(root, TiledProjectWriter.FileName);
                     File.WriteAllText(path, TiledProjectWriter.Write(lib));
                     Console.WriteLine($"wrote {path}: {lib.TemplateNames.Count} templates");

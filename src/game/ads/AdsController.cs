@@ -5,10 +5,9 @@ namespace Bramble.Game;
 /// <summary>Turns ads on and off at the game's moments; banners, full-screen ads and their cap come with the ads feature.</summary>
 public class AdsController : Behaviour
 {
-    [ThreadStatic] private static AdsController? _instance;
 
     /// <summary>The surviving controller.</summary>
-    public static AdsController? instance => SceneSingleton.Live(_instance);
+    public static AdsController? instance => SceneSingleton.Live<AdsController>();
 
     /// <summary>Ads are on (between ShowAds and HideAds).</summary>
     public bool isShowing { get; private set; }
@@ -16,7 +15,7 @@ public class AdsController : Behaviour
     protected override void FirstTick()
     {
         Engine.KeepAlive(Owner);
-        _instance = this;
+        SceneSingleton.Set(this);
     }
 
     public static void ShowAds()

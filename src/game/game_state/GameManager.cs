@@ -4,7 +4,6 @@ using Bramble.Platform.UI;
 
 namespace Bramble.Game;
 
-
 /// <summary>
 /// The play state of a level scene: the game state and its transitions, the running counters of points,
 /// coins and bullets with their checkpoint snapshot, and the saved progress they come from and go to.
@@ -21,10 +20,8 @@ public class GameManager : Behaviour
     public const string LastLevelLogLine =
         "Completed the last level, if this is not the final level, please uncheck isLastLevelOfWorld in LevelManager script";
 
-    [ThreadStatic] private static GameManager? _instance;
-
     /// <summary>The manager of the loaded level.</summary>
-    public static GameManager? Instance => SceneSingleton.Live(_instance);
+    public static GameManager? Instance => SceneSingleton.Live<GameManager>();
 
     public GameState State { get; set; } = GameState.Menu;
 
@@ -82,7 +79,7 @@ public class GameManager : Behaviour
 
     protected override void OnCreate()
     {
-        _instance = this;
+        SceneSingleton.Set(this);
         State = GameState.Menu;
         Player = FindFirst<Player>();
         ReplacePlayerByPickedCharacter();

@@ -4,8 +4,9 @@ using Bramble.Platform;
 namespace Bramble.Game;
 
 /// <summary>
-/// The names of the saved-progress keys and the two values the main menu hands to a level. The level
-/// numbers live for the run (they survive scene loads) but are not saved.
+/// The names of the saved-progress keys and the values the main menu hands to a level. The level numbers
+/// and the picked character live for the run, with the running engine (they survive scene loads), and are
+/// not saved.
 /// </summary>
 public static class GlobalValue
 {
@@ -16,13 +17,27 @@ public static class GlobalValue
     /// <summary>What a missing "WorldReached" or world level key reads as: world 1 and level 1 are always open.</summary>
     public const int FirstOpen = 1;
 
-    public static int worldPlaying = 1;
-    public static int levelPlaying = 1;
+    /// <summary>What the menu hands to the level: kept with one engine, for its whole run.</summary>
+    private sealed class RunValues
+    {
+        public int worldPlaying = FirstOpen;
+        public int levelPlaying = FirstOpen;
+        public bool playingChosen;
+        public ObjectTemplate? characterTemplate;
+    }
+
+    private static Engine Running =>
+        Engine.Current ?? throw new InvalidOperationException("the game's run values are used outside a running game");
+
+    private static RunValues Run => Running.RunState<RunValues>();
+
+    public static int worldPlaying { get => Run.worldPlaying; set => Run.worldPlaying = value; }
+    public static int levelPlaying { get => Run.levelPlaying; set => Run.levelPlaying = value; }
     /// <summary>
     /// Set once a level button or a level panel's button has chosen the two numbers above; until then a
     /// level started directly counts as the world and level its own map names.
     /// </summary>
-    public static bool playingChosen;
+    public static bool playingChosen { get => Run.playingChosen; set => Run.playingChosen = value; }
 
     public const string WorldReached = "WorldReached";
     public const string Coins = "Coins";
@@ -32,10 +47,10 @@ public static class GlobalValue
     public const string Character = "Character";
     public const string ChoosenCharacterID = "choosenCharacterID";
     public const string ChoosenCharacterInstanceID = "ChoosenCharacterInstanceID";
-    public static ObjectTemplate? CharacterTemplate;
+    /// <summary>The character picked in the menu, which the level's player is built from.</summary>
+    public static ObjectTemplate? CharacterTemplate { get => Run.characterTemplate; set => Run.characterTemplate = value; }
 
-    private static PreferencesStore Store =>
-        Engine.Current?.Prefs ?? throw new InvalidOperationException("the saved progress is read outside a running game");
+    private static PreferencesStore Store => Running.Prefs;
 
     /// <summary>Coins owned; the first read on a fresh store creates the key with 25.</summary>
     public static int SavedCoins

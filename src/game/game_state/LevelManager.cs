@@ -14,10 +14,8 @@ public class LevelManager : Behaviour
     public const float DefaultVolume = 0.5f;
     private const int NoCheckpoint = -1;
 
-    [ThreadStatic] private static LevelManager? _instance;
-
     /// <summary>The manager of the loaded level.</summary>
-    public static LevelManager? Instance => SceneSingleton.Live(_instance);
+    public static LevelManager? Instance => SceneSingleton.Live<LevelManager>();
 
     public Player? Player { get; private set; }
     public CameraFollow? Camera { get; private set; }
@@ -53,7 +51,7 @@ public class LevelManager : Behaviour
 
     protected override void OnCreate()
     {
-        _instance = this;
+        SceneSingleton.Set(this);
         TakeLevelNumbersFromTheMap();
         currentKey = 0;
         saveKeyCheckPoint = 0;

@@ -14,10 +14,8 @@ public class SoundManager : Behaviour
     /// <summary>Plays of one effect sounding at once; a burst (a magnet full of coins) stops the oldest rather than piling up.</summary>
     public const int MaxVoicesPerClip = 4;
 
-    [ThreadStatic] private static SoundManager? _instance;
-
     /// <summary>The manager of the current scene; each scene's manager takes over when it is created.</summary>
-    public static SoundManager? Instance => SceneSingleton.Live(_instance);
+    public static SoundManager? Instance => SceneSingleton.Live<SoundManager>();
 
     // Carried as data: every scene starts its musicsGame.
     public SoundClip? musicsMenu;
@@ -50,7 +48,7 @@ public class SoundManager : Behaviour
 
     protected override void OnCreate()
     {
-        _instance = this;
+        SceneSingleton.Set(this);
         musicAudio = Owner.AddBehaviour<AudioSource>();
         musicAudio.loop = true;
         musicAudio.volume = DefaultMusicVolume;

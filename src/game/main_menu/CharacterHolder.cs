@@ -5,16 +5,15 @@ namespace Bramble.Game;
 /// <summary>Carries the picked character into the levels; the stored choice and the single surviving holder come with the shop feature.</summary>
 public class CharacterHolder : Behaviour
 {
-    [ThreadStatic] private static CharacterHolder? _instance;
 
-    public static CharacterHolder? Instance => SceneSingleton.Live(_instance);
+    public static CharacterHolder? Instance => SceneSingleton.Live<CharacterHolder>();
 
     /// <summary>The character template the levels use.</summary>
     public ObjectTemplate? CharacterPicked;
 
     protected override void FirstTick()
     {
-        _instance = this;
+        SceneSingleton.Set(this);
         Engine.KeepAlive(Owner);
     }
 }

@@ -5,14 +5,13 @@ namespace Bramble.Game;
 /// <summary>The loading screen of a scene: hidden once it has registered, shown while another scene loads.</summary>
 public class LoadingSreen : Behaviour
 {
-    [ThreadStatic] private static LoadingSreen? _instance;
 
     /// <summary>The loading screen of the current scene.</summary>
-    public static LoadingSreen? Instance => SceneSingleton.Live(_instance);
+    public static LoadingSreen? Instance => SceneSingleton.Live<LoadingSreen>();
 
     protected override void OnCreate()
     {
-        _instance = this;
+        SceneSingleton.Set(this);
         Owner.SetActive(false);
     }
 

@@ -19,7 +19,7 @@ public class MainMenuHelper : Behaviour
 
     protected override void Tick()
     {
-        if (Input.GetKeyDown(Key.Back)) Back();
+        if (Input.GetActionDown(InputAction.Back)) Back();
     }
 
     public void ShowHelper() => Helper?.SetActive(true);

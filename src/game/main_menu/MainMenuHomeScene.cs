@@ -8,10 +8,9 @@ namespace Bramble.Game;
 /// </summary>
 public class MainMenuHomeScene : Behaviour
 {
-    [ThreadStatic] private static MainMenuHomeScene? _instance;
 
     /// <summary>The main menu of the loaded scene.</summary>
-    public static MainMenuHomeScene? Instance => SceneSingleton.Live(_instance);
+    public static MainMenuHomeScene? Instance => SceneSingleton.Live<MainMenuHomeScene>();
 
     public SceneObject? StartMenu;
     public SceneObject? WorldsChoose;
@@ -25,7 +24,7 @@ public class MainMenuHomeScene : Behaviour
 
     protected override void OnCreate()
     {
-        _instance = this;
+        SceneSingleton.Set(this);
         soundManager = FindFirst<SoundManager>();
     }
 

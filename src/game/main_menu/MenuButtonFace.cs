@@ -40,8 +40,8 @@ public class MenuButtonFace : Behaviour
     {
         if (!b.interactable) return disabled ?? normal;
         if (b.IsHeld) return pressed ?? normal;
-        var ui = UiSystem.Of(Engine);
-        if (ui != null && (ui.Hovered == b || ui.Focused == b)) return hover ?? normal;
+        var ui = Engine.UI;
+        if (ui.Hovered == b || ui.Focused == b) return hover ?? normal;
         return normal;
     }
 }

@@ -1,6 +1,6 @@
 using Bramble.Platform;
 
-namespace Bramble.Game.Pickups;
+namespace Bramble.Game;
 
 /// <summary>Removes a spawned effect on its own after a while.</summary>
 public class AutoDestroy : Behaviour

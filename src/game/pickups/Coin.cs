@@ -2,7 +2,7 @@ using System.Globalization;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 
-namespace Bramble.Game.Pickups;
+namespace Bramble.Game;
 
 /// <summary>A coin: coins and points for the player, a white floating text with the points, then gone.</summary>
 public class Coin : Behaviour, IPlayerRespawnListener

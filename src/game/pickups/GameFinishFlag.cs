@@ -1,7 +1,7 @@
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 
-namespace Bramble.Game.Pickups;
+namespace Bramble.Game;
 
 /// <summary>
 /// The end of the level: a playing player who touches it finishes the level with enough keys; with too

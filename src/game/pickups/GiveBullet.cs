@@ -1,7 +1,7 @@
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 
-namespace Bramble.Game.Pickups;
+namespace Bramble.Game;
 
 /// <summary>A bullet pouch: bullets and points for the player, then gone.</summary>
 public class GiveBullet : Behaviour, IPlayerRespawnListener

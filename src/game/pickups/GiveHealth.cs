@@ -1,7 +1,7 @@
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 
-namespace Bramble.Game.Pickups;
+namespace Bramble.Game;
 
 /// <summary>A heart: heals the player (who shows the red "+" text), then gone.</summary>
 public class GiveHealth : Behaviour, IPlayerRespawnListener

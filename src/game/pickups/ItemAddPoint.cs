@@ -2,7 +2,7 @@ using System.Globalization;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 
-namespace Bramble.Game.Pickups;
+namespace Bramble.Game;
 
 /// <summary>A points item: "+" and its points shown in white, the points added, then gone; always comes back at a respawn.</summary>
 public class ItemAddPoint : Behaviour, IPlayerRespawnListener

@@ -2,7 +2,7 @@ using Bramble.Platform;
 using Bramble.Platform.Physics;
 
 // The pickups have a namespace of their own so that this Key does not hide the keyboard keys elsewhere.
-namespace Bramble.Game.Pickups;
+namespace Bramble.Game;
 
 /// <summary>A key of the level: taken by anything tagged "Player"; always comes back at a respawn.</summary>
 public class Key : Behaviour, IPlayerRespawnListener

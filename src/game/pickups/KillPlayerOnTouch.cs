@@ -1,7 +1,7 @@
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 
-namespace Bramble.Game.Pickups;
+namespace Bramble.Game;
 
 /// <summary>A kill zone: kills a playing player; with its flags also removes damageable objects or anything at all.</summary>
 public class KillPlayerOnTouch : Behaviour

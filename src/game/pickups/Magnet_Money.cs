@@ -3,7 +3,7 @@ using System.Numerics;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 
-namespace Bramble.Game.Pickups;
+namespace Bramble.Game;
 
 /// <summary>
 /// The coin magnet: picked up by the player, it travels with it for a while and pulls the coins its

@@ -1,6 +1,6 @@
 using Bramble.Platform.Physics;
 
-namespace Bramble.Game.Pickups;
+namespace Bramble.Game;
 
 /// <summary>The two ways a level object tells that the player touched it.</summary>
 public static class PlayerTouch

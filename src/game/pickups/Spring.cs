@@ -2,7 +2,7 @@ using System.Numerics;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 
-namespace Bramble.Game.Pickups;
+namespace Bramble.Game;
 
 /// <summary>Throws a player landing on it from above straight up, keeping its horizontal speed.</summary>
 public class Spring : Behaviour

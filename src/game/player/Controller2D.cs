@@ -12,7 +12,7 @@ namespace Bramble.Game;
 public partial class Controller2D : RaycastController
 {
     /// <summary>Tag of the one-way platforms.</summary>
-    public const string ThroughTag = "Through";
+    public const string ThroughTag = Tags.OneWay;
     /// <summary>How long one-way platforms are ignored after dropping through one.</summary>
     public const float FallThroughTime = 0.5f;
     /// <summary>Probe length that lets a standing or creeping box still feel a wall next to it.</summary>

@@ -183,20 +183,17 @@ public class Player : Behaviour, ICanTakeDamage
         var keys = Input;
         // While paused only releases count, so a key let go on the pause panel leaves nothing held.
         bool presses = !InputPaused;
-        bool left = presses && (keys.GetKey(Key.A) || keys.GetKey(Key.Left));
-        bool right = presses && (keys.GetKey(Key.D) || keys.GetKey(Key.Right));
-        if (left) MoveLeft();
-        else if (right) MoveRight();
-        else if (keys.GetKeyUp(Key.A) || keys.GetKeyUp(Key.Left) || keys.GetKeyUp(Key.D) || keys.GetKeyUp(Key.Right))
-            StopMove();
+        if (presses && keys.GetAction(InputAction.Left)) MoveLeft();
+        else if (presses && keys.GetAction(InputAction.Right)) MoveRight();
+        else if (keys.GetActionUp(InputAction.Left) || keys.GetActionUp(InputAction.Right)) StopMove();
 
-        if (presses && (keys.GetKeyDown(Key.S) || keys.GetKeyDown(Key.Down))) FallDown();
-        else if (keys.GetKeyUp(Key.S) || keys.GetKeyUp(Key.Down)) StopMove();
+        if (presses && keys.GetActionDown(InputAction.Down)) FallDown();
+        else if (keys.GetActionUp(InputAction.Down)) StopMove();
 
-        if (presses && (keys.GetKeyDown(Key.Space) || keys.GetKeyDown(Key.Up))) Jump();
-        if (keys.GetKeyUp(Key.Space) || keys.GetKeyUp(Key.Up)) JumpOff();
-        if (presses && keys.GetKeyDown(Key.F)) RangeAttack();
-        if (presses && keys.GetKeyDown(Key.X)) MeleeAttack();
+        if (presses && keys.GetActionDown(InputAction.Jump)) Jump();
+        if (keys.GetActionUp(InputAction.Jump)) JumpOff();
+        if (presses && keys.GetActionDown(InputAction.Shoot)) RangeAttack();
+        if (presses && keys.GetActionDown(InputAction.Strike)) MeleeAttack();
     }
 
     public void HandleAnimation()

@@ -16,11 +16,8 @@ public class MenuManager : Behaviour, IApplicationFocusListener
     public const float GameOverPanelDelay = 1f;
     public const float FinishPanelDelay = 2f;
     public const string PlayTrigger = "play";
-    public const string MainMenuScene = "MainMenu";
 
-    [ThreadStatic] private static MenuManager? _instance;
-
-    public static MenuManager? Instance => SceneSingleton.Live(_instance);
+    public static MenuManager? Instance => SceneSingleton.Live<MenuManager>();
 
     public SceneObject? Startmenu;
     public SceneObject? GUI;
@@ -34,7 +31,7 @@ public class MenuManager : Behaviour, IApplicationFocusListener
 
     protected override void OnCreate()
     {
-        _instance = this;
+        SceneSingleton.Set(this);
         Startmenu?.SetActive(true);
         GUI?.SetActive(false);
         Gameover?.SetActive(false);
@@ -42,7 +39,7 @@ public class MenuManager : Behaviour, IApplicationFocusListener
         GamePause?.SetActive(false);
         // The loading screen registers itself and hides again on its own.
         LoadingScreen?.SetActive(true);
-        Owner.Find(LevelUiBuilder.ControlsPath)?.SetActive(UiSystem.TouchControlsOf(Engine));
+        Owner.Find(LevelUiBuilder.ControlsPath)?.SetActive(Engine.UI.TouchControls);
     }
 
     protected override void FirstTick()
@@ -56,7 +53,7 @@ public class MenuManager : Behaviour, IApplicationFocusListener
     {
         // P (a gamepad's Start maps to it) and Escape pause and resume during play.
         if (GameManager.Instance is not { State: GameManager.GameState.Playing }) return;
-        if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Escape)) Pause();
+        if (Input.GetActionDown(InputAction.Pause)) Pause();
     }
 
     private IEnumerator StartGame(float time)
@@ -119,7 +116,7 @@ public class MenuManager : Behaviour, IApplicationFocusListener
         PlayClick();
         Time.TimeScale = 1f;
         LoadingSreen.Show();
-        Engine.Scenes.Load(MainMenuScene);
+        Engine.Scenes.Load(SceneNames.MainMenu);
     }
 
     /// <summary>Pauses, or resumes when paused.</summary>

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Bramble.Platform.Content;
 
@@ -23,8 +22,6 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>Templates nest copies of templates; this many objects in one means something runs away.</summary>
     public const int MaxObjectsPerTemplate = 50_000;
 
-    private static readonly ConditionalWeakTable<Engine, ContentLibrary> ByEngine = [];
-
     private readonly Dictionary<string, string> _templateFiles = [];
     private readonly Dictionary<string, string> _controllerFiles = [];
     private readonly Dictionary<string, string> _atlasFiles = [];
@@ -38,30 +35,38 @@ public sealed class ContentLibrary : IContentLookup
     private readonly Dictionary<(TiledTileset, int), Sprite> _tileSprites = [];
     private readonly Dictionary<string, TiledMap> _maps = [];
     private readonly List<SceneInfo> _scenes = [];
+    // Engines on several threads (parallel tests) may share one library: its caches fill under this lock.
+    private readonly object _gate = new();
     private bool _allAtlases;
 
-    private ContentLibrary(string root)
+    private ContentLibrary(string root, IEnumerable<Assembly> behaviourAssemblies)
     {
         Root = Path.GetFullPath(root);
         Binder = new DesignValueBinder(this);
+        Behaviours = new BehaviourTypes(behaviourAssemblies);
     }
 
     public string Root { get; }
     public IReadOnlyList<SceneInfo> Scenes => _scenes;
     public LayerTable Layers { get; private set; } = new(LayerTable.Defaults);
     public DesignValueBinder Binder { get; }
+    /// <summary>The behaviour classes templates and scenes may name.</summary>
+    public BehaviourTypes Behaviours { get; }
     public IReadOnlyCollection<string> TemplateNames => _templateFiles.Keys;
     public IReadOnlyCollection<string> ControllerNames => _controllerFiles.Keys;
     public IReadOnlyCollection<string> AtlasNames => _atlasFiles.Keys;
     public IReadOnlyCollection<string> SoundNames => _soundFiles.Keys;
 
     /// <summary>The library a content scene of this engine was registered from.</summary>
-    public static ContentLibrary? Of(Engine engine) => ByEngine.TryGetValue(engine, out var lib) ? lib : null;
+    public static ContentLibrary? Of(Engine engine) => engine.Content;
 
-    /// <summary>Opens a content folder: reads the scene list and layer names and indexes the asset files.</summary>
-    public static ContentLibrary Open(string root)
+    /// <summary>
+    /// Opens a content folder: reads the scene list and layer names and indexes the asset files. Content
+    /// may name the platform's behaviours and those of the assemblies given (the game hands its own).
+    /// </summary>
+    public static ContentLibrary Open(string root, params Assembly[] behaviourAssemblies)
     {
-        var lib = new ContentLibrary(root);
+        var lib = new ContentLibrary(root, behaviourAssemblies);
         try { lib.Index(); }
         catch (ContentError) { throw; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
@@ -122,7 +127,7 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>Registers every scene of scenes.yaml, in order, on the engine; each builds when loaded.</summary>
     public void RegisterScenes(Engine engine)
     {
-        ByEngine.AddOrUpdate(engine, this);
+        engine.Content = this;
         ConfigurePhysicsLayers(engine);
         ConfigureInterfaceFont(engine);
         foreach (var info in _scenes)
@@ -143,7 +148,7 @@ public sealed class ContentLibrary : IContentLookup
     private void ConfigureInterfaceFont(Engine engine)
     {
         var font = TryFont();
-        if (font != null) UI.UiSystem.Install(engine).Font = font;
+        if (font != null) engine.UI.Font = font;
     }
 
     public void BuildScene(SceneInfo info, Scene scene)
@@ -158,6 +163,7 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>The scene's objects, detached, in scene order.</summary>
     public List<SceneObject> BuildSceneRoots(SceneInfo info)
     {
+        using var held = Hold();
         try
         {
             if (IsMap(info))
@@ -170,6 +176,7 @@ public sealed class ContentLibrary : IContentLookup
 
     public TiledMap Map(string fullPath)
     {
+        using var held = Hold();
         if (_maps.TryGetValue(fullPath, out var m)) return m;
         m = TmxLoader.LoadMap(Root, fullPath);
         _maps[fullPath] = m;
@@ -198,6 +205,7 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>A template by name; while it is still loading (a template naming itself) its unfinished tree is returned.</summary>
     public ObjectTemplate Template(string name, YNode at)
     {
+        using var held = Hold();
         if (_templates.TryGetValue(name, out var t)) return t;
         if (!_templateFiles.TryGetValue(name, out var file))
             throw at.Error($"no template '{name}' (looked for {TemplatesFolder}/{name}.yaml)");
@@ -213,7 +221,7 @@ public sealed class ContentLibrary : IContentLookup
         try
         {
             var builder = new TemplateBuilder(this);
-            builder.Fill(root, doc, name);
+            builder.Fill(root, doc);
             CheckSize(root, doc);
             builder.Bind(new BindScope { Root = root });
         }
@@ -254,10 +262,11 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>Builds a template from YAML text without keeping it (tools and tests).</summary>
     public ObjectTemplate TemplateFromText(string name, string yaml, string shownFile)
     {
+        using var held = Hold();
         var doc = YamlReader.Parse(yaml, shownFile).Expect(YKind.Map, name);
         var root = new SceneObject(name);
         var builder = new TemplateBuilder(this);
-        builder.Fill(root, doc, name);
+        builder.Fill(root, doc);
         CheckSize(root, doc);
         builder.Bind(new BindScope { Root = root });
         return new ObjectTemplate(name, root);
@@ -275,6 +284,7 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>A fully built template, for copying into another tree; a template that contains itself is an error.</summary>
     public ObjectTemplate CompleteTemplate(string name, YNode at)
     {
+        using var held = Hold();
         if (_templatesLoading.Contains(name)) throw at.Error($"template '{name}' contains itself (or is its own variant)");
         return Template(name, at);
     }
@@ -283,6 +293,7 @@ public sealed class ContentLibrary : IContentLookup
 
     public Texture TextureAt(string fullPath, string name)
     {
+        using var held = Hold();
         if (_textures.TryGetValue(fullPath, out var tex)) return tex;
         tex = PngDecoder.Load(fullPath, Shown(fullPath), name);
         _textures[fullPath] = tex;
@@ -307,6 +318,7 @@ public sealed class ContentLibrary : IContentLookup
 
     public SpriteAtlas Atlas(string name, YNode? at = null)
     {
+        using var held = Hold();
         if (_atlases.TryGetValue(name, out var a)) return a;
         if (!_atlasFiles.TryGetValue(name, out var file))
             throw at?.Error($"no sprite atlas '{name}' ({SpritesFolder}/{name}.yaml)") ?? new ContentError(SpritesFolder, 0, null, null, $"no sprite atlas '{name}'");
@@ -317,6 +329,7 @@ public sealed class ContentLibrary : IContentLookup
 
     public void LoadAllAtlases()
     {
+        using var held = Hold();
         if (_allAtlases) return;
         foreach (var n in _atlasFiles.Keys) Atlas(n);
         _allAtlases = true;
@@ -329,6 +342,7 @@ public sealed class ContentLibrary : IContentLookup
     // "atlas/name", or a bare name found in exactly one atlas.
     private T Named<T>(string name, YNode at, string what, Func<SpriteAtlas, Dictionary<string, T>> pick)
     {
+        using var held = Hold();
         int slash = name.IndexOf('/');
         if (slash > 0)
         {
@@ -356,6 +370,7 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>The pixel font: the "font" atlas, else the first atlas that gives a lineHeight.</summary>
     public PixelFont? TryFont()
     {
+        using var held = Hold();
         if (_atlasFiles.ContainsKey(FontAtlas) && Atlas(FontAtlas).Font is { } f) return f;
         LoadAllAtlases();
         return _atlases.Values.Select(a => a.Font).FirstOrDefault(x => x != null);
@@ -364,6 +379,7 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>A sound by name (its file name under sounds/ or music/) or by its content path ("sounds/coin.wav").</summary>
     public SoundClip Sound(string name, YNode at)
     {
+        using var held = Hold();
         if (_sounds.TryGetValue(name, out var s)) return s;
         string? file = _soundFiles.GetValueOrDefault(name);
         if (file == null && name.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
@@ -383,6 +399,7 @@ public sealed class ContentLibrary : IContentLookup
 
     public AnimatorController Controller(string name, YNode at)
     {
+        using var held = Hold();
         if (_controllers.TryGetValue(name, out var c)) return c;
         if (!_controllerFiles.TryGetValue(name, out var file))
             throw at.Error($"no animation controller '{name}' ({AnimationsFolder}/{name}.yaml)");
@@ -403,6 +420,7 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>The sprite of one tile of a tileset (cut from its grid image, or the tile's own image).</summary>
     public Sprite TileSprite(TiledTileset set, int id, string file, int line)
     {
+        using var held = Hold();
         if (_tileSprites.TryGetValue((set, id), out var s)) return s;
         Texture tex;
         Rect rect;
@@ -439,5 +457,17 @@ public sealed class ContentLibrary : IContentLookup
         s = new Sprite($"{set.Name}#{id}", tex, rect, new System.Numerics.Vector2(0.5f, 0.5f), LevelBuilder.PixelsPerUnit);
         _tileSprites[(set, id)] = s;
         return s;
+    }
+
+    /// <summary>Holds the library's lock until disposed (a using at the top of each loader).</summary>
+    private Held Hold()
+    {
+        Monitor.Enter(_gate);
+        return new Held(_gate);
+    }
+
+    private readonly struct Held(object gate) : IDisposable
+    {
+        public void Dispose() => Monitor.Exit(gate);
     }
 }

@@ -4,8 +4,8 @@ namespace Bramble.Platform.Content;
 public sealed class LayerTable
 {
     public const int MaxLayers = 32;
-    /// <summary>The physics world's own default names, so code constants and content agree.</summary>
-    public static readonly string[] Defaults = ["Default", "Background", "Ground", "Platform", "Through", "Player", "Enemies", "Trap", "Item", "Projectile"];
+    /// <summary>The names the code knows, used when a content folder has no layers.yaml.</summary>
+    public static IReadOnlyList<string> Defaults => Physics.PhysicsLayers.CodeNames;
 
     private readonly string[] _names;
 

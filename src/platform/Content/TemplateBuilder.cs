@@ -20,11 +20,11 @@ public sealed class TemplateBuilder(ContentLibrary library)
     private readonly List<(SceneObject target, string key, YNode value)> _overrides = [];
 
     /// <summary>Fills an existing root from a node (the root is made first so the template can be referenced while it loads).</summary>
-    public void Fill(SceneObject root, YNode node, string? templateName = null)
+    public void Fill(SceneObject root, YNode node)
     {
         node.Expect(YKind.Map, root.Name);
         if (node["template"] != null) throw node["template"]!.Error("a template file's root cannot itself be a template instance", root.Name, "template");
-        Apply(root, node, templateName);
+        Apply(root, node);
     }
 
     /// <summary>Builds a detached object (or template instance) from a node.</summary>
@@ -41,11 +41,11 @@ public sealed class TemplateBuilder(ContentLibrary library)
             obj.LocalRotation = 0f;
         }
         else obj = new SceneObject(defaultName);
-        Apply(obj, node, null);
+        Apply(obj, node);
         return obj;
     }
 
-    private void Apply(SceneObject obj, YNode node, string? templateName)
+    private void Apply(SceneObject obj, YNode node)
     {
         node.OnlyKeys(obj.Name, ObjectNodeKeys);
         if (node["name"] is { } n) obj.Name = n.AsString(obj.Name, "name");
@@ -90,7 +90,7 @@ public sealed class TemplateBuilder(ContentLibrary library)
             if (b.Pairs.Count != 1) throw b.Error("write each behaviour as '- TypeName: {field: value}'", obj.Name, "behaviours");
             (typeName, fields) = (b.Pairs[0].Key, b.Pairs[0].Value);
         }
-        var type = BehaviourTypes.Find(typeName, out var problem) ?? throw b.Error(problem!, obj.Name, "behaviours");
+        var type = library.Behaviours.Find(typeName, out var problem) ?? throw b.Error(problem!, obj.Name, "behaviours");
         Behaviour behaviour;
         try { behaviour = (Behaviour)Activator.CreateInstance(type)!; }
         catch (Exception e) { throw b.Error($"{typeName} could not be made: {(e.InnerException ?? e).Message}", obj.Name, "behaviours"); }

@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Bramble.Platform;
 
-/// <summary>Draws a finished frame (the desktop backend); headless runs have none.</summary>
-public interface IFrameRenderer
-{
-    void Draw(Engine engine);
-}
-
 /// <summary>Options fixed for the life of an engine.</summary>
 public sealed record EngineOptions
 {
@@ -16,12 +10,18 @@ public sealed record EngineOptions
     public string? PrefsPath { get; init; }
     public bool EchoLogToStderr { get; init; }
     public string? LogPath { get; init; }
+    /// <summary>
+    /// A log the program opened before the engine, with its earlier lines; the engine then owns it and opens
+    /// none (<see cref="LogPath"/> still names its file, and the program writes its own banner).
+    /// </summary>
+    public Log? Log { get; init; }
     /// <summary>Written as the log's first line, before anything the store says.</summary>
     public string? Banner { get; init; }
 }
 
 /// <summary>
-/// One running game: the clock, input, randomness, log, store, scenes, physics, audio and the frame loop.
+/// One running game: the clock, input, randomness, log, store, scenes, physics, the interface, the
+/// program's services (<see cref="PlatformServices"/>, handed over once) and the frame loop.
 /// A frame runs: input snapshot; pending scene load; first ticks; 0..n physics steps (physics ticks, then
 /// bodies and contacts); frame ticks; timed routines and delayed calls; late ticks; visibility; overlay
 /// pass and drawing; deferred destroys; the store's write.
@@ -34,14 +34,20 @@ public sealed class Engine : IDisposable
     private readonly List<SceneObject> _pendingDestroys = [];
     private double _time, _unscaledTime, _accumulator;
     private Scene? _keepAlive;
+    private readonly Dictionary<Type, object> _runState = [];
 
-    public Engine(EngineOptions? options = null)
+    /// <summary>An engine with the program's services (<see cref="PlatformServices"/>); none gives a headless engine.</summary>
+    public Engine(EngineOptions? options = null, PlatformServices? services = null)
     {
         options ??= new EngineOptions();
+        services ??= PlatformServices.Headless();
         Options = options;
-        Log = new Log(options.EchoLogToStderr);
-        if (options.LogPath != null) Log.OpenFile(options.LogPath);
-        if (options.Banner != null) Log.Info(options.Banner);
+        Log = options.Log ?? new Log(options.EchoLogToStderr);
+        if (options.Log == null)
+        {
+            if (options.LogPath != null) Log.OpenFile(options.LogPath);
+            if (options.Banner != null) Log.Info(options.Banner);
+        }
         Time = new GameTime();
         Input = new InputState();
         Random = new GameRandom(options.Seed);
@@ -51,11 +57,14 @@ public sealed class Engine : IDisposable
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneManager(this);
         Physics = new Physics.PhysicsWorld(this);
-        Audio = new RecordingAudioOut(this);
         Visibility = new Visibility(this);
         Overlay = new OverlayCanvas();
-        Browser = new RecordingBrowser(Log);
+        UI = new UI.UiSystem(this);
         _current = this;
+        Audio = services.Audio?.Invoke(this) ?? new RecordingAudioOut(this);
+        Browser = services.Browser?.Invoke(this) ?? new RecordingBrowser(Log);
+        Renderer = services.Renderer?.Invoke(this);
+        Input.Source = services.Input?.Invoke(this);
     }
 
     /// <summary>The engine running on this thread (the last one created or framed here).</summary>
@@ -69,13 +78,15 @@ public sealed class Engine : IDisposable
     public PreferencesStore Prefs { get; }
     public SceneManager Scenes { get; }
     public Physics.PhysicsWorld Physics { get; }
-    public IAudioOut Audio { get; set; }
+    public IAudioOut Audio { get; }
     public OverlayCanvas Overlay { get; }
     /// <summary>Opens web links; headless runs record them, the desktop uses the system's opener.</summary>
-    public IBrowser Browser { get; set; }
-    public IFrameRenderer? Renderer { get; set; }
-    /// <summary>Called in the input step after the snapshot, for on-screen buttons.</summary>
-    public Action<Engine>? UiInput { get; set; }
+    public IBrowser Browser { get; }
+    public IFrameRenderer? Renderer { get; }
+    /// <summary>The interface's input: pointers, focus and scripted clicks reach the buttons through it.</summary>
+    public UI.UiSystem UI { get; }
+    /// <summary>The content folder this engine's content scenes come from, once they are registered.</summary>
+    public Content.ContentLibrary? Content { get; internal set; }
     public RoutineRunner Routines { get; }
     public DelayedCalls DelayedCalls { get; }
     internal Lifecycle Lifecycle { get; }
@@ -109,6 +120,18 @@ public sealed class Engine : IDisposable
     /// <summary>Behaviours whose hooks threw; each failure also writes an error line.</summary>
     public int HookFailures { get; private set; }
 
+    /// <summary>
+    /// The game's state for the life of this engine (one object of each type, made on first use): what the
+    /// game keeps between scenes of one run lives here, never in process-wide statics.
+    /// </summary>
+    public T RunState<T>() where T : class, new()
+    {
+        if (_runState.TryGetValue(typeof(T), out var state)) return (T)state;
+        var made = new T();
+        _runState[typeof(T)] = made;
+        return made;
+    }
+
     // ---------- the frame ----------
 
     public void Frame(float dt)
@@ -127,8 +150,7 @@ public sealed class Engine : IDisposable
         t.Time = (float)_time;
 
         Input.BeginFrame(t.FrameCount);
-        UiInput?.Invoke(this);
-        UI.Button.ProcessScriptedClicks(this);
+        UI.Update();
 
         Scenes.ApplyPending();
         Lifecycle.RunPendingStarts();
@@ -301,6 +323,9 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
+        (Renderer as IDisposable)?.Dispose();
+        (Audio as IDisposable)?.Dispose();
+        (Input.Source as IDisposable)?.Dispose();
         Prefs.Dispose();
         Log.Dispose();
         if (_current == this) _current = null;

@@ -5,7 +5,7 @@ namespace Bramble.Platform;
 /// <summary>An orthographic camera looking down −z at the plane; the world canvas shows its view.</summary>
 public sealed class Camera : Behaviour
 {
-    public const string MainCameraTag = "MainCamera";
+    public const string MainCameraTag = Tags.MainCamera;
     public const float DefaultHalfHeight = 5.625f;
     public const float DefaultAspect = 16f / 9f;
 

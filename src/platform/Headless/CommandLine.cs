@@ -37,7 +37,7 @@ public sealed record CommandLine
           --screenshot FILE --at-frame N   save a PNG of that frame in the window, then quit
           --record FILE | --replay FILE    record input to a file, or play it back
           --check-content              load and validate every scene, exit 2 on any error
-          --bench-window               run a scene in the window for about 10 s and print frame times
+          --bench-window [--frames N]  run a scene in the window for about 10 s (or N frames) and print frame times
         common:
           --content DIR                another content folder
           --prefs FILE                 the preferences file (headless runs default to an empty store in memory)
@@ -93,8 +93,10 @@ public sealed record CommandLine
         if (c.RecordFile != null && c.ReplayFile != null) throw new UsageException("--record and --replay cannot be used together");
         if (c.Headless && (c.ScreenshotFile != null || c.RecordFile != null || c.BenchWindow))
             throw new UsageException("--screenshot, --record and --bench-window need the window, not --headless");
-        if (!c.Headless && (c.Frames != null || c.ReportFile != null || c.InputFile != null))
-            throw new UsageException("--frames, --report and --input go with --headless");
+        if (!c.Headless && (c.ReportFile != null || c.InputFile != null))
+            throw new UsageException("--report and --input go with --headless");
+        if (!c.Headless && !c.BenchWindow && c.Frames != null)
+            throw new UsageException("--frames goes with --headless or --bench-window");
         if (c.Headless && c.Scene == null) throw new UsageException("--headless needs --scene NAME");
         return c;
     }

@@ -32,9 +32,7 @@ public sealed class HeadlessRunner
             PrefsPath = cmd.PrefsFile,
             EchoLogToStderr = true,
             LogPath = cmd.PrefsFile != null ? DataPaths.LogFileBeside(cmd.PrefsFile) : null,
-        });
-        // The same interface input as the window: scripted keys move the focus and click as a player's would.
-        UI.UiSystem.Install(engine);
+        }, PlatformServices.Headless(input));
         try { RegisterScenes(engine); }
         catch (ContentException e) { stderr.WriteLine($"bramble: {e.Message}"); return 2; }
         if (!engine.Scenes.Exists(cmd.Scene!))
@@ -42,7 +40,6 @@ public sealed class HeadlessRunner
             stderr.WriteLine($"bramble: unknown scene '{cmd.Scene}' (scenes: {string.Join(", ", engine.Scenes.Entries.Select(e => e.Name))})");
             return 2;
         }
-        engine.Input.Source = input;
         engine.Scenes.Load(cmd.Scene!);
         int frames = FramesToRun(cmd, input);
 

@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Bramble.Platform;
 
-/// <summary>Feeds one frame of input into the snapshot; called once at the start of every frame.</summary>
-public interface IInputSource
-{
-    void Poll(int frame, InputState input);
-}
-
 /// <summary>
 /// The frame's input snapshot: keys held, pressed this frame and released this frame, the pointer,
 /// and on-screen button clicks requested by name (scripted runs).
@@ -18,8 +12,19 @@ public sealed class InputState
     private readonly bool[] _wasHeld = new bool[(int)Key.Count];
     private readonly bool[] _tapped = new bool[(int)Key.Count];
     private readonly List<string> _clicks = [];
+    private readonly List<UI.PointerSample> _submitted = [];
+    private bool _hasSubmitted;
+    private readonly Func<Key, bool> _isHeld, _isDown, _isUp;
 
-    public IInputSource? Source { get; set; }
+    public InputState()
+    {
+        _isHeld = GetKey;
+        _isDown = GetKeyDown;
+        _isUp = GetKeyUp;
+    }
+
+    /// <summary>Where the frame's input comes from (the program's device, a script, or nothing); set once, by the engine.</summary>
+    public IInputSource? Source { get; internal set; }
 
     /// <summary>Pointer position in window pixels, y down.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -31,8 +36,15 @@ public sealed class InputState
     /// <summary>Names of on-screen buttons clicked this frame (scripted input).</summary>
     public IReadOnlyList<string> Clicks => _clicks;
 
-    /// <summary>True once any key or pointer activity came from a real device (not a script).</summary>
-    public bool AnyKeyThisFrame { get; private set; }
+    /// <summary>The keys and gamepad controls of each action; the game reads actions, not keys.</summary>
+    public ActionTable Actions { get; } = new();
+
+    /// <summary>Whether any key of the action is held.</summary>
+    public bool GetAction(InputAction action) => Actions.Any(action, _isHeld);
+    /// <summary>Whether a key of the action went down this frame.</summary>
+    public bool GetActionDown(InputAction action) => Actions.Any(action, _isDown);
+    /// <summary>Whether a key of the action went up this frame.</summary>
+    public bool GetActionUp(InputAction action) => Actions.Any(action, _isUp);
 
     public bool GetKey(Key key) => _held[(int)key];
     public bool GetKeyDown(Key key) => (_held[(int)key] && !_wasHeld[(int)key]) || _tapped[(int)key];
@@ -43,7 +55,6 @@ public sealed class InputState
     {
         if (key is Key.None or Key.Count) return;
         _held[(int)key] = held;
-        if (held) AnyKeyThisFrame = true;
     }
 
     /// <summary>A key that went down and up again within one frame: pressed and released both read true.</summary>
@@ -51,7 +62,6 @@ public sealed class InputState
     {
         if (key is Key.None or Key.Count) return;
         _tapped[(int)key] = true;
-        AnyKeyThisFrame = true;
     }
 
     public void SetPointer(Vector2 position, bool held)
@@ -62,13 +72,28 @@ public sealed class InputState
 
     public void Click(string buttonName) => _clicks.Add(buttonName);
 
+    /// <summary>Replaces the single pointer by these for the interface's next update (several fingers).</summary>
+    public void SubmitPointers(IReadOnlyList<UI.PointerSample> pointers)
+    {
+        _submitted.Clear();
+        for (int i = 0; i < pointers.Count; i++) _submitted.Add(pointers[i]);
+        _hasSubmitted = true;
+    }
+
+    /// <summary>The pointers submitted since the interface last read them, if any (read once).</summary>
+    internal IReadOnlyList<UI.PointerSample>? TakeSubmittedPointers()
+    {
+        if (!_hasSubmitted) return null;
+        _hasSubmitted = false;
+        return _submitted;
+    }
+
     /// <summary>Starts a frame: keeps last frame's held keys for edge detection, then polls the source.</summary>
     public void BeginFrame(int frame)
     {
         Array.Copy(_held, _wasHeld, _held.Length);
         Array.Clear(_tapped);
         _clicks.Clear();
-        AnyKeyThisFrame = false;
         _pointerWasHeld = PointerHeld;
         Source?.Poll(frame, this);
         PointerPressed = PointerHeld && !_pointerWasHeld;

@@ -1,6 +1,9 @@
 namespace Bramble.Platform;
 
-/// <summary>Keys by their keyboard names; gamepads are mapped onto these by the backend.</summary>
+/// <summary>
+/// Keys by their keyboard names, and the gamepad's controls (Pad…) by their place on the pad; the action
+/// table binds both to the game's actions.
+/// </summary>
 public enum Key
 {
     None = 0,
@@ -11,5 +14,10 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     /// <summary>The device's back key (Escape on a keyboard also reports it).</summary>
     Back,
+    /// <summary>The d-pad (or the left stick leaning that way).</summary>
+    PadLeft, PadRight, PadUp, PadDown,
+    /// <summary>The four face buttons by compass point (south is the bottom one).</summary>
+    PadSouth, PadEast, PadWest, PadNorth,
+    PadLeftShoulder, PadRightShoulder, PadStart, PadSelect,
     Count,
 }

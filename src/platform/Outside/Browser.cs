@@ -2,13 +2,6 @@ using System.Diagnostics;
 
 namespace Bramble.Platform;
 
-/// <summary>Opens web addresses outside the game.</summary>
-public interface IBrowser
-{
-    /// <summary>Opens an http or https address; anything else is refused with an error line. Returns whether it was opened.</summary>
-    bool Open(string url);
-}
-
 /// <summary>What counts as a web address we may hand to the system.</summary>
 public static class WebAddress
 {

@@ -19,16 +19,24 @@ public sealed class PhysicsLayers
     public const int Item = 8;
     public const int Projectile = 9;
 
-    public const string DefaultName = "Default";
-    public const string BackgroundName = "Background";
-    public const string GroundName = "Ground";
-    public const string PlatformName = "Platform";
-    public const string ThroughName = "Through";
-    public const string PlayerName = "Player";
-    public const string EnemiesName = "Enemies";
-    public const string TrapName = "Trap";
-    public const string ItemName = "Item";
-    public const string ProjectileName = "Projectile";
+    // The names are the constants' own, so the numbers and names the code uses are one list.
+    public const string DefaultName = nameof(Default);
+    public const string BackgroundName = nameof(Background);
+    public const string GroundName = nameof(Ground);
+    public const string PlatformName = nameof(Platform);
+    public const string ThroughName = nameof(Through);
+    public const string PlayerName = nameof(Player);
+    public const string EnemiesName = nameof(Enemies);
+    public const string TrapName = nameof(Trap);
+    public const string ItemName = nameof(Item);
+    public const string ProjectileName = nameof(Projectile);
+
+    /// <summary>
+    /// The layers the code names, by number: content/layers.yaml, which names every layer, starts with
+    /// these (a content test holds it to that); an engine without content uses them.
+    /// </summary>
+    public static readonly IReadOnlyList<string> CodeNames =
+        [DefaultName, BackgroundName, GroundName, PlatformName, ThroughName, PlayerName, EnemiesName, TrapName, ItemName, ProjectileName];
 
     private static readonly PhysicsLayers Fallback = new();
 
@@ -44,16 +52,7 @@ public sealed class PhysicsLayers
     public void Reset()
     {
         Array.Fill(_names, "");
-        _names[Default] = DefaultName;
-        _names[Background] = BackgroundName;
-        _names[Ground] = GroundName;
-        _names[Platform] = PlatformName;
-        _names[Through] = ThroughName;
-        _names[Player] = PlayerName;
-        _names[Enemies] = EnemiesName;
-        _names[Trap] = TrapName;
-        _names[Item] = ItemName;
-        _names[Projectile] = ProjectileName;
+        for (int i = 0; i < CodeNames.Count; i++) _names[i] = CodeNames[i];
         Array.Fill(_collides, -1);
     }
 

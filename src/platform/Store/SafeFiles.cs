@@ -164,7 +164,7 @@ public static class SafeFiles
     private static extern int Close(int fd);
 
     /// <summary>Makes a rename in the folder durable (Unix; Windows commits renames with the file). Returns the problem, or null.</summary>
-    private static string? SyncDirectory(string dir)
+    internal static string? SyncDirectory(string dir)
     {
         if (OperatingSystem.IsWindows()) return null;
         try

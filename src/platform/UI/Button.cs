@@ -87,17 +87,4 @@ public sealed class Button : UIElement
         to.Clear();
         foreach (var a in from) to.Add(new UiAction(map.Remap(a.Target), a.Operation));
     }
-
-    /// <summary>Clicks the active buttons named in this frame's scripted clicks.</summary>
-    internal static void ProcessScriptedClicks(Engine engine)
-    {
-        if (engine.Input.Clicks.Count == 0) return;
-        var buttons = engine.FindAll<Button>();
-        foreach (var name in engine.Input.Clicks)
-        {
-            var b = buttons.Find(x => x.Owner.Name == name && x.interactable && x.IsActiveAndEnabled);
-            if (b == null) engine.Log.Error($"scripted click: no active button named '{name}'");
-            else b.Click();
-        }
-    }
 }

@@ -1,55 +1,41 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Bramble.Platform.UI;
 
 /// <summary>
 /// The interface's input: pointers (mouse and fingers) pressing, releasing and clicking buttons, and the
-/// keyboard and gamepad focus (arrows move it, Enter or Space click; when a panel opens it lands on the
-/// panel's first button, so Enter works at once). Installed on an engine, it runs in
-/// the input step of every frame through <see cref="Engine.UiInput"/>. Canvases are shown in
+/// keyboard and gamepad focus (the direction actions move it, confirm clicks; when a panel opens it lands
+/// on the panel's first button, so confirm works at once), and scripted clicks by name. Every engine has
+/// one (<see cref="Engine.UI"/>); it runs in the input step of every frame. Canvases are shown in
 /// <see cref="Viewport"/>, a rectangle of the window in pixels (y down); headless runs keep the default,
 /// so there pointer positions are canvas pixels counted from the top-left.
 /// </summary>
 public sealed class UiSystem
 {
-    private static readonly ConditionalWeakTable<Engine, UiSystem> Systems = new();
     private static readonly Vector2[] Directions = [new(-1f, 0f), new(1f, 0f), new(0f, 1f), new(0f, -1f)];
-    private static readonly Key[] DirectionKeys = [Key.Left, Key.Right, Key.Up, Key.Down];
+    private static readonly InputAction[] DirectionActions = [InputAction.Left, InputAction.Right, InputAction.Up, InputAction.Down];
 
     private readonly Engine _engine;
     private readonly UiTree _tree = new();
-    private readonly List<PointerSample> _submitted = [];
     private readonly Dictionary<int, (bool held, Vector2 position, Button? pressed)> _pointers = [];
     private readonly List<int> _gone = [];
     private readonly List<Button> _navigable = [];
+    private readonly List<Button> _buttons = [];
     private readonly List<Button> _lastNavigable = [];
-    private bool _hasSubmitted;
 
-    private UiSystem(Engine engine) => _engine = engine;
+    internal UiSystem(Engine engine) => _engine = engine;
 
-    /// <summary>
-    /// The interface input of an engine, hooked into its frame: created on the first call, the same one
-    /// after (so content loading can set <see cref="Font"/> before the window opens, and headless runs can use it too).
-    /// </summary>
-    public static UiSystem Install(Engine engine)
-    {
-        if (Of(engine) is { } existing) return existing;
-        var ui = new UiSystem(engine);
-        Systems.AddOrUpdate(engine, ui);
-        engine.UiInput = static e => Of(e)?.Update();
-        return ui;
-    }
+    /// <summary>The engine's interface input (kept for callers written when it was installed separately).</summary>
+    public static UiSystem Install(Engine engine) => engine.UI;
 
-    /// <summary>The interface input installed on an engine, if any.</summary>
-    public static UiSystem? Of(Engine engine) => Systems.TryGetValue(engine, out var ui) ? ui : null;
+    /// <summary>The engine's interface input (as <see cref="Engine.UI"/>).</summary>
+    public static UiSystem Of(Engine engine) => engine.UI;
 
-    /// <summary>The screen's size in pixels for an engine (the reference canvas's when no interface input is installed).</summary>
-    public static Vector2 ScreenSizeOf(Engine engine) =>
-        Of(engine)?.ScreenSize ?? new Vector2(Canvas.DefaultWidth, Canvas.DefaultHeight);
+    /// <summary>The screen's size in pixels for an engine (as <see cref="ScreenSize"/>).</summary>
+    public static Vector2 ScreenSizeOf(Engine engine) => engine.UI.ScreenSize;
 
-    /// <summary>Whether the game should show its on-screen play controls.</summary>
-    public static bool TouchControlsOf(Engine engine) => Of(engine)?.TouchControls ?? false;
+    /// <summary>Whether the game should show its on-screen play controls (as <see cref="TouchControls"/>).</summary>
+    public static bool TouchControlsOf(Engine engine) => engine.UI.TouchControls;
 
     /// <summary>Where the canvases are shown, in window pixels (y down).</summary>
     public Rect Viewport { get; set; } = new(0f, 0f, Canvas.DefaultWidth, Canvas.DefaultHeight);
@@ -71,12 +57,7 @@ public sealed class UiSystem
     public Button? Hovered { get; private set; }
 
     /// <summary>Replaces the engine's single pointer by these for the next update (several fingers).</summary>
-    public void SubmitPointers(IReadOnlyList<PointerSample> pointers)
-    {
-        _submitted.Clear();
-        for (int i = 0; i < pointers.Count; i++) _submitted.Add(pointers[i]);
-        _hasSubmitted = true;
-    }
+    public void SubmitPointers(IReadOnlyList<PointerSample> pointers) => _engine.Input.SubmitPointers(pointers);
 
     /// <summary>A window pixel as canvas units (y up) of a canvas.</summary>
     public Vector2 WindowToCanvas(Canvas canvas, Vector2 windowPixel)
@@ -111,20 +92,22 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>One frame of interface input (called by the engine after the input snapshot).</summary>
-    public void Update()
+    /// <summary>
+    /// One frame of interface input, called by the engine after the input snapshot: pointers, then the
+    /// focus keys, then the scripted clicks.
+    /// </summary>
+    internal void Update()
     {
         _tree.Collect(_engine);
         var input = _engine.Input;
-        if (_hasSubmitted)
+        if (input.TakeSubmittedPointers() is { } submitted)
         {
-            foreach (var p in _submitted) Track(p);
+            foreach (var p in submitted) Track(p);
             foreach (var (id, _) in _pointers)
-                if (!IsSubmitted(id)) _gone.Add(id);
+                if (!IsSubmitted(submitted, id)) _gone.Add(id);
             foreach (var id in _gone) Track(new PointerSample(id, _pointers[id].position, false));
             foreach (var id in _gone) _pointers.Remove(id);
             _gone.Clear();
-            _hasSubmitted = false;
         }
         else Track(new PointerSample(0, input.PointerPosition, input.PointerHeld));
 
@@ -132,12 +115,27 @@ public sealed class UiSystem
         // A scripted click stands for a pointer click, which takes over from the focus as a real one does.
         if (input.Clicks.Count > 0) Focused = null;
         Navigate(input);
+        ClickScripted(input);
     }
 
-    private bool IsSubmitted(int id)
+    private static bool IsSubmitted(IReadOnlyList<PointerSample> submitted, int id)
     {
-        for (int i = 0; i < _submitted.Count; i++) if (_submitted[i].Id == id) return true;
+        for (int i = 0; i < submitted.Count; i++) if (submitted[i].Id == id) return true;
         return false;
+    }
+
+    /// <summary>Clicks the active buttons named in this frame's scripted clicks.</summary>
+    private void ClickScripted(InputState input)
+    {
+        if (input.Clicks.Count == 0) return;
+        _buttons.Clear();
+        _engine.FindAll(_buttons);
+        foreach (var name in input.Clicks)
+        {
+            var b = _buttons.Find(x => x.Owner.Name == name && x.interactable && x.IsActiveAndEnabled);
+            if (b == null) _engine.Log.Error($"scripted click: no active button named '{name}'");
+            else b.Click();
+        }
     }
 
     private void Track(PointerSample p)
@@ -180,13 +178,13 @@ public sealed class UiSystem
             _lastNavigable.AddRange(_navigable);
             Focused ??= FocusOnOpen(_navigable);
         }
-        for (int i = 0; i < DirectionKeys.Length; i++)
+        for (int i = 0; i < DirectionActions.Length; i++)
         {
-            if (!input.GetKeyDown(DirectionKeys[i])) continue;
+            if (!input.GetActionDown(DirectionActions[i])) continue;
             Focused = FocusNavigator.Move(Focused, Directions[i], _navigable);
             return;
         }
-        if (Focused != null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) Focused.Click();
+        if (Focused != null && input.GetActionDown(InputAction.Confirm)) Focused.Click();
     }
 
     private static bool SameButtons(List<Button> a, List<Button> b)

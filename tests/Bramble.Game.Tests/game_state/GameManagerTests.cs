@@ -6,7 +6,6 @@ namespace Bramble.Game.Tests;
 
 using GameState = Bramble.Game.GameManager.GameState;
 
-[Collection(GlobalValueCollection.Name)]
 public sealed class GameManagerTests
 {
     [Theory]

@@ -2,7 +2,6 @@ using Bramble.Platform;
 
 namespace Bramble.Game.Tests;
 
-[Collection(GlobalValueCollection.Name)]
 public sealed class GameProbeTests
 {
     [Fact]

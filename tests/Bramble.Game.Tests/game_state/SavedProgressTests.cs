@@ -2,11 +2,8 @@ using Bramble.Platform;
 
 namespace Bramble.Game.Tests;
 
-[Collection(GlobalValueCollection.Name)]
 public sealed class SavedProgressTests
 {
-    public SavedProgressTests() => GlobalValueCollection.Reset();
-
     [Fact]
     public void Only_the_two_global_getters_create_their_keys_on_a_fresh_store()
     {
@@ -18,6 +15,21 @@ public sealed class SavedProgressTests
         Assert.Equal(new Dictionary<string, int> { ["Lives"] = 0, ["Coins"] = 25 }, engine.Prefs.Values);
         GlobalValue.SavedLives += 1;
         Assert.Equal(1, engine.Prefs.GetInt("Lives"));
+    }
+
+    [Fact]
+    public void The_level_playing_and_the_picked_character_belong_to_the_engine_running_them()
+    {
+        using var first = new Engine();
+        GlobalValue.worldPlaying = 3;
+        GlobalValue.CharacterTemplate = new ObjectTemplate("Hero", new SceneObject("Hero"));
+
+        using var second = new Engine();
+        Assert.Equal((1, 1, null), (GlobalValue.worldPlaying, GlobalValue.levelPlaying, GlobalValue.CharacterTemplate));
+        GlobalValue.levelPlaying = 4;
+
+        first.Frame(TestScenes.Dt);
+        Assert.Equal((3, 1, "Hero"), (GlobalValue.worldPlaying, GlobalValue.levelPlaying, GlobalValue.CharacterTemplate?.Name));
     }
 
     [Fact]

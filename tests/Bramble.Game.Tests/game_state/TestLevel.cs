@@ -21,7 +21,6 @@ internal sealed class TestLevel : IDisposable
 
     public TestLevel()
     {
-        GlobalValueCollection.Reset();
         Engine = new Engine();
         FloatingTextTemplate = MakeFloatingTextTemplate();
         FadeInTemplate = new ObjectTemplate("FadeIn", new SceneObject("FadeIn") { LocalPosition = new Vector3(0f, 0f, -1f) });

@@ -17,9 +17,9 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
 {
     public const float PixelsPerUnit = 16f;
     public const string GeometryName = "Geometry";
-    public const string ThroughTag = "Through";
-    public const string DefaultGeometryLayer = "Ground";
-    public const string DefaultThroughLayer = "Through";
+    public const string ThroughTag = Tags.OneWay;
+    public const string DefaultGeometryLayer = PhysicsLayers.GroundName;
+    public const string DefaultThroughLayer = PhysicsLayers.ThroughName;
 
     private readonly Dictionary<int, SceneObject> _placed = [];
     private readonly Dictionary<int, Vector2[]> _shapes = [];
@@ -168,77 +168,20 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
 
     private SceneObject? Geometry()
     {
-        int w = map.Width, h = map.Height;
-        var solid = new bool[w * h];
-        var oneWay = new bool[w * h];
-        var solidShapes = new List<Collider>();
-        var oneWayShapes = new List<Collider>();
-        float tw = map.TileWidth / PixelsPerUnit, th = map.TileHeight / PixelsPerUnit;
+        var geometry = new LevelGeometry(map, Tile);
         foreach (var layer in map.Layers.OfType<TiledTileLayer>())
         {
             if (layer.Properties[TileCollision.PropertyName] is { } flag && !flag.AsBool(layer.Name, TileCollision.PropertyName)) continue;
-            for (int i = 0; i < layer.Gids.Length; i++)
-            {
-                uint raw = layer.Gids[i];
-                uint gid = raw & ~TiledTileLayer.FlagMask;
-                if (gid == 0) continue;
-                var (set, id) = Tile(gid, layer.Name, layer.Line);
-                if (!set.Tiles.TryGetValue(id, out var tile)) continue;
-                var kind = TileCollision.KindOf(tile);
-                int cx = i % w, cy = i / w;
-                bool fh = (raw & TiledTileLayer.FlipH) != 0, fv = (raw & TiledTileLayer.FlipV) != 0, fd = (raw & TiledTileLayer.FlipD) != 0;
-                Vector2 Local(Vector2 frac)
-                {
-                    var f = TileCollision.Flip(frac, fh, fv, fd);
-                    return new Vector2((cx + f.X) * tw, -(cy + f.Y) * th);
-                }
-                switch (kind)
-                {
-                    case TileCollision.None: continue;
-                    case TileCollision.Solid: solid[i] = true; continue;
-                    case TileCollision.OneWay when tile.Shapes.Count == 0: oneWay[i] = true; continue;
-                    case not null when TileCollision.SlopeOutline(kind) is { } outline:
-                        solidShapes.Add(Polygon(outline.Select(Local)));
-                        continue;
-                }
-                bool through = kind == TileCollision.OneWay;
-                foreach (var s in tile.Shapes)
-                {
-                    bool shapeThrough = through || s.Class == TileCollision.OneWay;
-                    var target = shapeThrough ? oneWayShapes : solidShapes;
-                    Vector2 Frac(float x, float y) => new(x / set.TileWidth, y / set.TileHeight);
-                    switch (s.Shape)
-                    {
-                        case TiledShape.Polygon:
-                            target.Add(Polygon(s.Points.Select(p => Local(Frac(s.X + p.X, s.Y + p.Y)))));
-                            break;
-                        case TiledShape.Polyline:
-                            target.Add(new EdgeCollider { points = [.. s.Points.Select(p => Local(Frac(s.X + p.X, s.Y + p.Y)))] });
-                            break;
-                        case TiledShape.Rectangle or TiledShape.Ellipse when s.Width > 0 && s.Height > 0:
-                        {
-                            bool full = s.X <= 0 && s.Y <= 0 && s.X + s.Width >= set.TileWidth && s.Y + s.Height >= set.TileHeight;
-                            if (full) { (shapeThrough ? oneWay : solid)[i] = true; break; }
-                            var a = Local(Frac(s.X, s.Y));
-                            var b = Local(Frac(s.X + s.Width, s.Y + s.Height));
-                            var min = Vector2.Min(a, b);
-                            var max = Vector2.Max(a, b);
-                            target.Add(new BoxCollider { offset = (min + max) / 2f, size = max - min });
-                            break;
-                        }
-                    }
-                }
-            }
+            geometry.AddLayer(layer);
         }
-        foreach (var box in BoxMerger.Merge(solid, w, h)) solidShapes.Add(Box(box, tw, th));
-        foreach (var box in BoxMerger.Merge(oneWay, w, h, mergeRows: false)) oneWayShapes.Add(Box(box, tw, th));
-        if (solidShapes.Count == 0 && oneWayShapes.Count == 0) return null;
+        geometry.MergeFullTiles();
+        if (geometry.Solid.Count == 0 && geometry.OneWay.Count == 0) return null;
 
         var layerName = map.Properties["geometryLayer"]?.AsString(map.File, "geometryLayer") ?? DefaultGeometryLayer;
         var layerNode = map.Properties["geometryLayer"] ?? YNode.Scalar(layerName, map.File, 0);
         var root = new SceneObject(GeometryName) { LocalPosition = new Vector3(_topLeft, 0f), Layer = library.Layer(layerName, layerNode) };
-        foreach (var c in solidShapes) { c.Owner = root; root.BehaviourList.Add(c); }
-        if (oneWayShapes.Count > 0)
+        foreach (var c in geometry.Solid) { c.Owner = root; root.BehaviourList.Add(c); }
+        if (geometry.OneWay.Count > 0)
         {
             // One-way platforms go on the layer the map names in throughLayer, else "Through" when it exists.
             var throughNode = map.Properties["throughLayer"];
@@ -248,31 +191,10 @@ public sealed class LevelBuilder(ContentLibrary library, TiledMap map)
                 Tag = ThroughTag,
                 Layer = library.Layer(throughLayer, throughNode ?? layerNode),
             };
-            foreach (var c in oneWayShapes) { c.Owner = child; child.BehaviourList.Add(c); }
+            foreach (var c in geometry.OneWay) { c.Owner = child; child.BehaviourList.Add(c); }
             root.AddChildRaw(child);
         }
         return root;
-    }
-
-    private static BoxCollider Box(BoxMerger.CellBox b, float tw, float th) => new()
-    {
-        offset = new Vector2((b.X + b.Width / 2f) * tw, -(b.Y + b.Height / 2f) * th),
-        size = new Vector2(b.Width * tw, b.Height * th),
-    };
-
-    /// <summary>A polygon collider with its points turned counter-clockwise.</summary>
-    private static PolygonCollider Polygon(IEnumerable<Vector2> points)
-    {
-        var pts = points.ToArray();
-        float area = 0f;
-        for (int i = 0; i < pts.Length; i++)
-        {
-            var a = pts[i];
-            var b = pts[(i + 1) % pts.Length];
-            area += a.X * b.Y - b.X * a.Y;
-        }
-        if (area < 0f) Array.Reverse(pts);
-        return new PolygonCollider { points = pts };
     }
 
     // ---------- placed objects ----------

@@ -1,0 +1,395 @@
+using Bramble.Platform.UI;
+using System.Numerics;
+using Bramble.Platform;
+
+namespace Bramble.Game.Tests;
+
+using GameState = GameManager.GameState;
+
+public sealed class MenuTests
+{
+    [Fact]
+    public void The_start_panel_names_the_level_and_the_lives_and_gives_way_to_play_after_two_seconds()
+    {
+        using var level = new HudLevel();
+        level.Prefs.SetInt(GlobalValue.Lives, 9);
+        level.Start();
+        var menu = level.Ui.Menu;
+
+        Assert.Equal((HudLevel.SceneName, "x9"), (level.Ui.StartScreen.levelName!.text, level.Ui.StartScreen.lives!.text));
+        Assert.True(menu.Startmenu!.ActiveSelf);
+        Assert.False(menu.GUI!.ActiveSelf);
+        Assert.False(level.Ui.Loading.Owner.ActiveSelf);
+        Assert.Same(level.Ui.Loading, LoadingSreen.Instance);
+
+        // The "play" animation closes the panel in its last half second.
+        var anim = menu.Startmenu.GetBehaviour<Animator>()!;
+        level.Engine.RunSeconds(1.45f);
+        Assert.True(anim.IsInState("shown"));
+        level.Engine.RunSeconds(0.1f);
+        Assert.True(anim.IsInState("closing"));
+        Assert.Equal(GameState.Menu, level.Game.State);
+
+        level.Engine.RunSeconds(0.45f);
+        Assert.Equal(GameState.Playing, level.Game.State);
+        Assert.False(menu.Startmenu.ActiveSelf);
+        Assert.True(menu.GUI.ActiveSelf);
+        level.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_death_during_the_start_panel_stays_dead_on_the_game_over_panel_until_continue()
+    {
+        using var level = new HudLevel().Start();
+        level.Engine.RunSeconds(0.5f);
+        level.Level.KillPlayer();
+        level.Engine.RunSeconds(MenuManager.StartPanelTime);
+
+        Assert.Equal(GameState.Dead, level.Game.State);
+        Assert.False(level.Ui.Menu.Startmenu!.ActiveSelf);
+        Assert.False(level.Ui.Menu.GUI!.ActiveSelf);
+        Assert.True(level.Ui.Menu.Gameover!.ActiveSelf);
+
+        level.Engine.RunSeconds(Menu_Gameover.CountDownDelay + 0.1f);
+        level.Click("ContinueButton");
+        Assert.Equal(GameState.Playing, level.Game.State);
+        Assert.True(level.Ui.Menu.GUI.ActiveSelf);
+        level.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_head_up_display_shows_its_counters_in_their_formats()
+    {
+        using var level = new HudLevel { Keys = 3 };
+        level.Prefs.SetInt(GlobalValue.Lives, 9);
+        level.StartPlaying();
+        (level.Game.Point, level.Game.Coin, level.Game.Bullet) = (35, 7, 4);
+        level.Level.currentKey = 1;
+
+        level.Engine.Frame(TestScenes.Dt);
+
+        var hud = level.Ui.Hud;
+        Assert.Equal(("0000035", "07", "1/3", "4", "x9"),
+            (hud.scoreText!.text, hud.coinText!.text, hud.keyText!.text, hud.bulletText!.text, hud.liveText!.text));
+
+        // More digits than the format are shown in full.
+        (level.Game.Point, level.Game.Coin) = (123456789, 150);
+        level.Engine.Frame(TestScenes.Dt);
+        Assert.Equal(("123456789", "150"), (hud.scoreText.text, hud.coinText.text));
+    }
+
+    [Fact]
+    public void The_head_up_display_is_filled_on_the_frame_it_first_shows()
+    {
+        using var level = new HudLevel { Keys = 3 };
+        foreach (var (key, value) in new[] { (GlobalValue.Lives, 4), (GlobalValue.Coins, 12), (GlobalValue.Bullets, 3), (GlobalValue.Points, 35) })
+            level.Prefs.SetInt(key, value);
+        level.Start();
+        var gui = level.Ui.Hud.Owner;
+        while (!gui.ActiveInHierarchy) level.Engine.Frame(TestScenes.Dt);
+
+        var hud = level.Ui.Hud;
+        Assert.Equal(("0000035", "12", "0/3", "3", "x4"),
+            (hud.scoreText!.text, hud.coinText!.text, hud.keyText!.text, hud.bulletText!.text, hud.liveText!.text));
+    }
+
+    [Fact]
+    public void The_health_bar_fill_is_the_health_fraction()
+    {
+        using var level = new HudLevel().StartPlaying();
+        level.Player.TakeDamage(25f, Vector2.Zero, level.Player.Owner);
+
+        level.Engine.Frame(TestScenes.Dt);
+
+        Assert.Equal(new Vector3(0.75f, 1f, 1f), level.Ui.HealthBar.forceGroundSprite!.LocalScale);
+    }
+
+    [Theory]
+    // stored lives → shown before, shown after, continue buttons, start over
+    [InlineData(3, "03", "02", true, false)]
+    [InlineData(1, "01", "00", false, true)]
+    public void The_game_over_panel_counts_the_lives_down_then_offers_its_choices(int stored, string before, string after,
+        bool buttons, bool startOver)
+    {
+        using var level = new HudLevel { Keys = 3 };
+        level.Prefs.SetInt(GlobalValue.Lives, stored);
+        level.StartPlaying();
+        level.Level.currentKey = 2;
+
+        level.Level.KillPlayer();
+        level.Engine.RunSeconds(0.95f);
+        var over = level.Ui.Gameover;
+        Assert.False(over.Owner.ActiveSelf);
+        level.Engine.RunSeconds(0.1f);
+
+        Assert.True(over.Owner.ActiveSelf);
+        Assert.Equal((before, "2/3"), (over.liveText!.text, over.keyText!.text));
+        Assert.False(over.Buttons!.ActiveSelf);
+        Assert.False(over.StartOver!.ActiveSelf);
+        var anim = over.liveText.Owner.GetBehaviour<Animator>()!;
+        Assert.True(anim.IsInState("still"));
+
+        level.Engine.RunSeconds(1f);
+
+        // The figure changes with the "live" animation.
+        Assert.Equal(after, over.liveText.text);
+        Assert.True(anim.IsInState("taken"));
+        Assert.Equal((buttons, startOver), (over.Buttons.ActiveSelf, over.StartOver.ActiveSelf));
+        level.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(2, false)]
+    public void The_next_level_button_shows_only_when_a_later_level_of_the_world_is_open_and_the_board_ends_under_the_last_row(int storedHighest, bool shown)
+    {
+        using var level = new HudLevel();
+        level.Prefs.SetInt(GlobalValue.WorldLevelKey(1), storedHighest);
+        level.StartPlaying();
+        GlobalValue.levelPlaying = 2;
+
+        level.Level.KillPlayer();
+        level.Engine.RunSeconds(2.1f);
+
+        var next = level.Ui.Button("GameoverNextButton");
+        Assert.Equal(shown, next.IsActiveAndEnabled);
+        // The board's bottom edge sits under the lowest button shown, by the same margin either way.
+        var over = level.Ui.Gameover;
+        var lowest = shown ? next : level.Ui.Button("ContinueButton");
+        float margin = (lowest.anchoredPosition.Y - lowest.size.Y / 2f) - (over.Board!.anchoredPosition.Y - over.Board.size.Y / 2f);
+        Assert.InRange(margin, 20f, 60f);
+    }
+
+    [Fact]
+    public void Continue_respawns_with_the_display_or_reloads_a_worlds_last_level()
+    {
+        using (var level = new HudLevel().StartPlaying())
+        {
+            level.Player.Owner.Position = new Vector3(-5f, 0f, 0f);
+            level.DieAndContinue();
+
+            Assert.Equal(GameState.Playing, level.Game.State);
+            Assert.True(level.Player.isPlaying);
+            Assert.Equal(0f, level.Player.Owner.Position.X);
+            Assert.True(level.Ui.Menu.GUI!.ActiveSelf);
+            Assert.False(level.Ui.Gameover.Owner.ActiveSelf);
+            Assert.Single(level.Engine.PlaysOf(level.ClickSound));
+            level.AssertNoErrors();
+        }
+
+        using (var last = new HudLevel { IsLastLevelOfWorld = true }.StartPlaying())
+        {
+            var before = last.Game;
+            last.DieAndContinue();
+            last.Engine.Frame(TestScenes.Dt);
+
+            Assert.NotSame(before, GameManager.Instance);
+            Assert.Equal(GameState.Menu, GameManager.Instance!.State);
+            // The continue's click and the restart's.
+            Assert.Equal(2, last.Engine.PlaysOf(last.ClickSound).Count);
+        }
+    }
+
+    [Theory]
+    // button on the finish panel → scene loaded, levelPlaying after (the world's stored highest level is 5)
+    [InlineData("FinishNextButton", HudLevel.NextSceneName, 5)]
+    [InlineData("FinishRestartButton", HudLevel.SceneName, 5)]
+    [InlineData("FinishHomeButton", "MainMenu", 1)]
+    public void The_finish_buttons_load_their_scene_behind_the_loading_screen(string button, string scene, int levelPlaying)
+    {
+        using var level = new HudLevel();
+        level.Prefs.SetInt(GlobalValue.WorldLevelKey(1), 5);
+        level.StartPlaying();
+        level.Game.GameFinish();
+        level.Engine.RunSeconds(MenuManager.FinishPanelDelay + 0.1f);
+        var loading = level.Ui.Loading.Owner;
+
+        level.Click(button);
+
+        Assert.True(loading.ActiveSelf);
+        Assert.Equal(levelPlaying, GlobalValue.levelPlaying);
+        level.Engine.Frame(TestScenes.Dt);
+        Assert.Equal(scene, level.Engine.ActiveScene!.Name);
+    }
+
+    [Theory]
+    [InlineData(false, "FinishNextButton")]
+    [InlineData(true, "FinishHomeButton")]
+    public void The_finish_panel_opens_with_the_focus_on_next_or_on_home_when_next_is_hidden(bool lastOfWorld, string focused)
+    {
+        using var level = new HudLevel { IsLastLevelOfWorld = lastOfWorld };
+        level.Prefs.SetInt(GlobalValue.WorldLevelKey(1), 5);
+        var ui = UiSystem.Install(level.Engine);
+        level.StartPlaying();
+
+        level.Game.GameFinish();
+        level.Engine.RunSeconds(MenuManager.FinishPanelDelay + 0.1f);
+
+        Assert.Equal(focused, ui.Focused?.Owner.Name);
+    }
+
+    [Fact]
+    public void The_finish_panel_shows_the_points_and_keys_and_hides_next_on_a_worlds_last_level()
+    {
+        using var level = new HudLevel { Keys = 2, IsLastLevelOfWorld = true }.StartPlaying();
+        level.Game.Point = 350;
+        level.Level.currentKey = 2;
+
+        level.Game.GameFinish();
+        level.Engine.RunSeconds(1.95f);
+        Assert.False(level.Ui.Gamefinish.Owner.ActiveSelf);
+        level.Engine.RunSeconds(0.1f);
+
+        var finish = level.Ui.Gamefinish;
+        Assert.True(finish.Owner.ActiveSelf);
+        Assert.Equal(("0000350", "2/2", 350), (finish.scoreText!.text, finish.keyText!.text, finish.score));
+        Assert.True(finish.Buttons!.ActiveSelf);
+        Assert.False(finish.Next!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Bullets_are_bought_for_coins_within_the_allowance()
+    {
+        using var level = new HudLevel();
+        level.Prefs.SetInt(GlobalValue.Coins, 25);
+        level.Prefs.SetInt(GlobalValue.Bullets, 3);
+        level.StartPlaying();
+        var hud = level.Ui.Hud;
+
+        // The shared display allows two purchases from the start.
+        level.Click("BuyBulletButton");
+
+        Assert.Equal((15, 4, 1), (level.Game.Coin, level.Game.Bullet, hud.numberPlussAdsCurrent));
+        Assert.True(level.Ads.isShowing);
+
+        // Two purchases use the allowance up; a third waits for the reset.
+        level.Game.Coin = 100;
+        hud.BuyBullet();
+        hud.BuyBullet();
+        Assert.Equal((90, 5, 0), (level.Game.Coin, level.Game.Bullet, hud.numberPlussAdsCurrent));
+        hud.ResetReviewAds();
+        hud.BuyBullet();
+        Assert.Equal((80, 6, 1), (level.Game.Coin, level.Game.Bullet, hud.numberPlussAdsCurrent));
+
+        // Too few coins: nothing happens, not even an ad.
+        AdsController.HideAds();
+        level.Game.Coin = 9;
+        hud.BuyBullet();
+        Assert.Equal((9, 6, 1), (level.Game.Coin, level.Game.Bullet, hud.numberPlussAdsCurrent));
+        Assert.False(level.Ads.isShowing);
+        Assert.Empty(level.Engine.PlaysOf(level.ClickSound));
+
+        // A continue without a checkpoint snapshot gives the allowance back.
+        level.DieAndContinue();
+        Assert.Equal(hud.numberPlussAds, hud.numberPlussAdsCurrent);
+    }
+
+    [Fact]
+    public void In_touch_mode_the_on_screen_controls_show_and_move_the_player_during_play()
+    {
+        {
+            using var level = new HudLevel();
+            UiSystem.Install(level.Engine).TouchControls = true;
+            level.Start();
+            var right = level.Ui.Button("RightButton");
+            Assert.True(level.Ui.Controls.ActiveSelf);
+
+            right.Press();
+            Assert.Equal(0f, level.Player.input.X);
+            right.Release();
+
+            level.Engine.RunSeconds(MenuManager.StartPanelTime + 0.05f);
+            right.Press();
+            Assert.Equal(1f, level.Player.input.X);
+            right.Release();
+            Assert.Equal(0f, level.Player.input.X);
+            level.AssertNoErrors();
+        }
+
+        using var keyboard = new HudLevel().Start();
+        Assert.False(keyboard.Ui.Controls.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pause_stops_time_and_swaps_the_display_for_the_pause_panel()
+    {
+        using var level = new HudLevel().StartPlaying();
+        var menu = level.Ui.Menu;
+
+        level.Click("PauseButton");
+        Assert.Equal(0f, level.Engine.Time.TimeScale);
+        Assert.True(menu.GamePause!.ActiveSelf);
+        Assert.False(menu.GUI!.ActiveSelf);
+
+        // Scaled time stands still while paused.
+        float t = level.Engine.Time.Time;
+        level.Engine.RunSeconds(1f);
+        Assert.Equal(t, level.Engine.Time.Time);
+
+        level.Click("ResumeButton");
+        Assert.Equal(1f, level.Engine.Time.TimeScale);
+        Assert.False(menu.GamePause.ActiveSelf);
+        Assert.True(menu.GUI.ActiveSelf);
+        Assert.Equal(2, level.Engine.PlaysOf(level.ClickSound).Count);
+    }
+
+    [Theory]
+    [InlineData(Platform.Key.P)]
+    [InlineData(Platform.Key.Escape)]
+    public void The_pause_keys_pause_and_resume_only_during_play(Platform.Key key)
+    {
+        using var level = new HudLevel().Start();
+        level.Press(key);
+        Assert.Equal(1f, level.Engine.Time.TimeScale);
+
+        level.Engine.RunSeconds(MenuManager.StartPanelTime);
+        level.Press(key);
+        Assert.Equal(0f, level.Engine.Time.TimeScale);
+        level.Press(key);
+        Assert.Equal(1f, level.Engine.Time.TimeScale);
+
+        level.Game.GameOver();
+        level.Press(key);
+        Assert.Equal(1f, level.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Losing_the_window_focus_pauses_a_running_game_once()
+    {
+        using var level = new HudLevel().Start();
+        level.Ui.Menu.ApplicationFocusLost();
+        Assert.Equal(1f, level.Engine.Time.TimeScale);
+
+        level.Engine.RunSeconds(MenuManager.StartPanelTime);
+        level.Ui.Menu.ApplicationFocusLost();
+        level.Ui.Menu.ApplicationFocusLost();
+
+        Assert.Equal(0f, level.Engine.Time.TimeScale);
+        Assert.True(level.Ui.Menu.GamePause!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Restart_from_the_pause_panel_resumes_and_home_sets_the_time_scale_back()
+    {
+        using (var level = new HudLevel().StartPlaying())
+        {
+            level.Click("PauseButton");
+            level.Click("PauseRestartButton");
+            level.Engine.Frame(TestScenes.Dt);
+
+            Assert.Equal(1f, level.Engine.Time.TimeScale);
+            Assert.Equal(HudLevel.SceneName, level.Engine.ActiveScene!.Name);
+            Assert.Equal(GameState.Menu, GameManager.Instance!.State);
+        }
+
+        using (var level = new HudLevel().StartPlaying())
+        {
+            level.Click("PauseButton");
+            level.Click("PauseHomeButton");
+            level.Engine.Frame(TestScenes.Dt);
+
+            Assert.Equal(1f, level.Engine.Time.TimeScale);
+            Assert.Equal("MainMenu", level.Engine.ActiveScene!.Name);
+        }
+    }
+}
