@@ -26,6 +26,8 @@ public sealed class DesktopSettings
     public WindowMode WindowMode { get; set; } = WindowMode.Windowed;
     public bool VSync { get; set; } = true;
     public bool TouchControls { get; set; }
+    /// <summary>The game's own house ads (banner, full-screen cards, videos, exit offer); false shows none.</summary>
+    public bool Ads { get; set; } = true;
     /// <summary>Extra keyboard keys for game keys: "W": "Up" makes W work as the up arrow.</summary>
     public Dictionary<string, string> KeyBindings { get; set; } = [];
 

@@ -76,6 +76,7 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
     public void Run(Engine engine, string scene)
     {
         engine.UI.TouchControls = settings.TouchControls;
+        AdServices.Of(engine).House.Enabled = settings.Ads;
         var renderer = _renderer ?? throw new InvalidOperationException("the engine was not made with the window's services");
         var stats = Bench ? new FrameStats(1) { KeepAll = true } : renderer.Stats;
         bool fixedStep = cmd.ReplayFile != null || cmd.RecordFile != null;

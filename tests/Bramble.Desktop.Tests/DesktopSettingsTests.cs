@@ -83,6 +83,10 @@ public sealed class DesktopSettingsTests : IDisposable
         File.WriteAllText(path, "{ \"windowWidth\": 10, \"windowHeight\": 5, \"touchControls\": true }");
         var small = DesktopSettings.Load(path, log);
         Assert.Equal((DesktopSettings.DefaultWidth, DesktopSettings.DefaultHeight, true), (small.WindowWidth, small.WindowHeight, small.TouchControls));
+        // The house ads are on unless the file turns them off.
+        Assert.True(small.Ads);
+        File.WriteAllText(path, "{ \"ads\": false }");
+        Assert.False(DesktopSettings.Load(path, log).Ads);
         Assert.Contains(log.Lines, l => l.Text.Contains("out of range") && l.Text.Contains(path));
         Assert.False(log.HasErrors);
     }

@@ -49,6 +49,7 @@ public static class Program
             UiAtlas.Build(),
             AnimalsAtlas.Build(),
             TrapsAtlas.Build(),
+            HeroesAtlas.Build(),
         ];
         foreach (var atlas in atlases)
         {
@@ -62,7 +63,7 @@ public static class Program
             Console.WriteLine($"sprites/{atlas.Name}.png: {atlas.Sprites.Count} sprites, {atlas.Clips.Count} clips");
         }
         var soundDir = Path.Combine(root, "content", "sounds");
-        foreach (var (name, samples) in Sounds.All().Concat(AnimalSounds.All()).Concat(MonsterSounds.All()).Concat(TrapSounds.All()))
+        foreach (var (name, samples) in Sounds.All().Concat(AnimalSounds.All()).Concat(MonsterSounds.All()).Concat(TrapSounds.All()).Concat(HeroSounds.All()))
         {
             WavWriter.Save(Path.Combine(soundDir, name + ".wav"), samples, SfxSynth.SampleRate);
             Console.WriteLine($"sounds/{name}.wav: {samples.Length / (double)SfxSynth.SampleRate:0.00} s");

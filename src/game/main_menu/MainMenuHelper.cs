@@ -6,7 +6,8 @@ namespace Bramble.Game;
 /// Shows and hides the help panel (it starts hidden), and goes back one panel on the back key (Escape,
 /// or the gamepad's back button): a question to the help panel, the help panel, the characters and the
 /// world choice to the start panel, the level choice to the world choice. On the start panel the back
-/// key is left to the ads' back-key hand-over.
+/// key is left to the ads' back-key hand-over. The not-enough-coins message closes first, the shop goes
+/// back to the start panel, and while a full-screen ad is up the key is the ad's.
 /// </summary>
 public class MainMenuHelper : Behaviour
 {
@@ -19,7 +20,7 @@ public class MainMenuHelper : Behaviour
 
     protected override void Tick()
     {
-        if (Input.GetActionDown(InputAction.Back)) Back();
+        if (Input.GetActionDown(InputAction.Back) && !AdServices.Of(Engine).CoversScreen) Back();
     }
 
     public void ShowHelper() => Helper?.SetActive(true);
@@ -29,6 +30,11 @@ public class MainMenuHelper : Behaviour
     /// <summary>Goes back one panel; false on the start panel, where nothing is left to go back to.</summary>
     public bool Back()
     {
+        if (NotEnoughCoins.Instance is { IsShown: true } message)
+        {
+            message.Close();
+            return true;
+        }
         foreach (var question in Questions)
         {
             if (question?.Panel is not { ActiveSelf: true }) continue;
@@ -48,7 +54,7 @@ public class MainMenuHelper : Behaviour
             home.OpenWorldChoose();
             return true;
         }
-        if (home.WorldsChoose is { ActiveSelf: true } || home.CharacterChoose is { ActiveSelf: true })
+        if (home.WorldsChoose is { ActiveSelf: true } || home.CharacterChoose is { ActiveSelf: true } || home.Shop is { ActiveSelf: true })
         {
             home.OpenStartMenu();
             return true;

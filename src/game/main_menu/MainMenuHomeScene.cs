@@ -4,7 +4,7 @@ namespace Bramble.Game;
 
 /// <summary>
 /// Switches the main menu's panels: the start panel, the world choice, the level choice with one
-/// sub-panel of level buttons per world, the character choice and the loading screen.
+/// sub-panel of level buttons per world, the character choice, the shop and the loading screen.
 /// </summary>
 public class MainMenuHomeScene : Behaviour
 {
@@ -18,6 +18,8 @@ public class MainMenuHomeScene : Behaviour
     public SceneObject? LoadingScreen;
     public SceneObject? LevelsChoose;
     public SceneObject? CharacterChoose;
+    /// <summary>The shop of lives and bullets, reached from the start panel.</summary>
+    public SceneObject? Shop;
     /// <summary>Element i holds the level buttons of world i + 1.</summary>
     public SceneObject[] WorldLevel = [];
     public SoundManager? soundManager;
@@ -35,6 +37,7 @@ public class MainMenuHomeScene : Behaviour
         LevelsChoose?.SetActive(false);
         LoadingScreen?.SetActive(true);
         CharacterChoose?.SetActive(false);
+        Shop?.SetActive(false);
     }
 
     /// <summary>Shows the level choice with the sub-panel of one world; a world without one shows none.</summary>
@@ -60,6 +63,7 @@ public class MainMenuHomeScene : Behaviour
         StartMenu?.SetActive(true);
         WorldsChoose?.SetActive(false);
         CharacterChoose?.SetActive(false);
+        Shop?.SetActive(false);
         SoundManager.PlaySfx(soundManager?.soundClick);
     }
 
@@ -67,6 +71,13 @@ public class MainMenuHomeScene : Behaviour
     {
         StartMenu?.SetActive(false);
         CharacterChoose?.SetActive(true);
+        SoundManager.PlaySfx(soundManager?.soundClick);
+    }
+
+    public void OpenShop()
+    {
+        StartMenu?.SetActive(false);
+        Shop?.SetActive(true);
         SoundManager.PlaySfx(soundManager?.soundClick);
     }
 }

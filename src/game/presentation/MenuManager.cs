@@ -53,7 +53,7 @@ public class MenuManager : Behaviour, IApplicationFocusListener
     {
         // P (a gamepad's Start maps to it) and Escape pause and resume during play.
         if (GameManager.Instance is not { State: GameManager.GameState.Playing }) return;
-        if (Input.GetActionDown(InputAction.Pause)) Pause();
+        if (Input.GetActionDown(InputAction.Pause) && !AdServices.Of(Engine).CoversScreen) Pause();
     }
 
     private IEnumerator StartGame(float time)

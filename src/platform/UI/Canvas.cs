@@ -11,6 +11,8 @@ public sealed class Canvas : Behaviour
     public float referenceWidth = DefaultWidth;
     public float referenceHeight = DefaultHeight;
     public int sortingOrder;
+    /// <summary>While shown, only its buttons and those of canvases drawn above it take the focus (a pop-up over the game).</summary>
+    public bool modal;
 
     public Vector2 ReferenceSize => new(referenceWidth, referenceHeight);
 

@@ -52,7 +52,8 @@ public sealed class UiSystem
     /// <summary>Raised when a pointer clicks a button (press and release over it); recordings write these.</summary>
     public event Action<Button>? PointerClicked;
 
-    public Button? Focused { get; private set; }
+    /// <summary>The button the keyboard and gamepad act on; the game may move it (to the button that replaces a hidden one).</summary>
+    public Button? Focused { get; set; }
     /// <summary>The button under the mouse.</summary>
     public Button? Hovered { get; private set; }
 
@@ -168,7 +169,7 @@ public sealed class UiSystem
         _navigable.Clear();
         // By index: a foreach over the read-only list would box its enumerator every frame.
         var elements = _tree.Elements;
-        for (int i = 0; i < elements.Count; i++)
+        for (int i = FirstAboveModal(); i < elements.Count; i++)
             if (elements[i] is Button b && IsNavigable(b)) _navigable.Add(b);
         if (Focused != null && !_navigable.Contains(Focused)) Focused = null;
         // Other buttons than last frame: a panel opened or closed, so its first button takes the focus.
@@ -185,6 +186,19 @@ public sealed class UiSystem
             return;
         }
         if (Focused != null && input.GetActionDown(InputAction.Confirm)) Focused.Click();
+    }
+
+    /// <summary>The first element of the topmost shown modal canvas; what is drawn below it takes no focus.</summary>
+    private int FirstAboveModal()
+    {
+        var canvases = _tree.CanvasOfElement;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            if (!canvases[i].modal) continue;
+            while (i > 0 && canvases[i - 1] == canvases[i]) i--;
+            return i;
+        }
+        return 0;
     }
 
     private static bool SameButtons(List<Button> a, List<Button> b)

@@ -265,6 +265,7 @@ public sealed class MainMenuTests
         // buttons clicked, then what each back key press leaves shown (S start, W worlds, L levels, C characters, H help, Q question)
         { "PlayButton,World1Button", "W,S,S" },
         { "CharactersButton", "S" },
+        { "ShopButton", "S" },
         { "HelpButton", "S" },
         { "HelpButton,ResetButton", "H,S" },
     };
@@ -295,6 +296,7 @@ public sealed class MainMenuTests
         if (home.WorldsChoose!.ActiveSelf) s += "W";
         if (home.LevelsChoose!.ActiveSelf) s += "L";
         if (home.CharacterChoose!.ActiveSelf) s += "C";
+        if (home.Shop!.ActiveSelf) s += "$";
         return s;
     }
 

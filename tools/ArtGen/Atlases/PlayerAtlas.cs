@@ -39,6 +39,37 @@ public static class PlayerAtlas
         public int Width { get; init; } = FrameW;
     }
 
+    /// <summary>
+    /// Who is drawn: the clip prefix, the head grid (letters of <see cref="Palette.Letters"/>) and the
+    /// colours of the clothes, the hood's rim and the staff, so other characters share the poses.
+    /// </summary>
+    public sealed record Look
+    {
+        public required string Prefix { get; init; }
+        public required string[] Head { get; init; }
+        public Rgba Tunic { get; init; } = Palette.Sky;
+        public Rgba TunicLight { get; init; } = Palette.SkyLight;
+        public Rgba TunicDeep { get; init; } = Palette.SkyDeep;
+        public Rgba Belt { get; init; } = Palette.Bark;
+        public Rgba Buckle { get; init; } = Palette.Gold;
+        public Rgba Trouser { get; init; } = Palette.Bark;
+        public Rgba TrouserBack { get; init; } = Palette.BarkDark;
+        public Rgba Boot { get; init; } = Palette.Wood;
+        public Rgba BootBack { get; init; } = Palette.Bark;
+        /// <summary>The pale rim drawn where these head letters meet the face.</summary>
+        public string RimLetters { get; init; } = "rR";
+        public Rgba Rim { get; init; } = Palette.BerryPink;
+        public Rgba Cheek { get; init; } = Palette.BerryPink;
+        public Rgba Staff { get; init; } = Palette.Wood;
+        public Rgba StaffLight { get; init; } = Palette.WoodLight;
+        public Rgba Tip { get; init; } = Palette.Moss;
+        public Rgba TipLight { get; init; } = Palette.MossLight;
+        /// <summary>Two more pixels of tunic at each side: a sturdier build.</summary>
+        public bool Broad { get; init; }
+        /// <summary>The colour the hurt frame flashes in.</summary>
+        public Rgba Flash { get; init; } = Palette.Berry;
+    }
+
     private static readonly string[] Head =
     [
         "......gm...",
@@ -53,12 +84,24 @@ public static class PlayerAtlas
         "..RRRRRR...",
     ];
 
+    /// <summary>The default character.</summary>
+    public static readonly Look Berry = new() { Prefix = "player", Head = Head };
+
     public static Atlas Build()
     {
         var atlas = new Atlas("player");
-        var feet = 0.5;
+        AddClips(atlas, Berry);
+        return atlas;
+    }
 
-        atlas.AddClip("player_idle",
+    /// <summary>The full animation set of one character: idle, run, jump, fall, wall slide, melee, shoot, hurt, dead, finish.</summary>
+    public static void AddClips(Atlas atlas, Look look)
+    {
+        var feet = 0.5;
+        var prefix = look.Prefix;
+        Canvas Draw(Pose pose) => PlayerAtlas.Draw(pose, look);
+
+        atlas.AddClip(prefix + "_idle",
         [
             Draw(new Pose()),
             Draw(new Pose { BodyY = 1, FrontHand = (1, 3), BackHand = (-1, 3) }),
@@ -82,22 +125,22 @@ public static class PlayerAtlas
                 BackHand = (-back[i].Item1 / 2 - 1, 3),
             }));
         }
-        atlas.AddClip("player_run", run, 12, true, feet);
+        atlas.AddClip(prefix + "_run", run, 12, true, feet);
 
-        atlas.AddClip("player_jump",
+        atlas.AddClip(prefix + "_jump",
         [
             Draw(new Pose { BodyY = -2, FrontFoot = (2, -4), BackFoot = (-2, -2), FrontHand = (4, -2), BackHand = (-3, -2), Mouth = true }),
             Draw(new Pose { BodyY = -2, FrontFoot = (2, -3), BackFoot = (-2, -3), FrontHand = (4, -3), BackHand = (-3, -3), Mouth = true }),
         ], 8, true, feet);
 
-        atlas.AddClip("player_fall",
+        atlas.AddClip(prefix + "_fall",
         [
             Draw(new Pose { BodyY = -1, FrontFoot = (2, 0), BackFoot = (-1, -2), FrontHand = (4, -2), BackHand = (-4, -1), Mouth = true }),
             Draw(new Pose { BodyY = -1, FrontFoot = (2, -1), BackFoot = (-1, -1), FrontHand = (4, -3), BackHand = (-4, -2), Mouth = true }),
         ], 8, true, feet);
 
         // Sliding down a wall on the right: front hand and foot pressed to it.
-        atlas.AddClip("player_wall_slide",
+        atlas.AddClip(prefix + "_wall_slide",
         [
             Draw(new Pose { HeadX = -1, FrontFoot = (4, -2), BackFoot = (-1, 0), FrontHand = (4, -4), BackHand = (-2, 2), Eyes = Eyes.Squint }),
             Draw(new Pose { HeadX = -1, BodyY = 1, FrontFoot = (4, -3), BackFoot = (-1, 0), FrontHand = (4, -5), BackHand = (-2, 1), Eyes = Eyes.Squint }),
@@ -105,7 +148,7 @@ public static class PlayerAtlas
 
         // Melee: wind up behind, swing over, strike forward with a swoosh, recover.
         var meleePivot = 8.0 / 24;
-        atlas.AddClip("player_melee",
+        atlas.AddClip(prefix + "_melee",
         [
             Draw(new Pose { Width = 24, HeadX = -1, FrontHand = (-1, -1), BackHand = (-2, 3), Staff = 135, FrontFoot = (2, 0), BackFoot = (-2, 0) }),
             Draw(new Pose { Width = 24, FrontHand = (1, -3), BackHand = (-2, 3), Staff = 70, FrontFoot = (3, 0), BackFoot = (-2, 0), Mouth = true }),
@@ -113,7 +156,7 @@ public static class PlayerAtlas
             Draw(new Pose { Width = 24, HeadX = 1, FrontHand = (3, 3), BackHand = (-2, 3), Staff = -30, FrontFoot = (3, 0), BackFoot = (-2, 0) }),
         ], 14, false, meleePivot);
 
-        atlas.AddClip("player_shoot",
+        atlas.AddClip(prefix + "_shoot",
         [
             Draw(new Pose { FrontHand = (4, 1), BackHand = (2, 1), Sling = true, FrontFoot = (2, 0), BackFoot = (-2, 0) }),
             Draw(new Pose { FrontHand = (4, 1), BackHand = (0, 1), Sling = true, FrontFoot = (2, 0), BackFoot = (-2, 0), Eyes = Eyes.Squint }),
@@ -122,27 +165,27 @@ public static class PlayerAtlas
 
         var hurt = Draw(new Pose { HeadX = -1, HeadY = 1, FrontFoot = (2, -1), BackFoot = (-2, 0), FrontHand = (4, -1), BackHand = (-4, -2), Eyes = Eyes.Squint, Mouth = true });
         var flash = hurt.Clone();
-        flash.Map(c => c == Palette.Ink ? Palette.Berry : Palette.Cream);
-        atlas.AddClip("player_hurt", [hurt, flash], 12, true, feet);
+        flash.Map(c => c == Palette.Ink ? look.Flash : Palette.Cream);
+        atlas.AddClip(prefix + "_hurt", [hurt, flash], 12, true, feet);
 
-        atlas.AddClip("player_dead",
+        atlas.AddClip(prefix + "_dead",
         [
             Draw(new Pose { BodyY = -1, FrontFoot = (3, -2), BackFoot = (-3, -1), FrontHand = (4, -3), BackHand = (-4, -4), Eyes = Eyes.Cross, Mouth = true }),
             Draw(new Pose { BodyY = -1, FrontFoot = (2, -1), BackFoot = (-3, -2), FrontHand = (4, -2), BackHand = (-4, -5), Eyes = Eyes.Cross, Mouth = true }),
         ], 8, true, feet);
 
-        atlas.AddClip("player_finish",
+        atlas.AddClip(prefix + "_finish",
         [
             Draw(new Pose { FrontHand = (4, -4), BackHand = (-2, 3), Eyes = Eyes.Happy, Mouth = true }),
             Draw(new Pose { BodyY = -2, FrontFoot = (1, -2), BackFoot = (-1, -2), FrontHand = (4, -6), BackHand = (-4, -4), Eyes = Eyes.Happy, Mouth = true }),
             Draw(new Pose { BodyY = -3, FrontFoot = (1, -3), BackFoot = (-1, -3), FrontHand = (4, -7), BackHand = (-4, -6), Eyes = Eyes.Happy, Mouth = true }),
             Draw(new Pose { BodyY = -1, FrontFoot = (1, -1), BackFoot = (-1, -1), FrontHand = (4, -5), BackHand = (-4, -3), Eyes = Eyes.Happy, Mouth = true }),
         ], 8, true, feet);
-
-        return atlas;
     }
 
-    public static Canvas Draw(Pose p)
+    public static Canvas Draw(Pose p) => Draw(p, Berry);
+
+    public static Canvas Draw(Pose p, Look look)
     {
         var c = new Canvas(p.Width, FrameH);
         var by = p.BodyY;
@@ -152,35 +195,36 @@ public static class PlayerAtlas
         var backShoulder = (X: 5, Y: 12 + by);
         var frontShoulder = (X: 10, Y: 12 + by);
 
-        Arm(c, backShoulder, p.BackHand, Palette.SkyDeep, Palette.SkinShade);
-        Leg(c, backHip, (backHip.X - 1 + p.BackFoot.X, 22 + p.BackFoot.Y), Palette.BarkDark, Palette.Bark);
+        Arm(c, backShoulder, p.BackHand, look.TunicDeep, Palette.SkinShade);
+        Leg(c, backHip, (backHip.X - 1 + p.BackFoot.X, 22 + p.BackFoot.Y), look.TrouserBack, look.BootBack);
 
         // Tunic with a belt, lit from the left.
-        c.FillRect(5, 11 + by, 6, 6, Palette.Sky);
-        c.VLine(5, 11 + by, 16 + by, Palette.SkyLight);
-        c.VLine(10, 11 + by, 16 + by, Palette.SkyDeep);
-        c.HLine(5, 10, 15 + by, Palette.Bark);
-        c.Set(8, 15 + by, Palette.Gold);
-        c.HLine(5, 10, 16 + by, Palette.SkyDeep);
+        int left = look.Broad ? 4 : 5, right = look.Broad ? 11 : 10;
+        c.FillRect(left, 11 + by, right - left + 1, 6, look.Tunic);
+        c.VLine(left, 11 + by, 16 + by, look.TunicLight);
+        c.VLine(right, 11 + by, 16 + by, look.TunicDeep);
+        c.HLine(left, right, 15 + by, look.Belt);
+        c.Set(8, 15 + by, look.Buckle);
+        c.HLine(left, right, 16 + by, look.TunicDeep);
 
-        Leg(c, frontHip, (frontHip.X - 1 + p.FrontFoot.X, 22 + p.FrontFoot.Y), Palette.Bark, Palette.Wood);
+        Leg(c, frontHip, (frontHip.X - 1 + p.FrontFoot.X, 22 + p.FrontFoot.Y), look.Trouser, look.Boot);
 
         // A raised staff passes behind the head; a lowered one is held in front.
         var staffHand = (frontShoulder.X + p.FrontHand.X, frontShoulder.Y + p.FrontHand.Y);
         if (p.Staff is > 60 and var high)
         {
-            Staff(c, staffHand, high, p.Swoosh);
+            Staff(c, staffHand, high, p.Swoosh, look);
         }
         var hx = 3 + p.HeadX;
         var hy = 2 + by + p.HeadY;
-        c.Grid(hx, hy, Head, Palette.Letters);
-        HoodRim(c, hx, hy);
-        Face(c, hx, hy, p);
+        c.Grid(hx, hy, look.Head, Palette.Letters);
+        HoodRim(c, hx, hy, look);
+        Face(c, hx, hy, p, look);
         if (p.Staff is <= 60 and var low)
         {
-            Staff(c, staffHand, low, p.Swoosh);
+            Staff(c, staffHand, low, p.Swoosh, look);
         }
-        Arm(c, frontShoulder, p.FrontHand, Palette.SkyLight, Palette.Skin);
+        Arm(c, frontShoulder, p.FrontHand, look.TunicLight, Palette.Skin);
         if (p.Sling)
         {
             var hand = (X: frontShoulder.X + p.FrontHand.X, Y: frontShoulder.Y + p.FrontHand.Y);
@@ -216,32 +260,33 @@ public static class PlayerAtlas
     }
 
     // A pale rim where the hood meets the face, so the head reads as a hood and not a berry.
-    private static void HoodRim(Canvas c, int hx, int hy)
+    private static void HoodRim(Canvas c, int hx, int hy, Look look)
     {
+        var head = look.Head;
         var skin = new HashSet<(int, int)>();
-        for (var y = 0; y < Head.Length; y++)
+        for (var y = 0; y < head.Length; y++)
         {
-            for (var x = 0; x < Head[y].Length; x++)
+            for (var x = 0; x < head[y].Length; x++)
             {
-                if (Head[y][x] is 'f' or 'F')
+                if (head[y][x] is 'f' or 'F')
                 {
                     skin.Add((x, y));
                 }
             }
         }
-        for (var y = 0; y < Head.Length; y++)
+        for (var y = 0; y < head.Length; y++)
         {
-            for (var x = 0; x < Head[y].Length; x++)
+            for (var x = 0; x < head[y].Length; x++)
             {
-                if (Head[y][x] is 'r' or 'R' && (skin.Contains((x + 1, y)) || skin.Contains((x, y + 1))))
+                if (look.RimLetters.Contains(head[y][x]) && (skin.Contains((x + 1, y)) || skin.Contains((x, y + 1))))
                 {
-                    c.Set(hx + x, hy + y, Palette.BerryPink);
+                    c.Set(hx + x, hy + y, look.Rim);
                 }
             }
         }
     }
 
-    private static void Face(Canvas c, int hx, int hy, Pose p)
+    private static void Face(Canvas c, int hx, int hy, Pose p, Look look)
     {
         var k = Palette.Ink;
         // Eye columns inside the face opening (head grid columns 6 and 9).
@@ -283,14 +328,14 @@ public static class PlayerAtlas
                 break;
         }
         // Rosy cheek, and an open mouth when shouting.
-        c.Set(hx + 10, hy + 7, Palette.BerryPink);
+        c.Set(hx + 10, hy + 7, look.Cheek);
         if (p.Mouth)
         {
             c.Set(hx + 8, hy + 8, k);
         }
     }
 
-    private static void Staff(Canvas c, (int X, int Y) hand, double angle, bool swoosh)
+    private static void Staff(Canvas c, (int X, int Y) hand, double angle, bool swoosh, Look look)
     {
         var rad = angle * Math.PI / 180;
         var len = 10;
@@ -310,10 +355,10 @@ public static class PlayerAtlas
                 c.Set(px - 1, py + 1, Palette.SkyLight);
             }
         }
-        c.ThickLine(bx, by, tx, ty, 2, Palette.Wood);
-        c.Line(bx, by, tx, ty, Palette.WoodLight);
+        c.ThickLine(bx, by, tx, ty, 2, look.Staff);
+        c.Line(bx, by, tx, ty, look.StaffLight);
         // Thorny tip.
-        c.FillRect(tx - 1, ty - 1, 2, 2, Palette.Moss);
-        c.Set(tx, ty - 1, Palette.MossLight);
+        c.FillRect(tx - 1, ty - 1, 2, 2, look.Tip);
+        c.Set(tx, ty - 1, look.TipLight);
     }
 }
