@@ -51,16 +51,21 @@ public class GiveDamageToPlayer : Behaviour
         }
         if (DamageToPlayer == 0) return;
 
-        // Away from the object sideways; a falling player goes up, a rising or resting one down.
-        float side = Mathf.Sign(playerPos.X - ownPos.X);
-        float vertical = Mathf.Sign(player.velocity.Y);
-        float sideSpeed = Mathf.Clamp(MathF.Abs(player.velocity.X), KnockSideMin, KnockSideMax);
-        float upSpeed = Mathf.Clamp(MathF.Abs(player.velocity.Y), KnockUpMin, KnockUpMax);
-        player.SetForce(new Vector2(side * sideSpeed, -(vertical * upSpeed)));
+        ThrowAway(player, ownPos);
         player.TakeDamage(DamageToPlayer, Vector2.Zero, Owner);
 
         if (!isDestroyWhenHitPlayer) return;
         if (DestroyFx != null) Spawn(DestroyFx, Owner.Position);
         Destroy(Owner);
+    }
+
+    /// <summary>Throws a touching player away from <paramref name="from"/> sideways; a falling player goes up, a rising or resting one down.</summary>
+    internal static void ThrowAway(Player player, Vector2 from)
+    {
+        float side = Mathf.Sign(player.Owner.Position2D.X - from.X);
+        float vertical = Mathf.Sign(player.velocity.Y);
+        float sideSpeed = Mathf.Clamp(MathF.Abs(player.velocity.X), KnockSideMin, KnockSideMax);
+        float upSpeed = Mathf.Clamp(MathF.Abs(player.velocity.Y), KnockUpMin, KnockUpMax);
+        player.SetForce(new Vector2(side * sideSpeed, -(vertical * upSpeed)));
     }
 }
