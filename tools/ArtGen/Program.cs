@@ -49,6 +49,7 @@ public static class Program
             UiAtlas.Build(),
             AnimalsAtlas.Build(),
             TrapsAtlas.Build(),
+            BossesAtlas.Build(),
             HeroesAtlas.Build(),
             MidBossesAtlas.Build(),
         ];
@@ -64,14 +65,14 @@ public static class Program
             Console.WriteLine($"sprites/{atlas.Name}.png: {atlas.Sprites.Count} sprites, {atlas.Clips.Count} clips");
         }
         var soundDir = Path.Combine(root, "content", "sounds");
-        foreach (var (name, samples) in Sounds.All().Concat(AnimalSounds.All()).Concat(MonsterSounds.All()).Concat(TrapSounds.All()).Concat(HeroSounds.All()).Concat(MidBossSounds.All()))
+        foreach (var (name, samples) in Sounds.All().Concat(AnimalSounds.All()).Concat(MonsterSounds.All()).Concat(TrapSounds.All()).Concat(BossSounds.All()).Concat(HeroSounds.All()).Concat(MidBossSounds.All()))
         {
             WavWriter.Save(Path.Combine(soundDir, name + ".wav"), samples, SfxSynth.SampleRate);
             Console.WriteLine($"sounds/{name}.wav: {samples.Length / (double)SfxSynth.SampleRate:0.00} s");
         }
 
         var musicDir = Path.Combine(root, "content", "music");
-        foreach (var (name, samples) in Songs.All().Concat(MidBossSongs.All()))
+        foreach (var (name, samples) in Songs.All().Concat(BossSounds.Music()).Concat(MidBossSongs.All()))
         {
             WavWriter.Save(Path.Combine(musicDir, name + ".wav"), samples, Songs.SampleRate);
             Console.WriteLine($"music/{name}.wav: {samples.Length / (double)Songs.SampleRate:0.00} s");

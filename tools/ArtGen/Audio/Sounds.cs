@@ -89,21 +89,42 @@ public static class Sounds
             new Sfx { Wave = Wave.Sine, Freq = 90, Slide = -1.5, Sustain = 0.06, Decay = 0.4, Volume = 0.9 }));
     }
 
-    // Rising arpeggio and a held chord to close a level.
+    // The victory sting: a snare roll into three quick pickup notes, a held major chord with a cymbal
+    // crash, and a last bright rise; brass-like saw and square voices over a bass that lands with it.
     private static Sfx[] Fanfare()
     {
         var list = new List<Sfx>();
-        string[] run = ["C5", "E5", "G5", "C6"];
-        for (var i = 0; i < run.Length; i++)
+        for (var i = 0; i < 6; i++)
         {
-            list.Add(new Sfx { Wave = Wave.Square, Duty = 0.25, Freq = N(run[i]), Start = i * 0.1, Sustain = 0.08, Decay = 0.04, LowPass = 5000 });
+            list.Add(new Sfx { Wave = Wave.Noise, Freq = 2600, Start = i * 0.045, Sustain = 0.005, Decay = 0.04, LowPass = 4500, HighPass = 300, Volume = 0.25 + i * 0.05 });
         }
-        list.Add(new Sfx { Wave = Wave.Square, Duty = 0.25, Freq = N("G5"), Start = 0.45, Sustain = 0.1, Decay = 0.03, LowPass = 5000 });
-        list.Add(new Sfx { Wave = Wave.Square, Duty = 0.25, Freq = N("C6"), Start = 0.6, Sustain = 0.45, Decay = 0.35, LowPass = 5000, VibratoDepth = 0.008, VibratoHz = 6 });
-        list.Add(new Sfx { Wave = Wave.Square, Duty = 0.125, Freq = N("E5"), Start = 0.6, Sustain = 0.45, Decay = 0.35, Volume = 0.5, LowPass = 4000 });
-        list.Add(new Sfx { Wave = Wave.Triangle, Freq = N("C4"), Start = 0.0, Sustain = 0.35, Decay = 0.05 });
-        list.Add(new Sfx { Wave = Wave.Triangle, Freq = N("G3"), Start = 0.45, Sustain = 0.1, Decay = 0.03 });
-        list.Add(new Sfx { Wave = Wave.Triangle, Freq = N("C3"), Start = 0.6, Sustain = 0.45, Decay = 0.35 });
+        // Da-da-da...
+        string[] pickup = ["G4", "G4", "G4"];
+        for (var i = 0; i < pickup.Length; i++)
+        {
+            var at = 0.27 + i * 0.11;
+            list.Add(new Sfx { Wave = Wave.Saw, Freq = N(pickup[i]), Start = at, Sustain = 0.06, Decay = 0.03, LowPass = 3500, Punch = 0.3 });
+            list.Add(new Sfx { Wave = Wave.Square, Duty = 0.25, Freq = N("D5"), Start = at, Sustain = 0.06, Decay = 0.03, LowPass = 4000, Volume = 0.4 });
+        }
+        // ...DAAA: C major held, with a crash.
+        const double hit = 0.62;
+        foreach (var (note, vol) in new[] { ("C5", 1.0), ("E5", 0.7), ("G5", 0.7), ("C6", 0.5) })
+        {
+            list.Add(new Sfx { Wave = Wave.Saw, Freq = N(note), Start = hit, Attack = 0.01, Sustain = 0.55, Decay = 0.5, LowPass = 3800, LowPassSlide = -0.8, VibratoDepth = 0.006, VibratoHz = 5.5, Volume = vol * 0.6 });
+        }
+        list.Add(new Sfx { Wave = Wave.Noise, Freq = 9000, Start = hit, Sustain = 0.05, Decay = 0.9, HighPass = 3500, Volume = 0.35 });
+        list.Add(new Sfx { Wave = Wave.Sine, Freq = 70, Slide = -1, Start = hit, Sustain = 0.03, Decay = 0.2, Volume = 0.8 });
+        list.Add(new Sfx { Wave = Wave.Triangle, Freq = N("C3"), Start = hit, Sustain = 0.55, Decay = 0.5 });
+        // A last rise to the high tonic.
+        string[] rise = ["E5", "G5", "C6"];
+        for (var i = 0; i < rise.Length; i++)
+        {
+            list.Add(new Sfx { Wave = Wave.Square, Duty = 0.25, Freq = N(rise[i]), Start = 1.32 + i * 0.08, Sustain = 0.05, Decay = 0.03, LowPass = 5000, Volume = 0.55 });
+        }
+        list.Add(new Sfx { Wave = Wave.Square, Duty = 0.25, Freq = N("C6"), Start = 1.58, Sustain = 0.4, Decay = 0.45, LowPass = 5000, VibratoDepth = 0.01, VibratoHz = 6, Volume = 0.6 });
+        list.Add(new Sfx { Wave = Wave.Saw, Freq = N("G5"), Start = 1.58, Sustain = 0.4, Decay = 0.45, LowPass = 3000, Volume = 0.3 });
+        list.Add(new Sfx { Wave = Wave.Triangle, Freq = N("C4"), Start = 1.58, Sustain = 0.4, Decay = 0.45 });
+        list.Add(new Sfx { Wave = Wave.Noise, Freq = 9000, Start = 1.58, Sustain = 0.02, Decay = 0.5, HighPass = 4000, Volume = 0.2 });
         return [.. list];
     }
 

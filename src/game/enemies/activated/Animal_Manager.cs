@@ -132,10 +132,13 @@ public class Animal_Manager : ControlEnableItems, IPlayerRespawnListener
         other?.Owner.GetBehaviour<Player>() is { isPlaying: true } p ? p : null;
 
     /// <summary>Throws the player away sideways without hurting it: a falling player goes up, a rising or standing one down.</summary>
-    protected void PushPlayerAway(Player p)
+    protected void PushPlayerAway(Player p) => PushAway(p, Owner.Position2D);
+
+    /// <summary>Throws the player away from a point sideways, as <see cref="PushPlayerAway"/> does (the bosses use it too).</summary>
+    internal static void PushAway(Player p, Vector2 from)
     {
         var v = p.velocity;
-        float side = Mathf.Sign(p.Owner.Position.X - Owner.Position.X);
+        float side = Mathf.Sign(p.Owner.Position.X - from.X);
         p.SetForce(new Vector2(
             side * Mathf.Clamp(MathF.Abs(v.X), PushSideMin, PushSideMax),
             -Mathf.Sign(v.Y) * Mathf.Clamp(MathF.Abs(v.Y), PushUpMin, PushUpMax)));

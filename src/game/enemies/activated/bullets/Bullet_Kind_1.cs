@@ -29,8 +29,8 @@ public class Bullet_Kind_1 : BulletManager
     {
         base.StartAttackBullet(damage, speed, facing, localTarget);
         CalulateNewton(localTarget);
-        float vx = newton * cosA;
-        float vy = newton * MathF.Sin(throwCornewCurrent * Deg2Rad);
+        var launch = LaunchVelocity(throwCornewCurrent, cosA, newton);
+        float vx = launch.X, vy = launch.Y;
         if (!float.IsFinite(vx) || !float.IsFinite(vy))
         {
             Destroy(Owner);
@@ -48,14 +48,26 @@ public class Bullet_Kind_1 : BulletManager
     /// <summary>The launch angle and speed whose arc passes through the point; NaN or infinite when none exists.</summary>
     public void CalulateNewton(Vector2 localPlay)
     {
-        var from = Owner.Position2D;
-        float dx = localPlay.X - from.X;
-        float dy = localPlay.Y - from.Y;
-        throwCornewCurrent = dx > 0f ? throwCornew : 180f - throwCornew;
-        float rad = throwCornewCurrent * Deg2Rad;
-        cosA = MathF.Cos(rad);
-        float numerator = (float)(HalfGravity * dx * dx);
-        float v2 = numerator / (cosA * (cosA * (dx * MathF.Tan(rad) - dy)));
-        newton = MathF.Sqrt(v2);
+        (throwCornewCurrent, cosA, newton) = Throw(Owner.Position2D, localPlay, throwCornew);
     }
+
+    /// <summary>
+    /// The throw from a point through a target at an angle above the horizontal (mirrored for a target to the left
+    /// or straight above or below): the angle used, its cosine and the launch speed, NaN or infinite when none exists.
+    /// </summary>
+    internal static (float Angle, float CosA, float Speed) Throw(Vector2 from, Vector2 target, float angle)
+    {
+        float dx = target.X - from.X;
+        float dy = target.Y - from.Y;
+        float used = dx > 0f ? angle : 180f - angle;
+        float rad = used * Deg2Rad;
+        float cos = MathF.Cos(rad);
+        float numerator = (float)(HalfGravity * dx * dx);
+        float v2 = numerator / (cos * (cos * (dx * MathF.Tan(rad) - dy)));
+        return (used, cos, MathF.Sqrt(v2));
+    }
+
+    /// <summary>The launch velocity of a throw at the angle with that speed; not finite when the throw has no solution.</summary>
+    internal static Vector2 LaunchVelocity(float angle, float cosA, float speed) =>
+        new(speed * cosA, speed * MathF.Sin(angle * Deg2Rad));
 }
