@@ -30,6 +30,8 @@ public sealed class DesktopSettings
     public bool Ads { get; set; } = true;
     /// <summary>Extra keyboard keys for game keys: "W": "Up" makes W work as the up arrow.</summary>
     public Dictionary<string, string> KeyBindings { get; set; } = [];
+    /// <summary>The options menu's choices: sound, assists, timer, window scale, bindings.</summary>
+    public OptionsSection Options { get; set; } = new();
 
     /// <summary>The window size came from the file; without one the first start fits the window to the screen.</summary>
     [JsonIgnore]
@@ -116,6 +118,7 @@ public sealed class DesktopSettings
             WindowHeight = DefaultHeight;
         }
         KeyBindings ??= [];
+        Options ??= new OptionsSection();
     }
 
     private static string Describe(Exception e) => e is JsonException { LineNumber: { } line } j

@@ -72,6 +72,69 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         Browser = e => new SystemBrowser(e.Log),
     };
 
+    /// <summary>
+    /// Hands the stored options to the engine (a replay keeps its own bindings) and from then on stores and
+    /// applies each change the options menu makes; a settings file that could not be read is never overwritten.
+    /// </summary>
+    public void TakeOptions(Engine engine)
+    {
+        var bindings = new ActionTable();
+        settings.Options.ApplyTo(settings, engine, settingsPath, engine.Log);
+        // A replay plays with the bindings it was recorded with (its "bind" lines, else the defaults).
+        if (cmd.ReplayFile != null)
+            foreach (var action in ActionTable.Rebindable) engine.Input.Actions.Set(action, [.. bindings.KeysOf(action)]);
+        bool told = false;
+        engine.Settings.Changed += () =>
+        {
+            ApplyVideo(engine.Settings);
+            if (settings.Unreadable || cmd.ReplayFile != null)
+            {
+                if (!told) engine.Log.Info(cmd.ReplayFile != null
+                    ? "settings: options chosen during a replay are applied but not saved"
+                    : $"settings: {settingsPath} was not read, so the options chosen now are not saved to it");
+                told = true;
+                return;
+            }
+            settings.Options.TakeFrom(settings, engine);
+            // The window's size as it is now, not the size the program started from.
+            if (settings.WindowMode == WindowMode.Windowed) (settings.WindowWidth, settings.WindowHeight) = _asked;
+            settings.Save(settingsPath, engine.Log);
+        };
+        _scaleShown = engine.Settings.WindowScale;
+    }
+
+    // The scale last applied: the window keeps its size until the player picks another scale.
+    private int _scaleShown;
+
+    /// <summary>Fullscreen (borderless), the window's scale of the 320×180 picture ("fill": the largest that fits) and vsync, at once.</summary>
+    private void ApplyVideo(PlayerSettings video)
+    {
+        if (!Raylib.IsWindowReady()) return;
+        bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (video.Fullscreen != borderless) Raylib.ToggleBorderlessWindowed();
+        settings.WindowMode = video.Fullscreen ? WindowMode.Borderless : WindowMode.Windowed;
+        if (!video.Fullscreen && video.WindowScale != _scaleShown)
+        {
+            _scaleShown = video.WindowScale;
+            int monitor = Raylib.GetCurrentMonitor();
+            var fill = WindowSize.ForScreen(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            // A scale the screen cannot hold gets the largest that fits; the window is centred on its screen.
+            int scale = video.WindowScale == PlayerSettings.FillScale ? int.MaxValue : video.WindowScale;
+            _asked = fill.width < WorldPass.Width * scale ? fill : (WorldPass.Width * scale, WorldPass.Height * scale);
+            Raylib.SetWindowSize(_asked.width, _asked.height);
+            var at = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)at.X + (Raylib.GetMonitorWidth(monitor) - _asked.width) / 2, (int)at.Y + (Raylib.GetMonitorHeight(monitor) - _asked.height) / 2);
+            _settled = _asked;
+        }
+        if (video.VSync != settings.VSync)
+        {
+            settings.VSync = video.VSync;
+            if (video.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            if (!Bench) Raylib.SetTargetFPS(FrameRate());
+        }
+    }
+
     /// <summary>Runs frames from the scene until the window closes, the game quits or the run's end; then remembers the window's size.</summary>
     public void Run(Engine engine, string scene)
     {
@@ -215,6 +278,8 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         {
             Raylib.ToggleBorderlessWindowed();
             settings.WindowMode = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowMode.Borderless : WindowMode.Windowed;
+            // The options panel shows, and later keeps, the mode the key chose.
+            engine.Settings.Fullscreen = settings.WindowMode == WindowMode.Borderless;
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.Debug.Visible = !renderer.Debug.Visible;
         if (Raylib.IsKeyPressed(KeyboardKey.F12))

@@ -37,6 +37,12 @@ internal sealed class InputRecorder : IInputSource, IDisposable
 
     public void Poll(int frame, InputState input)
     {
+        // The bindings in use go first, so the replay's keys act as they did here whatever its player's bindings.
+        if (_frame == 0)
+        {
+            foreach (var action in ActionTable.Rebindable)
+                Write($"bind {action} {string.Join(' ', input.Actions.KeysOf(action))}");
+        }
         _frame = frame;
         _inner.Poll(frame, input);
         for (int k = 1; k < _held.Length; k++)

@@ -51,6 +51,7 @@ internal static class WindowProgram
         using (var engine = new Engine(options, window.Services(replay, settings.Bindings(settingsPath, log))))
         {
             CrashReport.WatchOtherThreads(engine, prefs);
+            window.TakeOptions(engine);
             SceneCatalog.Register(engine, library);
             // A level that cannot be built goes back to the main menu with a notice; only a start scene with
             // nothing to go back to ends the run with the message.

@@ -15,6 +15,7 @@ public sealed class DesktopSettingsTests : IDisposable
         { "[1, 2, 3]", "cannot be read" },
         { "\n\n{ \"vSync\": maybe }", "line 3" },
         { "null", "no settings object" },
+        { "{ \"options\": { \"bindings\": { \"Jump\": 5 } } }", "line 1" },
     };
 
     [Theory, MemberData(nameof(Broken))]

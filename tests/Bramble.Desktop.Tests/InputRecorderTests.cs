@@ -33,7 +33,11 @@ public sealed class InputRecorderTests : IDisposable
             recorder.Dispose();
             recorded = [.. t.Events];
         }
-        var lines = File.ReadAllLines(file).Where(l => !l.StartsWith('#')).ToArray();
+        var lines = File.ReadAllLines(file).Where(l => !l.StartsWith('#') && !l.StartsWith("bind ")).ToArray();
+        // The bindings in use head the recording, so a replay's keys act as they did whatever its player's bindings.
+        var binds = File.ReadAllLines(file).Where(l => l.StartsWith("bind ")).ToArray();
+        Assert.Equal(ActionTable.Rebindable.Length, binds.Length);
+        Assert.Contains("bind Jump Space Up PadSouth PadUp", binds);
         // The scene's first frame ran before recording began, so the device's fourth poll is frame 5.
         Assert.Equal(["5 down Right", "7 click A", "10 up Right", "10 down Space", "11 up Space"], lines);
 

@@ -51,6 +51,7 @@ public class SoundManager : Behaviour
         SceneSingleton.Set(this);
         musicAudio = Owner.AddBehaviour<AudioSource>();
         musicAudio.loop = true;
+        musicAudio.isMusic = true;
         musicAudio.volume = DefaultMusicVolume;
         soundFx = Owner.AddBehaviour<AudioSource>();
         soundFx.loop = false;
@@ -82,6 +83,6 @@ public class SoundManager : Behaviour
         }
         // The effects channel plays at SoundVolume and keeps a burst of one clip to a few voices.
         if (audioOut == soundFx) soundFx.PlayOneShot(clip, volume);
-        else Engine.Audio.Play(clip, SoundVolume * volume, false);
+        else Engine.Audio.Play(clip, SoundVolume * volume * Engine.Settings.EffectsGain, false);
     }
 }

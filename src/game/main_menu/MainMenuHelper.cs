@@ -35,6 +35,7 @@ public class MainMenuHelper : Behaviour
             message.Close();
             return true;
         }
+        if (GetBehaviour<OptionsMenu>() is { } options && options.Back()) return true;
         foreach (var question in Questions)
         {
             if (question?.Panel is not { ActiveSelf: true }) continue;

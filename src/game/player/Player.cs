@@ -250,7 +250,8 @@ public class Player : Behaviour, ICanTakeDamage
             return;
         }
         numberOfJumpLeft--;
-        if (numberOfJumpLeft < 1) return;
+        // The infinite air jumps assist lets every jump in the air through.
+        if (numberOfJumpLeft < 1 && !Engine.Settings.InfiniteAirJumps) return;
         velocity.Y = minJumpVelocity;
         SpawnJumpEffect();
         SoundManager.PlaySfx(jumpSound, jumpSoundVolume);
@@ -319,7 +320,8 @@ public class Player : Behaviour, ICanTakeDamage
         if (!isPlaying) return;
         SoundManager.PlaySfx(hurtSound, hurtSoundVolume);
         if (HurtEffect != null) Spawn(HurtEffect, instigator.Position, 0f);
-        if (GodMode) return;
+        // The invincibility assist works as GodMode does: hurt, but no health lost (pits still kill).
+        if (GodMode || Engine.Settings.Invincible) return;
 
         Health -= (int)damage;
         if (damage > 0f)

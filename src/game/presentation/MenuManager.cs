@@ -53,6 +53,12 @@ public class MenuManager : Behaviour, IApplicationFocusListener
     {
         // P (a gamepad's Start maps to it) and Escape pause and resume during play.
         if (GameManager.Instance is not { State: GameManager.GameState.Playing }) return;
+        // Over the pause panel, the pause and back keys close the options first.
+        if (GetBehaviour<OptionsMenu>() is { IsOpen: true } options)
+        {
+            if (Input.GetActionDown(InputAction.Pause) || Input.GetActionDown(InputAction.Back)) options.Back();
+            return;
+        }
         if (Input.GetActionDown(InputAction.Pause) && !AdServices.Of(Engine).CoversScreen) Pause();
     }
 

@@ -12,6 +12,8 @@ public sealed class AudioSource : Behaviour
     public bool playOnEnable;
     /// <summary>One-shots of one clip sounding at once on this output (0: no limit); a further one stops the oldest.</summary>
     public int maxVoicesPerClip;
+    /// <summary>Music follows the player's music gain, everything else the effects gain (both beneath the master volume).</summary>
+    public bool isMusic;
 
     private int _voice;
     private Dictionary<SoundClip, Queue<int>>? _oneShots;
@@ -23,7 +25,7 @@ public sealed class AudioSource : Behaviour
     {
         Stop();
         if (clip == null) return;
-        _voice = Engine.Audio.Play(clip, volume, loop);
+        _voice = Engine.Audio.Play(clip, volume * PlayerGain, loop);
     }
 
     public void Stop()
@@ -38,7 +40,7 @@ public sealed class AudioSource : Behaviour
         if (oneShot == null) return;
         if (maxVoicesPerClip <= 0)
         {
-            Engine.Audio.Play(oneShot, volume * volumeScale, false);
+            Engine.Audio.Play(oneShot, volume * volumeScale * PlayerGain, false);
             return;
         }
         _oneShots ??= [];
@@ -46,20 +48,30 @@ public sealed class AudioSource : Behaviour
         // Finished voices leave the queue from the front (all plays of a clip last as long).
         while (voices.Count > 0 && !Engine.Audio.IsPlaying(voices.Peek())) voices.Dequeue();
         while (voices.Count >= maxVoicesPerClip) Engine.Audio.Stop(voices.Dequeue());
-        voices.Enqueue(Engine.Audio.Play(oneShot, volume * volumeScale, false));
+        voices.Enqueue(Engine.Audio.Play(oneShot, volume * volumeScale * PlayerGain, false));
     }
 
     /// <summary>Changes the volume, also of the voice playing now.</summary>
     public void SetVolume(float value)
     {
         volume = value;
-        if (_voice != 0) Engine.Audio.SetGain(_voice, value);
+        if (_voice != 0) Engine.Audio.SetGain(_voice, value * PlayerGain);
     }
+
+    private float PlayerGain => isMusic ? Engine.Settings.MusicGain : Engine.Settings.EffectsGain;
+
+    // A change of the player's gains is heard at once on the voice that plays now.
+    private void OnSettingsChanged() => SetVolume(volume);
 
     protected internal override void OnEnable()
     {
+        Engine.Settings.Changed += OnSettingsChanged;
         if (playOnEnable) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisable()
+    {
+        Engine.Settings.Changed -= OnSettingsChanged;
+        Stop();
+    }
 }

@@ -26,7 +26,13 @@ public sealed class RecordingAudioOut(Engine engine) : IAudioOut
     public bool IsPlaying(int voice) =>
         _voices.TryGetValue(voice, out var v) && (v.loop || engine.UnscaledTimeD < v.end);
 
-    public void SetGain(int voice, float gain) { }
+    private readonly Dictionary<int, float> _gains = [];
+
+    public void SetGain(int voice, float gain) => _gains[voice] = gain;
+
+    /// <summary>A voice's gain now: its play's, or the last one set.</summary>
+    public float GainOf(int voice) =>
+        _gains.TryGetValue(voice, out var g) ? g : _plays.Find(p => p.Voice == voice).Gain;
 
     public void Update() { }
 }

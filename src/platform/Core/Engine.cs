@@ -52,6 +52,7 @@ public sealed class Engine : IDisposable
         Input = new InputState();
         Random = new GameRandom(options.Seed);
         Prefs = new PreferencesStore(options.PrefsPath, Log);
+        Records = new PreferencesStore(options.PrefsPath == null ? null : DataPaths.RecordsFileBeside(options.PrefsPath), Log);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         DelayedCalls = new DelayedCalls(this);
@@ -74,8 +75,12 @@ public sealed class Engine : IDisposable
     public Log Log { get; }
     public GameTime Time { get; }
     public InputState Input { get; }
+    /// <summary>The player's settings: sound gains, assists, the timer and the video mode.</summary>
+    public PlayerSettings Settings { get; } = new();
     public GameRandom Random { get; }
     public PreferencesStore Prefs { get; }
+    /// <summary>Each level's best time and most coins, in a file of their own beside the preferences (written as safely).</summary>
+    public PreferencesStore Records { get; }
     public SceneManager Scenes { get; }
     public Physics.PhysicsWorld Physics { get; }
     public IAudioOut Audio { get; }
@@ -144,7 +149,8 @@ public sealed class Engine : IDisposable
         t.UnscaledDeltaTime = dt;
         _unscaledTime += dt;
         t.UnscaledTime = (float)_unscaledTime;
-        float scaled = dt * t.TimeScale;
+        // The assist speed slows the game's clock beneath the time scale; the physics step stays fixed.
+        float scaled = dt * t.TimeScale * Settings.SpeedFactor;
         t.DeltaTime = scaled;
         _time += scaled;
         t.Time = (float)_time;
@@ -170,6 +176,7 @@ public sealed class Engine : IDisposable
 
         FlushDestroys();
         Prefs.EndFrame();
+        Records.EndFrame();
     }
 
     private void RunPhysicsSteps(float scaled)
@@ -327,6 +334,7 @@ public sealed class Engine : IDisposable
         (Audio as IDisposable)?.Dispose();
         (Input.Source as IDisposable)?.Dispose();
         Prefs.Dispose();
+        Records.Dispose();
         Log.Dispose();
         if (_current == this) _current = null;
     }

@@ -7,6 +7,7 @@ public static class DataPaths
     public const string PrefsFileName = "prefs.json";
     public const string LogFileName = "bramble.log";
     public const string SettingsFileName = "settings.json";
+    public const string RecordsFileName = "best-times.json";
 
     /// <summary>$XDG_DATA_HOME/bramble (~/.local/share/bramble), %APPDATA%\Bramble, or ~/Library/Application Support/Bramble.</summary>
     public static string DataFolder
@@ -35,6 +36,10 @@ public static class DataPaths
     }
 
     public static string DefaultPrefsFile => Path.Combine(DataFolder, PrefsFileName);
+
+    /// <summary>The best times and most coins of each level live beside the preferences file.</summary>
+    public static string RecordsFileBeside(string prefsFile) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsFile)) ?? ".", RecordsFileName);
 
     /// <summary>The log lives beside the preferences file.</summary>
     public static string LogFileBeside(string prefsFile) =>

@@ -60,6 +60,56 @@ public sealed class ActionTable
 
     public void Unbind(InputAction action, Key key) => _keys[(int)action].Remove(key);
 
+    /// <summary>The actions the player may rebind, in the order the options show them.</summary>
+    public static readonly InputAction[] Rebindable =
+    [
+        InputAction.Left, InputAction.Right, InputAction.Up, InputAction.Down,
+        InputAction.Jump, InputAction.Strike, InputAction.Shoot, InputAction.Pause,
+    ];
+
+    /// <summary>Keys a player binds per action, on the keyboard and on the gamepad each.</summary>
+    public const int SlotsPerDevice = 2;
+
+    public static bool IsPad(Key key) => key >= Key.PadLeft && key <= Key.PadSelect;
+
+    /// <summary>The keyboard keys (or the gamepad controls) of an action, in binding order.</summary>
+    public List<Key> KeysOf(InputAction action, bool pad) => _keys[(int)action].FindAll(k => IsPad(k) == pad);
+
+    /// <summary>
+    /// Puts a key in one of an action's two keyboard or gamepad slots. A key another action holds is
+    /// refused: the answer says which action has it (null when bound). Up and Jump may share a key, as
+    /// the Up arrow does by default; a key on the wrong device is refused too.
+    /// </summary>
+    public string? Rebind(InputAction action, int slot, Key key)
+    {
+        if (key is Key.None or Key.Count || slot < 0 || slot >= SlotsPerDevice) return "that key cannot be bound";
+        bool pad = IsPad(key);
+        foreach (var other in Rebindable)
+        {
+            if (other == action || MayShare(action, other)) continue;
+            if (_keys[(int)other].Contains(key)) return $"{KeyNames.Display(key)} is already used by {other}";
+        }
+        var mine = KeysOf(action, pad);
+        int already = mine.IndexOf(key);
+        if (already == slot) return null;
+        if (already >= 0) mine.RemoveAt(already);
+        if (slot < mine.Count) mine[slot] = key;
+        else mine.Add(key);
+        var rest = KeysOf(action, !pad);
+        Set(action, [.. pad ? rest : mine, .. pad ? mine : rest]);
+        return null;
+    }
+
+    /// <summary>Empties one slot of an action (the other keeps working).</summary>
+    public void Clear(InputAction action, int slot, bool pad)
+    {
+        var mine = KeysOf(action, pad);
+        if (slot >= 0 && slot < mine.Count) Unbind(action, mine[slot]);
+    }
+
+    private static bool MayShare(InputAction a, InputAction b) =>
+        (a, b) is (InputAction.Up, InputAction.Jump) or (InputAction.Jump, InputAction.Up);
+
     internal bool Any(InputAction action, Func<Key, bool> test)
     {
         var list = _keys[(int)action];

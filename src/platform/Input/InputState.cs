@@ -96,8 +96,43 @@ public sealed class InputState
         _clicks.Clear();
         _pointerWasHeld = PointerHeld;
         Source?.Poll(frame, this);
+        if (Capturing) Capture();
         PointerPressed = PointerHeld && !_pointerWasHeld;
         PointerReleased = !PointerHeld && _pointerWasHeld;
+    }
+
+    /// <summary>
+    /// Waiting for a key to bind: the first key pressed is kept for <see cref="TakeCaptured"/>, and no key
+    /// press, release or pointer press reaches the game or the interface until the capture ends.
+    /// </summary>
+    public bool Capturing { get; private set; }
+    private Key _captured;
+
+    public void BeginCapture()
+    {
+        Capturing = true;
+        _captured = Key.None;
+    }
+
+    public void EndCapture() => Capturing = false;
+
+    /// <summary>The key pressed since the capture began, once.</summary>
+    public bool TakeCaptured(out Key key)
+    {
+        key = _captured;
+        _captured = Key.None;
+        return key != Key.None;
+    }
+
+    // While capturing, the first new press is kept and every edge is hidden from the game.
+    private void Capture()
+    {
+        for (int k = 1; k < _held.Length && _captured == Key.None; k++)
+            if (GetKeyDown((Key)k)) _captured = (Key)k;
+        Array.Copy(_held, _wasHeld, _held.Length);
+        Array.Clear(_tapped);
+        _clicks.Clear();
+        PointerHeld = _pointerWasHeld;
     }
 
     /// <summary>Releases every key (for example when the window loses focus).</summary>

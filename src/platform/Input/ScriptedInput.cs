@@ -6,7 +6,8 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// <summary>
 /// Input from a script: one event a line, "&lt;frame&gt; down|up|press &lt;Key&gt;" or
 /// "&lt;frame&gt; click &lt;ButtonObjectName&gt;", '#' starts a comment. A press holds the key for
-/// exactly that one frame.
+/// exactly that one frame. "bind &lt;Action&gt; &lt;Key&gt;…" lines give the bindings the script was made
+/// with; they replace the table's on the first frame, so the keys act as they did when recorded.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -16,11 +17,16 @@ public sealed class ScriptedInput : IInputSource
     private readonly List<Event> _events;
     private readonly List<Key> _releaseNext = [];
     private int _next;
+    private readonly List<(InputAction action, Key[] keys)> _bindings = [];
+    private bool _bound;
 
     public ScriptedInput(IEnumerable<Event> events)
     {
         _events = [.. events.OrderBy(e => e.Frame)];
     }
+
+    /// <summary>The bindings the script was made with ("bind" lines), in file order.</summary>
+    public IReadOnlyList<(InputAction action, Key[] keys)> Bindings => _bindings;
 
     public IReadOnlyList<Event> Events => _events;
     public int LastFrame => _events.Count == 0 ? 0 : _events[^1].Frame;
@@ -28,6 +34,7 @@ public sealed class ScriptedInput : IInputSource
     public static ScriptedInput Parse(string text, string fileName = "input")
     {
         var events = new List<Event>();
+        var bindings = new List<(InputAction, Key[])>();
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
@@ -38,6 +45,11 @@ public sealed class ScriptedInput : IInputSource
             if (line.Length == 0) continue;
             var parts = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
             string where = $"{fileName}:{i + 1}";
+            if (parts[0] == "bind")
+            {
+                bindings.Add(ParseBind(line, where));
+                continue;
+            }
             if (parts.Length < 3)
                 throw new InputScriptException($"{where}: expected '<frame> down|up|press <Key>' or '<frame> click <Button>', got '{line}'");
             if (!int.TryParse(parts[0], out int frame) || frame < 0)
@@ -57,7 +69,20 @@ public sealed class ScriptedInput : IInputSource
                     throw new InputScriptException($"{where}: unknown action '{parts[1]}' (down, up, press or click)");
             }
         }
-        return new ScriptedInput(events);
+        var script = new ScriptedInput(events);
+        script._bindings.AddRange(bindings);
+        return script;
+    }
+
+    private static (InputAction, Key[]) ParseBind(string line, string where)
+    {
+        var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 2 || !Enum.TryParse<InputAction>(words[1], true, out var action) || int.TryParse(words[1], out _))
+            throw new InputScriptException($"{where}: expected 'bind <Action> <Key>...', got '{line}'");
+        var keys = new Key[words.Length - 2];
+        for (int k = 0; k < keys.Length; k++)
+            if (!KeyNames.TryParse(words[k + 2], out keys[k])) throw new InputScriptException($"{where}: unknown key '{words[k + 2]}'");
+        return (action, keys);
     }
 
     public static ScriptedInput Load(string path)
@@ -73,6 +98,11 @@ public sealed class ScriptedInput : IInputSource
 
     public void Poll(int frame, InputState input)
     {
+        if (!_bound)
+        {
+            _bound = true;
+            foreach (var (action, keys) in _bindings) input.Actions.Set(action, keys);
+        }
         foreach (var key in _releaseNext) input.SetKey(key, false);
         _releaseNext.Clear();
         while (_next < _events.Count && _events[_next].Frame <= frame)
@@ -99,6 +129,28 @@ public static class KeyNames
         ["Alt"] = Key.LeftAlt,
         ["0"] = Key.Num0, ["1"] = Key.Num1, ["2"] = Key.Num2, ["3"] = Key.Num3, ["4"] = Key.Num4,
         ["5"] = Key.Num5, ["6"] = Key.Num6, ["7"] = Key.Num7, ["8"] = Key.Num8, ["9"] = Key.Num9,
+    };
+
+    /// <summary>A key's name as a player reads it: "Space", "Left Shift", "Pad South".</summary>
+    public static string Display(Key key)
+    {
+        if (PadNames.TryGetValue(key, out var padName)) return padName;
+        var name = key is >= Key.Num0 and <= Key.Num9 ? ((int)(key - Key.Num0)).ToString(System.Globalization.CultureInfo.InvariantCulture) : key.ToString();
+        var sb = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1])) sb.Append(' ');
+            sb.Append(name[i]);
+        }
+        return sb.ToString();
+    }
+
+    // The gamepad's controls as a common pad labels them.
+    private static readonly Dictionary<Key, string> PadNames = new()
+    {
+        [Key.PadLeft] = "D-Left", [Key.PadRight] = "D-Right", [Key.PadUp] = "D-Up", [Key.PadDown] = "D-Down",
+        [Key.PadSouth] = "A", [Key.PadEast] = "B", [Key.PadWest] = "X", [Key.PadNorth] = "Y",
+        [Key.PadLeftShoulder] = "LB", [Key.PadRightShoulder] = "RB", [Key.PadStart] = "Start", [Key.PadSelect] = "Select",
     };
 
     public static bool TryParse(string name, out Key key)
