@@ -10,8 +10,19 @@ internal sealed class FrameStats(int capacity)
     private readonly List<double> _all = [];
     private int _next, _count;
 
-    /// <summary>Keep every sample as well (the benchmark needs them all).</summary>
-    public bool KeepAll { get; init; }
+    /// <summary>Keep every sample as well (the benchmark needs them all); room for them is made at once, so frames allocate nothing.</summary>
+    public bool KeepAll
+    {
+        get;
+        init
+        {
+            field = value;
+            if (value) _all.Capacity = KeptFrames;
+        }
+    }
+
+    /// <summary>Room made for the benchmark's samples: 10 s at 0.2 ms a frame.</summary>
+    private const int KeptFrames = 50_000;
 
     public int Count => _count;
     public IReadOnlyList<double> All => _all;

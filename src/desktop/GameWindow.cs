@@ -17,6 +17,8 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
     /// <summary>Recorded and replayed runs step the game by this fixed time, as headless runs do.</summary>
     public const float FixedFrameTime = HeadlessRunner.FrameTime;
     public const double BenchSeconds = 10.0;
+    /// <summary>Frames of only the clear and the scaled canvas the benchmark times, half before the game's own and half after.</summary>
+    public const int FloorFrames = 300;
     /// <summary>How long the message about a level that cannot be loaded stays up.</summary>
     public const double NoticeSeconds = 8.0;
     /// <summary>By this frame the window manager has placed and sized the new window.</summary>
@@ -150,9 +152,14 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         engine.Scenes.Loaded += onLoaded;
         engine.Scenes.Load(scene);
         var trace = cmd.TraceFile != null ? HeadlessRunner.OpenTrace(cmd.TraceFile, Console.Out, Console.Error) : null;
+        double[] floor = [];
+        // Half the floor's frames before the game's and half after, so a change in the machine's load during
+        // the run weighs on both alike.
+        if (Bench) floor = MeasureFloor(renderer, FloorFrames / 2);
         var clock = Stopwatch.StartNew();
         double startupMs = 0, last = 0;
         long allocatedAfterFirst = 0;
+        long bytesPerFrame = 0;
         try
         {
             while (!_done && !Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -178,14 +185,16 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
                 if (engine.Time.FrameCount == 2 * SettleFrame) _settled = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (RunEnds(engine.Time.FrameCount, now)) _done = true;
             }
+            bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / Math.Max(1, stats.All.Count);
         }
         finally
         {
+            if (Bench && !Raylib.WindowShouldClose()) floor = [.. floor, .. MeasureFloor(renderer, FloorFrames - floor.Length)];
             engine.Scenes.Loaded -= onLoaded;
             if (trace != null && !trace.Close()) _traceFailed = true;
             RememberWindow(engine.Log);
         }
-        if (Bench) PrintBench(stats, startupMs, (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / Math.Max(1, stats.All.Count));
+        if (Bench) PrintBench(stats, floor, startupMs, bytesPerFrame);
     }
 
     // The screenshot frame, or the benchmark's time or frame count.
@@ -327,13 +336,35 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
             settings.Save(settingsPath, log);
     }
 
-    private static void PrintBench(FrameStats stats, double startupMs, long bytesPerFrame)
+    /// <summary>Times frames of only the clear and the scaled canvas, in the same window as the game's frames.</summary>
+    private static double[] MeasureFloor(RaylibRenderer renderer, int frames)
+    {
+        var times = new double[frames];
+        var clock = Stopwatch.StartNew();
+        // A few frames first, so the swap chain runs at its steady pace.
+        for (int i = 0; i < 10; i++) renderer.DrawFloorFrame();
+        double last = clock.Elapsed.TotalMilliseconds;
+        for (int i = 0; i < times.Length; i++)
+        {
+            renderer.DrawFloorFrame();
+            double now = clock.Elapsed.TotalMilliseconds;
+            times[i] = now - last;
+            last = now;
+        }
+        return times;
+    }
+
+    private static void PrintBench(FrameStats stats, double[] floor, double startupMs, long bytesPerFrame)
     {
         var all = stats.All.ToArray();
         Array.Sort(all);
+        Array.Sort(floor);
         var ci = CultureInfo.InvariantCulture;
+        double median = FrameStats.Percentile(all, 0.5), floorMedian = FrameStats.Percentile(floor, 0.5);
         Console.WriteLine(string.Create(ci, $"window.frames: {all.Length}"));
-        Console.WriteLine(string.Create(ci, $"window.frame_ms_median: {FrameStats.Percentile(all, 0.5):0.00}"));
+        Console.WriteLine(string.Create(ci, $"window.frame_ms_median: {median:0.00}"));
+        Console.WriteLine(string.Create(ci, $"window.floor_ms_median: {floorMedian:0.00}"));
+        Console.WriteLine(string.Create(ci, $"window.frame_over_floor: {(floorMedian > 0 ? median / floorMedian : 0):0.00}"));
         Console.WriteLine(string.Create(ci, $"window.frame_ms_p99: {FrameStats.Percentile(all, 0.99):0.00}"));
         Console.WriteLine(string.Create(ci, $"window.frames_over_33ms: {all.Count(ms => ms > FrameStats.SlowFrameMs)}"));
         Console.WriteLine(string.Create(ci, $"window.startup_ms: {startupMs:0}"));

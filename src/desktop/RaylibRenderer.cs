@@ -119,6 +119,23 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>
+    /// The least a frame can cost in this window: only clearing the canvas and scaling it into the window,
+    /// as every game frame does, with nothing drawn (the benchmark's floor).
+    /// </summary>
+    public void DrawFloorFrame()
+    {
+        UpdateViewport();
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndTextureMode();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Letterbox);
+        var src = new Rectangle(0, 0, WorldPass.Width, -WorldPass.Height);
+        Raylib.DrawTexturePro(_target.Texture, src, _uiSystem.Viewport.ToRl(), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+    }
+
     /// <summary>A pass that fails is logged once and skipped, so one bad picture cannot stop the game.</summary>
     private void Report(Engine engine, string what, Exception e)
     {

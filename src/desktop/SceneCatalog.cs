@@ -8,15 +8,17 @@ namespace Bramble.Desktop;
 internal static class SceneCatalog
 {
     /// <summary>Registers the content scenes, then the code scenes (see <see cref="Content"/>).</summary>
-    public static void Register(Engine engine, CommandLine cmd) => Register(engine, Content(cmd));
+    public static void Register(Engine engine, CommandLine cmd) => Register(engine, Content(cmd), cmd.Objects);
 
-    public static void Register(Engine engine, ContentLibrary? library)
+    /// <summary>Registers the scenes; <paramref name="objects"/> (--objects) is the stress yard's count of live objects.</summary>
+    public static void Register(Engine engine, ContentLibrary? library, int? objects = null)
     {
         library?.RegisterScenes(engine);
         CodeScenes.Register(engine.Scenes);
+        if (objects is { } count) engine.Scenes.Loaded += _ => StressDirector.SetCount(engine, count);
     }
 
-    /// <summary>The names of the scenes <see cref="Register(Engine, ContentLibrary?)"/> registers, in order.</summary>
+    /// <summary>The names of the scenes <see cref="Register(Engine, ContentLibrary?, int?)"/> registers, in order.</summary>
     public static List<string> Names(ContentLibrary? library) =>
         [.. (library?.Scenes.Select(s => s.Name) ?? []), .. CodeScenes.Names];
 

@@ -52,7 +52,7 @@ internal static class WindowProgram
         {
             CrashReport.WatchOtherThreads(engine, prefs);
             window.TakeOptions(engine);
-            SceneCatalog.Register(engine, library);
+            SceneCatalog.Register(engine, library, cmd.Objects);
             // A level that cannot be built goes back to the main menu with a notice; only a start scene with
             // nothing to go back to ends the run with the message.
             if (scene == SceneNames.MainMenu || !names.Contains(SceneNames.MainMenu)) StartupFailure.GuardFirstBuild(engine, scene);

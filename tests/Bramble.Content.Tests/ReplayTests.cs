@@ -72,8 +72,8 @@ public sealed class ReplayTests
     }
 
     // Plays a replay from the level's start with the command line's default seed and interface input,
-    // so the test and `--headless --input` see the same run.
-    private static Engine Play(string level, bool arrowKeys, Action<Engine>? afterFrame = null)
+    // so the test and `--headless --input` see the same run; `frames` stops it early.
+    internal static Engine Play(string level, bool arrowKeys, Action<Engine>? afterFrame = null, int? frames = null)
     {
         var input = ScriptedInput.Load(Path.Combine(ReplayFolder, level + ".txt"));
         // The arrows also move the interface's focus: they must steer the player and nothing else.
@@ -91,8 +91,8 @@ public sealed class ReplayTests
         if (LevelNumbers(level) is (int world, int number)) engine.Prefs.SetInt(GlobalValue.WorldLevelKey(world), number);
         engine.Scenes.Load(level);
 
-        int frames = input.LastFrame + HeadlessRunner.TailFrames;
-        for (int f = 0; f < frames; f++)
+        int count = frames ?? input.LastFrame + HeadlessRunner.TailFrames;
+        for (int f = 0; f < count; f++)
         {
             engine.Frame(HeadlessRunner.FrameTime);
             afterFrame?.Invoke(engine);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
 
@@ -55,5 +56,31 @@ public class LayerTests
         Assert.False(layers.CollidesWith(PhysicsLayers.Player, PhysicsLayers.Item));
         Assert.Equal(~(1 << PhysicsLayers.Item), layers.CollisionMaskOf(PhysicsLayers.Player));
         Assert.False(layers.CollidesWith(40, 0));
+    }
+}
+
+public class LayerChangeTests
+{
+    // Queries pass over grid entries by the layer they were placed with: a collider that only
+    // changes layer (without moving) must be found on its new layer and no longer on its old one.
+    [Fact]
+    public void A_collider_that_changes_layer_is_found_on_the_new_one_by_rays_and_overlaps()
+    {
+        using var w = new TestWorld(s =>
+        {
+            TestWorld.Box(s, "Wall", new Vector2(5f, 0f), new Vector2(1f, 4f), layer: PhysicsLayers.Ground);
+            TestWorld.Box(s, "Probe", new Vector2(5f, 0f), new Vector2(0.5f, 0.5f), layer: PhysicsLayers.Item, trigger: true);
+        });
+        w.Frames(2);
+        var ray = (Vector2 origin) => w.Physics.Raycast(origin, Vector2.UnitX, 10f, 1 << PhysicsLayers.Enemies);
+        Assert.False(ray(Vector2.Zero));
+        Assert.Null(w.Physics.OverlapPoint(new Vector2(5f, 0f), 1 << PhysicsLayers.Enemies));
+
+        w.Find("Wall").Layer = PhysicsLayers.Enemies;
+        w.Frames(2);
+
+        Assert.Equal("Wall", ray(Vector2.Zero).Collider?.Owner.Name);
+        Assert.Equal("Wall", w.Physics.OverlapPoint(new Vector2(5f, 0f), 1 << PhysicsLayers.Enemies)?.Owner.Name);
+        Assert.Null(w.Physics.OverlapPoint(new Vector2(5f, 0f), 1 << PhysicsLayers.Ground));
     }
 }

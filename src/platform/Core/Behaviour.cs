@@ -29,6 +29,8 @@ public abstract class Behaviour
     internal bool Started;
     internal bool EnabledCalled;
     internal bool PendingStart;
+    /// <summary>Destroyed in a batch: leaves its scene's registry at the batch's end.</summary>
+    internal bool LeavingRegistry;
     internal readonly int[] TickSlots = [-1, -1, -1, -1];
 
     public SceneObject Owner { get; internal set; } = null!;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Bramble.Platform;
@@ -155,29 +156,42 @@ public sealed class Engine : IDisposable
         _time += scaled;
         t.Time = (float)_time;
 
+        var steps = StepTimes;
+        long mark = steps != null ? Stopwatch.GetTimestamp() : 0;
         Input.BeginFrame(t.FrameCount);
         UI.Update();
 
         Scenes.ApplyPending();
         Lifecycle.RunPendingStarts();
+        steps?.Mark(FrameStepTimes.Starts, ref mark);
 
         RunPhysicsSteps(scaled);
+        steps?.Mark(FrameStepTimes.Physics, ref mark);
 
         Lifecycle.Ticks.Run(this, "Tick", static b => b.Tick());
+        steps?.Mark(FrameStepTimes.Ticks, ref mark);
         Routines.ResumeAll();
         DelayedCalls.RunDue();
+        steps?.Mark(FrameStepTimes.Routines, ref mark);
         Lifecycle.LateTicks.Run(this, "LateTick", static b => b.LateTick());
+        steps?.Mark(FrameStepTimes.LateTicks, ref mark);
 
         Visibility.Update();
+        steps?.Mark(FrameStepTimes.Visibility, ref mark);
 
         Overlay.Clear();
         Lifecycle.Overlays.Run(this, "Overlay", static b => b.Overlay());
         Renderer?.Draw(this);
+        steps?.Mark(FrameStepTimes.Drawing, ref mark);
 
         FlushDestroys();
         Prefs.EndFrame();
         Records.EndFrame();
+        steps?.Mark(FrameStepTimes.Destroys, ref mark);
     }
+
+    /// <summary>When set, every frame adds the time each of its steps took (benchmarks).</summary>
+    public FrameStepTimes? StepTimes { get; set; }
 
     private void RunPhysicsSteps(float scaled)
     {
@@ -277,11 +291,7 @@ public sealed class Engine : IDisposable
             if (_time + 1e-9 >= due) { _timedDestroys.RemoveAt(i); Destroy(obj); }
         }
         if (_pendingDestroys.Count == 0) return;
-        for (int i = 0; i < _pendingDestroys.Count; i++)
-        {
-            var o = _pendingDestroys[i];
-            if (!o.IsDestroyed) Lifecycle.DestroyTree(o, unregister: true);
-        }
+        Lifecycle.DestroyTrees(_pendingDestroys);
         _pendingDestroys.Clear();
     }
 
@@ -338,4 +348,25 @@ public sealed class Engine : IDisposable
         Log.Dispose();
         if (_current == this) _current = null;
     }
+}
+
+/// <summary>Time spent in each step of the frame, summed over the frames run while it was set on the engine.</summary>
+public sealed class FrameStepTimes
+{
+    public const int Starts = 0, Physics = 1, Ticks = 2, Routines = 3, LateTicks = 4, Visibility = 5, Drawing = 6, Destroys = 7;
+    public static readonly string[] Names = ["starts", "physics", "ticks", "routines", "late_ticks", "visibility", "drawing", "destroys"];
+
+    public long[] Elapsed { get; } = new long[Names.Length];
+
+    internal void Mark(int step, ref long since)
+    {
+        long now = Stopwatch.GetTimestamp();
+        Elapsed[step] += now - since;
+        since = now;
+    }
+
+    public void Reset() => Array.Clear(Elapsed);
+
+    /// <summary>A step's total in milliseconds.</summary>
+    public double Milliseconds(int step) => Elapsed[step] * 1000.0 / Stopwatch.Frequency;
 }

@@ -80,9 +80,40 @@ internal sealed class Lifecycle(Engine engine)
     }
 
     /// <summary>Destroys a tree now: on disable, on destroy, and out of every list.</summary>
+    private readonly List<SceneObject> _tree = [];
+    private readonly List<Scene> _toSweep = [];
+    private bool _batching;
+
+    /// <summary>
+    /// Destroys many trees (the frame's deferred destroys): the scenes drop the destroyed roots and behaviours
+    /// in one pass at the end, keeping the order of the rest, instead of searching their lists once for each.
+    /// </summary>
+    public void DestroyTrees(List<SceneObject> roots)
+    {
+        _batching = true;
+        try
+        {
+            for (int i = 0; i < roots.Count; i++)
+                if (!roots[i].IsDestroyed) DestroyTree(roots[i], unregister: true);
+        }
+        finally
+        {
+            _batching = false;
+            foreach (var scene in _toSweep) scene.SweepDestroyed();
+            _toSweep.Clear();
+        }
+    }
+
     public void DestroyTree(SceneObject root, bool unregister)
     {
-        var all = new List<SceneObject>();
+        // Hooks below may destroy other trees at once: the shared list is only used when nothing else is.
+        var all = _tree.Count == 0 ? _tree : new List<SceneObject>();
+        try { DestroyListed(root, unregister, all); }
+        finally { all.Clear(); }
+    }
+
+    private void DestroyListed(SceneObject root, bool unregister, List<SceneObject> all)
+    {
         root.VisitTree(all.Add);
         foreach (var o in all)
             foreach (var b in o.BehaviourList)
@@ -96,12 +127,26 @@ internal sealed class Lifecycle(Engine engine)
                 if (b.Created) engine.Guard(b, "OnDestroy", static x => x.OnDestroy());
         foreach (var o in all)
         {
-            if (unregister) foreach (var b in o.BehaviourList) o.Scene?.Unregister(b);
+            if (unregister)
+                foreach (var b in o.BehaviourList)
+                {
+                    if (!_batching) o.Scene?.Unregister(b);
+                    else if (o.Scene != null) o.Scene.UnregisterLater(b);
+                }
             o.SetActiveInHierarchyRaw(false);
             o.IsDestroyed = true;
         }
         if (root.Parent != null) root.DetachFromParentRaw();
-        else root.Scene?.RootList.Remove(root);
+        else if (root.Scene is { } scene)
+        {
+            if (!_batching) scene.RootList.Remove(root);
+            else scene.RemoveRootLater(root);
+        }
+        if (_batching && root.Scene is { SweepPending: false } touched)
+        {
+            touched.SweepPending = true;
+            _toSweep.Add(touched);
+        }
         foreach (var o in all) o.Scene = null;
     }
 }

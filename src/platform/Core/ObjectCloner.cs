@@ -20,7 +20,8 @@ public sealed class CloneMap
 /// </summary>
 public static class ObjectCloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
+    // Read for every copied behaviour: a lock-free map, filled once per type.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     /// <summary>Makes a detached copy of the tree (no scene, no lifecycle calls).</summary>
     public static SceneObject CloneDetached(SceneObject source)
@@ -92,18 +93,10 @@ public static class ObjectCloner
     }
 
     /// <summary>Public instance fields declared by the behaviour's own classes (design values).</summary>
-    public static FieldInfo[] FieldsOf(Type type)
-    {
-        lock (FieldCache)
-        {
-            if (FieldCache.TryGetValue(type, out var fields)) return fields;
-            fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public)
-                .Where(f => f.DeclaringType != typeof(Behaviour) && !f.IsInitOnly)
-                .ToArray();
-            FieldCache[type] = fields;
-            return fields;
-        }
-    }
+    public static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+        t.GetFields(BindingFlags.Instance | BindingFlags.Public)
+            .Where(f => f.DeclaringType != typeof(Behaviour) && !f.IsInitOnly)
+            .ToArray());
 }
 
 /// <summary>A stored object tree spawned as copies at a position and rotation.</summary>

@@ -8,7 +8,8 @@ public sealed class Scene
 {
     internal readonly List<SceneObject> RootList = [];
     private readonly Dictionary<Type, List<Behaviour>> _registry = [];
-    private static readonly Dictionary<Type, Type[]> LookupTypes = [];
+    // Read for every behaviour added or removed: a lock-free map, filled once per type.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type[]> LookupTypes = new();
 
     internal Scene(Engine engine, string name, int buildIndex)
     {
@@ -70,19 +71,61 @@ public sealed class Scene
 
     internal void ClearRegistry() => _registry.Clear();
 
-    private static Type[] TypesOf(Type type)
+    // ---------- removals gathered over a batch of destroys ----------
+
+    private readonly List<List<Behaviour>> _listsToSweep = [];
+    private readonly List<Behaviour> _leaving = [];
+    private bool _rootsToSweep;
+
+    /// <summary>Set while this scene has removals waiting for <see cref="SweepDestroyed"/>.</summary>
+    internal bool SweepPending { get; set; }
+
+    /// <summary>Marks a behaviour to leave the registry at the next sweep.</summary>
+    internal void UnregisterLater(Behaviour b)
     {
-        lock (LookupTypes)
-        {
-            if (LookupTypes.TryGetValue(type, out var types)) return types;
-            var list = new List<Type>();
-            for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType) list.Add(t);
-            list.AddRange(type.GetInterfaces());
-            types = [.. list];
-            LookupTypes[type] = types;
-            return types;
-        }
+        if (b.LeavingRegistry) return;
+        b.LeavingRegistry = true;
+        _leaving.Add(b);
+        foreach (var t in TypesOf(b.GetType()))
+            if (_registry.TryGetValue(t, out var list) && !_listsToSweep.Contains(list)) _listsToSweep.Add(list);
     }
+
+    /// <summary>Marks a destroyed root to leave the scene's roots at the next sweep.</summary>
+    internal void RemoveRootLater(SceneObject root)
+    {
+        root.LeavingRoots = true;
+        _rootsToSweep = true;
+    }
+
+    /// <summary>Drops the marked behaviours and roots in one pass over each list, keeping the order of the rest.</summary>
+    internal void SweepDestroyed()
+    {
+        SweepPending = false;
+        foreach (var list in _listsToSweep) list.RemoveAll(LeavesRegistry);
+        _listsToSweep.Clear();
+        foreach (var b in _leaving) b.LeavingRegistry = false;
+        _leaving.Clear();
+        if (!_rootsToSweep) return;
+        _rootsToSweep = false;
+        RootList.RemoveAll(LeavesRoots);
+    }
+
+    private static readonly Predicate<Behaviour> LeavesRegistry = static b => b.LeavingRegistry;
+
+    private static readonly Predicate<SceneObject> LeavesRoots = static o =>
+    {
+        if (!o.LeavingRoots) return false;
+        o.LeavingRoots = false;
+        return true;
+    };
+
+    private static Type[] TypesOf(Type type) => LookupTypes.GetOrAdd(type, static t =>
+    {
+        var list = new List<Type>();
+        for (var b = t; b != null && b != typeof(Behaviour) && b != typeof(object); b = b.BaseType) list.Add(b);
+        list.AddRange(t.GetInterfaces());
+        return [.. list];
+    });
 
     internal T? FindFirst<T>() where T : class
     {

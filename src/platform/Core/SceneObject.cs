@@ -23,7 +23,17 @@ public sealed class SceneObject
 
     public string Name { get; set; }
     public string Tag { get; set; } = Untagged;
-    public int Layer { get; set; }
+    /// <summary>The collision layer; a change reaches the physics world before its next look.</summary>
+    public int Layer
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            Scene?.Engine.Physics.TransformChanged(this);
+        }
+    }
     public Scene? Scene { get; internal set; }
     public Engine? Engine => Scene?.Engine;
     public SceneObject? Parent { get; private set; }
@@ -31,6 +41,10 @@ public sealed class SceneObject
     public IReadOnlyList<Behaviour> Behaviours => BehaviourList;
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending { get; set; }
+    /// <summary>Listed among the objects the physics world brings up to date before its next look.</summary>
+    internal bool InPhysicsMoved { get; set; }
+    /// <summary>A root destroyed in a batch: leaves its scene's roots at the batch's end.</summary>
+    internal bool LeavingRoots { get; set; }
     /// <summary>Bumped whenever this object's transform is written (not its parents').</summary>
     public int TransformVersion { get; private set; }
 

@@ -15,22 +15,17 @@ internal enum HookMask
 
 internal static class HookMasks
 {
-    private static readonly Dictionary<Type, HookMask> Cache = [];
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, HookMask> Cache = new();
 
-    public static HookMask Of(Type type)
+    public static HookMask Of(Type type) => Cache.GetOrAdd(type, static t =>
     {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(type, out var mask)) return mask;
-            mask = HookMask.None;
-            if (Overrides(type, nameof(Behaviour.Tick))) mask |= HookMask.Tick;
-            if (Overrides(type, nameof(Behaviour.PhysicsTick))) mask |= HookMask.PhysicsTick;
-            if (Overrides(type, nameof(Behaviour.LateTick))) mask |= HookMask.LateTick;
-            if (Overrides(type, nameof(Behaviour.Overlay))) mask |= HookMask.Overlay;
-            Cache[type] = mask;
-            return mask;
-        }
-    }
+        var mask = HookMask.None;
+        if (Overrides(t, nameof(Behaviour.Tick))) mask |= HookMask.Tick;
+        if (Overrides(t, nameof(Behaviour.PhysicsTick))) mask |= HookMask.PhysicsTick;
+        if (Overrides(t, nameof(Behaviour.LateTick))) mask |= HookMask.LateTick;
+        if (Overrides(t, nameof(Behaviour.Overlay))) mask |= HookMask.Overlay;
+        return mask;
+    });
 
     private static bool Overrides(Type type, string name)
     {

@@ -7,7 +7,7 @@ namespace Bramble.Platform;
 /// </summary>
 internal sealed class Visibility(Engine engine)
 {
-    private readonly List<Renderer> _visible = [];
+    private readonly List<Renderer?> _visible = [];
     private readonly List<Renderer> _scratch = [];
     private readonly List<Renderer> _leaving = [];
     // Visible renderers on each object and its descendants.
@@ -41,14 +41,18 @@ internal sealed class Visibility(Engine engine)
             Leave(r);
         }
         // Renderers switched off, deactivated or destroyed while visible become invisible.
+        // Their places are emptied and the list closed up once, rather than shifted for each.
+        bool removed = false;
         for (int i = _visible.Count - 1; i >= 0; i--)
         {
-            var r = _visible[i];
+            var r = _visible[i]!;
             if (r.Owner.ActiveInHierarchy && !r.Owner.IsDestroyed) continue;
             r.IsVisible = false;
-            _visible.RemoveAt(i);
+            _visible[i] = null;
+            removed = true;
             Leave(r);
         }
+        if (removed) _visible.RemoveAll(static r => r == null);
     }
 
     private void Arrive(Renderer r)

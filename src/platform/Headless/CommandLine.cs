@@ -25,6 +25,8 @@ public sealed record CommandLine
     public bool CheckContent { get; init; }
     public string? ContentDir { get; init; }
     public bool BenchWindow { get; init; }
+    /// <summary>The number of live objects the stress yard keeps on screen; null keeps the scene's own.</summary>
+    public int? Objects { get; init; }
 
     public const string Usage = """
         usage: bramble [options]
@@ -38,6 +40,7 @@ public sealed record CommandLine
           --record FILE | --replay FILE    record input to a file, or play it back
           --check-content              load and validate every scene, exit 2 on any error
           --bench-window [--frames N]  run a scene in the window for about 10 s (or N frames) and print frame times
+          --objects N                  how many live objects the stress yard keeps on screen (default 1500)
         common:
           --content DIR                another content folder
           --prefs FILE                 the preferences file (headless runs default to an empty store in memory)
@@ -85,6 +88,7 @@ public sealed record CommandLine
                 "--check-content" => c with { CheckContent = true },
                 "--content" => c with { ContentDir = Value() },
                 "--bench-window" => c with { BenchWindow = true },
+                "--objects" => c with { Objects = IntValue(0) },
                 _ => throw new UsageException($"unknown option '{a}' (see --help)"),
             };
         }

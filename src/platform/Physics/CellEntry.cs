@@ -7,6 +7,8 @@ internal struct CellEntry
 {
     public Collider Collider;
     public Vector2 Min, Max;
+    /// <summary>The bit of the collider's layer when it was placed: queries skip entries outside their mask at once.</summary>
+    public int LayerBit;
 
     public readonly bool Overlaps(Vector2 min, Vector2 max) =>
         Min.X <= max.X && Max.X >= min.X && Min.Y <= max.Y && Max.Y >= min.Y;

@@ -42,6 +42,8 @@ public abstract class Collider : Behaviour
 
     // Cells of the broadphase grid it sits in (inclusive), and the bounds they were chosen for.
     internal bool InGrid;
+    /// <summary>The bit of the layer its grid entries carry.</summary>
+    internal int LayerBit;
     internal int CellX0, CellY0, CellX1, CellY1;
     internal Vector2 BinMin, BinMax;
 

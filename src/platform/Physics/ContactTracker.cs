@@ -65,6 +65,8 @@ internal sealed class ContactTracker
             var c = colliders[i];
             if (c.Body == null) continue;
             int stamp = _world.NextStamp();
+            // Entries on layers this one never meets are passed over before anything else is read.
+            int meets = layers.CollisionMaskOf(c.Owner.Layer);
             int x0 = SpatialGrid.CellOf(c.Min.X), x1 = SpatialGrid.CellOf(c.Max.X);
             int y0 = SpatialGrid.CellOf(c.Min.Y), y1 = SpatialGrid.CellOf(c.Max.Y);
             for (int x = x0; x <= x1; x++)
@@ -74,7 +76,7 @@ internal sealed class ContactTracker
                     if (items == null) continue;
                     for (int k = 0; k < count; k++)
                     {
-                        if (!items[k].Overlaps(c.Min, c.Max)) continue;
+                        if ((items[k].LayerBit & meets) == 0 || !items[k].Overlaps(c.Min, c.Max)) continue;
                         var d = items[k].Collider;
                         if (d.Stamp == stamp) continue;
                         d.Stamp = stamp;

@@ -70,6 +70,7 @@ public sealed partial class PhysicsWorld
                     if (items == null) continue;
                     for (int k = 0; k < count; k++)
                     {
+                        if ((items[k].LayerBit & layerMask) == 0) continue;
                         float limit = all != null ? distance : bestT;
                         if (!Geometry.RayAabb(origin, inv, items[k].Min - pad, items[k].Max + pad, limit)) continue;
                         var c = items[k].Collider;
@@ -169,7 +170,7 @@ public sealed partial class PhysicsWorld
                 if (items == null) continue;
                 for (int k = 0; k < count; k++)
                 {
-                    if (!items[k].Overlaps(min, max)) continue;
+                    if ((items[k].LayerBit & layerMask) == 0 || !items[k].Overlaps(min, max)) continue;
                     var c = items[k].Collider;
                     if (c.Stamp == stamp) continue;
                     c.Stamp = stamp;

@@ -31,7 +31,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Joint> _joints = [];
     private readonly SpatialGrid _grid = new();
     private readonly List<Collider> _rebin = [];
-    private readonly HashSet<SceneObject> _moved = [];
+    // Objects moved since the last look, each once (its flag says it is listed), in the order they moved. A
+    // list rather than a set: it is emptied before every query, and a set's clearing costs its whole capacity.
+    private readonly List<SceneObject> _moved = [];
     private readonly ContactTracker _contacts;
     private int _nextColliderId = 1;
     private int _stamp;
@@ -134,7 +136,7 @@ public sealed partial class PhysicsWorld
             var c = b.Colliders[^1];
             SetBody(c, null);
             c.BodyDirty = true;
-            _moved.Add(c.Owner);
+            MarkMoved(c.Owner);
         }
         b.World = null;
         b.PendingForce = Vector2.Zero;
@@ -169,7 +171,7 @@ public sealed partial class PhysicsWorld
             if (b is Collider c)
             {
                 c.BodyDirty = true;
-                if (c.World == this) _moved.Add(c.Owner);
+                if (c.World == this) MarkMoved(c.Owner);
             }
         for (int i = 0; i < o.Children.Count; i++) MarkBodiesDirty(o.Children[i]);
     }
@@ -203,7 +205,7 @@ public sealed partial class PhysicsWorld
     {
         int sig = TransformSignature(c.Owner);
         bool moved = !c.ShapeValid || sig != c.ShapeSignature;
-        if (moved || c.ShapeValuesChanged())
+        if (moved || c.ShapeValuesChanged() || c.LayerBit != LayerBitOf(c.Owner.Layer))
         {
             if (c.ShapeValid && moved) c.HasMoved = true;
             if (moved) c.BodyDirty = true;
@@ -244,9 +246,14 @@ public sealed partial class PhysicsWorld
         _bodyColliders.Add(c);
     }
 
+    /// <summary>The mask bit of a layer; none for a layer outside the 32 (no mask takes it).</summary>
+    private static int LayerBitOf(int layer) => (uint)layer < PhysicsLayers.Count ? 1 << layer : 0;
+
     private void Place(Collider c)
     {
-        if (c.InGrid && c.Min.X >= c.BinMin.X && c.Min.Y >= c.BinMin.Y && c.Max.X <= c.BinMax.X && c.Max.Y <= c.BinMax.Y) return;
+        int bit = LayerBitOf(c.Owner.Layer);
+        bool relayer = c.LayerBit != bit;
+        if (!relayer && c.InGrid && c.Min.X >= c.BinMin.X && c.Min.Y >= c.BinMin.Y && c.Max.X <= c.BinMax.X && c.Max.Y <= c.BinMax.Y) return;
         if (_queryDepth > 0)
         {
             if (!c.RebinQueued) { c.RebinQueued = true; _rebin.Add(c); }
@@ -263,21 +270,30 @@ public sealed partial class PhysicsWorld
             return;
         }
         var margin = new Vector2(c.HasMoved ? MovingMargin : 0f);
+        c.LayerBit = bit;
         _grid.Place(c, c.Min - margin, c.Max + margin);
     }
 
     /// <summary>Called for every transform write of an object in a scene of this engine.</summary>
     internal void TransformChanged(SceneObject o)
     {
-        if (_colliders.Count > 0) _moved.Add(o);
+        if (_colliders.Count > 0) MarkMoved(o);
     }
 
     /// <summary>Brings the colliders of objects moved since the last look (and their children's) up to date.</summary>
     private void FlushMoved()
     {
         if (_moved.Count == 0) return;
-        foreach (var o in _moved) ValidateTree(o);
+        for (int i = 0; i < _moved.Count; i++) ValidateTree(_moved[i]);
+        for (int i = 0; i < _moved.Count; i++) _moved[i].InPhysicsMoved = false;
         _moved.Clear();
+    }
+
+    private void MarkMoved(SceneObject o)
+    {
+        if (o.InPhysicsMoved) return;
+        o.InPhysicsMoved = true;
+        _moved.Add(o);
     }
 
     private void ScanShapeValues()

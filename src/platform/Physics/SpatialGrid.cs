@@ -104,7 +104,7 @@ internal sealed class SpatialGrid
                 items ??= new CellEntry[InitialCellCapacity];
                 int n = chunk.Counts[i];
                 if (n == items.Length) Array.Resize(ref items, n * 2);
-                items[n] = new CellEntry { Collider = c, Min = min, Max = max };
+                items[n] = new CellEntry { Collider = c, Min = min, Max = max, LayerBit = c.LayerBit };
                 chunk.Counts[i] = n + 1;
                 chunk.Entries++;
             }
@@ -118,7 +118,7 @@ internal sealed class SpatialGrid
     {
         var items = chunk.Items[i]!;
         for (int k = 0; k < chunk.Counts[i]; k++)
-            if (items[k].Collider == c) { items[k].Min = min; items[k].Max = max; return; }
+            if (items[k].Collider == c) { items[k].Min = min; items[k].Max = max; items[k].LayerBit = c.LayerBit; return; }
     }
 
     private void Free(int x, int y)

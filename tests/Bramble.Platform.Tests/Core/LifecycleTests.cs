@@ -140,6 +140,45 @@ public class LifecycleTests
         Assert.Null(w.Engine.FindFirst<Recorder>());
     }
 
+    // A frame's destroys leave the scene's roots and look-ups together at the frame's end: the survivors
+    // keep their order, and an object destroyed by another's destruction goes in the same frame.
+    [Fact]
+    public void Many_destroys_in_one_frame_leave_the_survivors_in_scene_order()
+    {
+        var all = new List<SceneObject>();
+        using var w = new TestWorld(s =>
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                var o = s.CreateObject($"O{i}");
+                o.AddBehaviour<Marker>();
+                all.Add(o);
+            }
+        });
+        w.Frames(1);
+        all[6].GetBehaviour<Marker>()!.alsoDestroy = all[7];
+        foreach (int i in new[] { 6, 0, 3, 4 }) w.Engine.Destroy(all[i]);
+        w.Frames(1);
+        Assert.Equal(["O1", "O2", "O5"], w.Engine.ActiveScene!.Roots.Select(o => o.Name));
+        Assert.Equal(["O1", "O2", "O5"], w.Engine.FindAll<Marker>().Select(m => m.Owner.Name));
+        Assert.True(all[7].IsDestroyed);
+
+        // The next object made joins the end, and a later destroy still finds its place.
+        w.Engine.ActiveScene!.CreateObject("N").AddBehaviour<Marker>();
+        w.Engine.Destroy(all[2]);
+        w.Frames(1);
+        Assert.Equal(["O1", "O5", "N"], w.Engine.FindAll<Marker>().Select(m => m.Owner.Name));
+    }
+
+    private sealed class Marker : Behaviour
+    {
+        public SceneObject? alsoDestroy;
+        protected internal override void OnDestroy()
+        {
+            if (alsoDestroy != null) Destroy(alsoDestroy);
+        }
+    }
+
     [Fact]
     public void Destroy_after_a_delay_happens_in_the_first_frame_at_or_past_it()
     {

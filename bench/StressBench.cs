@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Globalization;
+using Bramble.Game;
+using Bramble.Platform;
+using Bramble.Platform.Content;
+
+namespace Bramble.Bench;
+
+/// <summary>
+/// The simulation cost of the stress yard (no drawing) at several object counts: time a frame, per object,
+/// per frame step, and the bytes allocated, so growth faster than the count shows as numbers.
+/// </summary>
+internal static class StressBench
+{
+    public const string Scene = "Stress Yard";
+    public static readonly int[] DefaultCounts = [250, 1_000, 4_000];
+    private const int WarmupFrames = 300;
+    private const int MeasuredFrames = 1_200;
+
+    public static void Run(TextWriter output, IReadOnlyList<int> counts)
+    {
+        var search = ContentPaths.Search(null, AppContext.BaseDirectory, Directory.GetCurrentDirectory());
+        if (search.Root == null) { output.WriteLine($"stress: {search.NotFoundMessage}"); return; }
+        var library = GameContent.Open(search.Root);
+        foreach (int n in counts) RunOne(output, library, n);
+    }
+
+    private static void RunOne(TextWriter output, ContentLibrary library, int count)
+    {
+        using var engine = new Engine();
+        library.RegisterScenes(engine);
+        engine.Scenes.Loaded += _ => StressDirector.SetCount(engine, count);
+        engine.Scenes.Load(Scene);
+        const float dt = 1f / 60f;
+        for (int i = 0; i < WarmupFrames; i++) engine.Frame(dt);
+        var director = engine.FindFirst<StressDirector>();
+        GC.Collect();
+        var steps = new FrameStepTimes();
+        engine.StepTimes = steps;
+        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        int gc0 = GC.CollectionCount(0);
+        var frameMs = new double[MeasuredFrames];
+        long live = 0;
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            engine.Frame(dt);
+            frameMs[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            live += director?.LiveCount ?? 0;
+        }
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+        engine.StepTimes = null;
+        double total = frameMs.Sum();
+        Array.Sort(frameMs);
+        string p = $"stress.{count}.";
+        Write(output, p + "live_objects", live / (double)MeasuredFrames);
+        Write(output, p + "ms_per_frame", total / MeasuredFrames);
+        Write(output, p + "ms_per_frame_median", frameMs[MeasuredFrames / 2]);
+        Write(output, p + "ns_per_object", total * 1e6 / MeasuredFrames / Math.Max(1, count));
+        for (int s = 0; s < FrameStepTimes.Names.Length; s++)
+            Write(output, p + "ns_per_object." + FrameStepTimes.Names[s], steps.Milliseconds(s) * 1e6 / MeasuredFrames / Math.Max(1, count));
+        Write(output, p + "alloc_bytes_per_frame", alloc / (double)MeasuredFrames);
+        Write(output, p + "gen0_collections", GC.CollectionCount(0) - gc0);
+    }
+
+    private static void Write(TextWriter output, string name, double value) =>
+        output.WriteLine($"{name}: {value.ToString("0.###", CultureInfo.InvariantCulture)}");
+}
