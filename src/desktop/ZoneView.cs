@@ -81,6 +81,9 @@ internal sealed class ZoneView
                 case DetectPlayerAndSendMessage: return Kind.Detect;
                 case MonsterTriggerHelper: return Kind.Sleep;
                 case DetectMonsterFalling: return Kind.Release;
+                case PointActivitedObj or Start_Stairs_Fall: return Kind.Release;
+                case Tower_Watch: return Kind.Detect;
+                case GiveDamageToPlayer: return Kind.Enemy;
                 case MonsterFishDetect: return Kind.FishTrigger;
                 case BirdDetectPlayerHelper: return Kind.BirdEyes;
                 case Player: return Kind.Player;
@@ -109,6 +112,17 @@ internal sealed class ZoneView
             case Kind.Release when o.GetBehaviour<DetectMonsterFalling>() is { monsterIV: { } body }:
                 Lines.Add(new Line(from, body.Owner.Position2D, kind));
                 Labels.Add(new Label(from, "release", kind));
+                break;
+            case Kind.Release when o.GetBehaviour<PointActivitedObj>() is { } point:
+                if (point.objActivited != null) Lines.Add(new Line(from, point.objActivited.Position2D, kind));
+                Labels.Add(new Label(from, "release", kind));
+                break;
+            case Kind.Release when o.GetBehaviour<Start_Stairs_Fall>() is { } start:
+                if (start.stairs_Fall?.stairs is { } steps) Lines.Add(new Line(from, steps.Position2D, kind));
+                Labels.Add(new Label(from, "collapse", kind));
+                break;
+            case Kind.Detect when o.GetBehaviour<Tower_Watch>() is { } tower:
+                Labels.Add(new Label(from, tower.isStart ? "watch: seen" : "watch", kind));
                 break;
             case Kind.FishTrigger when o.GetBehaviour<MonsterFishDetect>() is { monster: { } fish }:
                 Lines.Add(new Line(from, fish.Owner.Position2D, kind));

@@ -53,6 +53,36 @@ public class ZoneViewTests
         Assert.Equal([Kind.RayMiss, Kind.RayMiss, Kind.RayHit, Kind.RayMiss], rays);
     }
 
+    [Fact]
+    public void A_release_point_shows_as_a_release_zone_with_a_line_to_its_trap_and_a_watch_tower_as_a_watched_zone()
+    {
+        using var e = new Engine();
+        SceneObject tank = null!;
+        e.Scenes.Register("T", s =>
+        {
+            var cam = s.CreateObject("Cam");
+            cam.Tag = Camera.MainCameraTag;
+            cam.AddBehaviour<Camera>();
+            tank = Add(s, "Tank", new Vector2(5f, 0f), PhysicsLayers.Trap);
+            tank.AddBehaviour<Tankcar>();
+            var point = Add(s, "Release", new Vector2(-3f, 1f), PhysicsLayers.Trap);
+            point.AddBehaviour(new BoxCollider { size = new Vector2(1f, 4f), isTrigger = true });
+            point.AddBehaviour<PointActivitedObj>().objActivited = tank;
+            var tower = Add(s, "Tower", new Vector2(0f, 0f), PhysicsLayers.Trap);
+            tower.AddBehaviour(new BoxCollider { size = new Vector2(4f, 2f), isTrigger = true });
+            tower.AddBehaviour<Tower_Watch>();
+        });
+        e.Scenes.Load("T");
+        e.Frame(1f / 60f);
+        var view = new ZoneView();
+
+        view.Collect(e, e.MainCamera!.ViewRect);
+
+        Assert.Contains(view.Lines, l => l.Kind == Kind.Release && l.A == new Vector2(-3f, 1f) && l.B == tank.Position2D);
+        Assert.Equal(4, view.Lines.Count(l => l.Kind == Kind.Detect));
+        Assert.Equal(["release", "watch"], view.Labels.Select(l => l.Text));
+    }
+
     private static SceneObject Add(Scene s, string name, Vector2 at, int layer)
     {
         var o = s.CreateObject(name);

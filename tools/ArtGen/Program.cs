@@ -48,6 +48,7 @@ public static class Program
             FontAtlas.Build(),
             UiAtlas.Build(),
             AnimalsAtlas.Build(),
+            TrapsAtlas.Build(),
             BossesAtlas.Build(),
             HeroesAtlas.Build(),
             MidBossesAtlas.Build(),
@@ -64,7 +65,7 @@ public static class Program
             Console.WriteLine($"sprites/{atlas.Name}.png: {atlas.Sprites.Count} sprites, {atlas.Clips.Count} clips");
         }
         var soundDir = Path.Combine(root, "content", "sounds");
-        foreach (var (name, samples) in Sounds.All().Concat(AnimalSounds.All()).Concat(MonsterSounds.All()).Concat(BossSounds.All()).Concat(HeroSounds.All()).Concat(MidBossSounds.All()))
+        foreach (var (name, samples) in Sounds.All().Concat(AnimalSounds.All()).Concat(MonsterSounds.All()).Concat(TrapSounds.All()).Concat(BossSounds.All()).Concat(HeroSounds.All()).Concat(MidBossSounds.All()))
         {
             WavWriter.Save(Path.Combine(soundDir, name + ".wav"), samples, SfxSynth.SampleRate);
             Console.WriteLine($"sounds/{name}.wav: {samples.Length / (double)SfxSynth.SampleRate:0.00} s");

@@ -1,0 +1,33 @@
+namespace Bramble.ArtGen.Audio;
+
+/// <summary>The traps' effects: the hammer's thud, the steps cracking, the tank's and the tower's shots, the mushrooms.</summary>
+public static class TrapSounds
+{
+    public static IEnumerable<(string Name, float[] Samples)> All()
+    {
+        // The stone head lands: a deep boom and a crunch of grit.
+        yield return ("trap_hammer_thud", SfxSynth.Render(201, 0.7,
+            new Sfx { Wave = Wave.Sine, Freq = 90, Slide = -1.5, Sustain = 0.05, Decay = 0.3, Punch = 0.8 },
+            new Sfx { Wave = Wave.Noise, Freq = 900, Sustain = 0.03, Decay = 0.25, LowPass = 900, LowPassSlide = -2, Volume = 0.7 }));
+        // A step cracks loose: a sharp snap and crumbling.
+        yield return ("trap_step_crack", SfxSynth.Render(202, 0.55,
+            new Sfx { Wave = Wave.Noise, Freq = 4000, Sustain = 0.01, Decay = 0.05, HighPass = 1500, Punch = 0.7 },
+            new Sfx { Wave = Wave.Noise, Freq = 1200, Start = 0.04, Sustain = 0.08, Decay = 0.2, LowPass = 1600, Volume = 0.6 }));
+        // The tank's cannon: a bang with a falling ring.
+        yield return ("trap_tank_fire", SfxSynth.Render(203, 0.6,
+            new Sfx { Wave = Wave.Noise, Freq = 2000, Sustain = 0.02, Decay = 0.2, LowPass = 2200, LowPassSlide = -2.5, Punch = 0.9 },
+            new Sfx { Wave = Wave.Square, Duty = 0.5, Freq = 160, Slide = -2.5, Sustain = 0.03, Decay = 0.12, LowPass = 1200, Volume = 0.6 }));
+        // The tower's bolt: a bright zap.
+        yield return ("trap_tower_fire", SfxSynth.Render(204, 0.5,
+            new Sfx { Wave = Wave.Square, Duty = 0.25, Freq = 1600, Slide = -2.2, Sustain = 0.04, Decay = 0.1, LowPass = 6000 },
+            new Sfx { Wave = Wave.Saw, Freq = 800, Slide = -2, Sustain = 0.02, Decay = 0.08, Volume = 0.4, LowPass = 4000 }));
+        // Eaten mushrooms: shrinking slides down, growing slides up; the size coming back is a soft pop.
+        yield return ("trap_mushroom_shrink", SfxSynth.Render(205, 0.5,
+            new Sfx { Wave = Wave.Triangle, Freq = 900, Slide = -2.5, Sustain = 0.2, Decay = 0.1, VibratoDepth = 0.06, VibratoHz = 22 }));
+        yield return ("trap_mushroom_grow", SfxSynth.Render(206, 0.5,
+            new Sfx { Wave = Wave.Triangle, Freq = 250, Slide = 2.5, Sustain = 0.2, Decay = 0.1, VibratoDepth = 0.06, VibratoHz = 22 }));
+        yield return ("trap_mushroom_restore", SfxSynth.Render(207, 0.45,
+            new Sfx { Wave = Wave.Sine, Freq = 500, Slide = 1.5, Sustain = 0.03, Decay = 0.1, Punch = 0.5 },
+            new Sfx { Wave = Wave.Square, Duty = 0.3, Freq = 750, Start = 0.07, Sustain = 0.03, Decay = 0.08, LowPass = 3000, Volume = 0.5 }));
+    }
+}
