@@ -93,8 +93,8 @@ public sealed class MainMenuTests
     [Fact]
     public void Only_levels_in_the_build_get_buttons_laid_out_without_gaps_and_an_empty_world_is_coming_soon()
     {
-        // World 1 has levels 1 to 8 shipped and 10 added, world 2 has none; every level is unlocked.
-        using var menu = new ShippedMainMenu(prefs => Save(prefs, "WorldReached=3;1=10;2=10"), "World 01-10", "World 03-01");
+        // World 1 has all ten levels shipped, world 2 has none, world 3 levels 1 and 3 added; every level is unlocked.
+        using var menu = new ShippedMainMenu(prefs => Save(prefs, "WorldReached=3;1=10;2=10;3=10"), "World 03-01", "World 03-03");
         menu.Click("PlayButton");
 
         var world2 = menu.Object("World2Button");
@@ -106,10 +106,9 @@ public sealed class MainMenuTests
         menu.Click("World1Button");
         var shown = new List<SceneObject>();
         menu.AnyObject("World1").VisitTree(o => { if (o.ActiveInHierarchy && o.GetBehaviour<MainMenu_Level>() != null) shown.Add(o); });
-        Assert.Equal(["Level1-1", "Level1-2", "Level1-3", "Level1-4", "Level1-5", "Level1-6", "Level1-7", "Level1-8", "Level1-10"],
-            shown.Select(o => o.Name));
-        // Centred rows of five, one button's width apart: the four after them make a second row, centred too.
-        Assert.Equal([-144f, -72f, 0f, 72f, 144f, -108f, -36f, 36f, 108f], shown.Select(o => o.GetBehaviour<Button>()!.anchoredPosition.X));
+        Assert.Equal(Enumerable.Range(1, 10).Select(l => $"Level1-{l}"), shown.Select(o => o.Name));
+        // Centred rows of five, one button's width apart: the last five make a second row.
+        Assert.Equal([-144f, -72f, 0f, 72f, 144f, -144f, -72f, 0f, 72f, 144f], shown.Select(o => o.GetBehaviour<Button>()!.anchoredPosition.X));
         var rows = shown.Select(o => o.GetBehaviour<Button>()!.anchoredPosition.Y).ToList();
         Assert.All(rows.Take(5), y => Assert.Equal(rows[0], y));
         Assert.All(rows.Skip(5), y => Assert.Equal(rows[0] - 72f, y));
@@ -117,6 +116,14 @@ public sealed class MainMenuTests
         menu.Home.OpenWorld(2);
         menu.Engine.Frames(1);
         Assert.True(menu.AnyObject("World2").Find("ComingSoon")!.ActiveInHierarchy);
+
+        // A missing level leaves no gap: world 3's two close up, centred.
+        menu.Home.OpenWorld(3);
+        menu.Engine.Frames(1);
+        var third = new List<SceneObject>();
+        menu.AnyObject("World3").VisitTree(o => { if (o.ActiveInHierarchy && o.GetBehaviour<MainMenu_Level>() != null) third.Add(o); });
+        Assert.Equal(["Level3-1", "Level3-3"], third.Select(o => o.Name));
+        Assert.Equal([-36f, 36f], third.Select(o => o.GetBehaviour<Button>()!.anchoredPosition.X));
     }
 
     [Theory]
