@@ -2,22 +2,27 @@ using System.Diagnostics;
 
 namespace Bramble.Desktop.Tests;
 
-/// <summary>Runs the real program in a window: on the display there is, else inside xvfb-run.</summary>
+/// <summary>
+/// Runs the real program in a window: on an X server of the run's own (<see cref="VirtualDisplay"/>) where
+/// Xvfb is installed, else on the display there is. A server of its own keeps parallel runs apart: no
+/// window takes another's keys or pointer.
+/// </summary>
 internal static class WindowTestHost
 {
-    public const string SkipReason = "no display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb)";
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+    public const string SkipReason = "no display: Xvfb is not installed (apt-get install xvfb) and DISPLAY is not set";
+    // Generous: a busy machine (many builds and test runs at once) starts the program slowly.
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(180);
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-    public static string? XvfbRun => FindOnPath("xvfb-run");
-    public static bool Available => HasDisplay || XvfbRun != null;
+    public static bool HasXvfb => OperatingSystem.IsLinux() && VirtualDisplay.Program != null;
+    public static bool Available => HasXvfb || HasDisplay;
 
     /// <summary>Runs bramble with the arguments, its settings and data kept in the folder; returns exit code, stdout, stderr.</summary>
     public static (int code, string stdout, string stderr) Run(string folder, params string[] args) => RunWith(folder, null, args);
 
     /// <summary>
     /// As <see cref="Run"/>, with a shell command run on the same display while the game runs (xdotool
-    /// pressing keys); the exit code is the game's.
+    /// pressing keys; the game's process id is in $game); the exit code is the game's.
     /// </summary>
     public static (int code, string stdout, string stderr) RunWith(string folder, string? alongside, params string[] args)
     {
@@ -37,13 +42,14 @@ internal static class WindowTestHost
     /// </summary>
     public static (int code, string stdout, string stderr) RunProgram(string[] command, string? workDir, string folder, bool window, params string[] args)
     {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        using var display = window && HasXvfb ? VirtualDisplay.Start() : null;
+        var psi = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (workDir != null) psi.WorkingDirectory = workDir;
-        if (HasDisplay || !window) psi.FileName = command[0];
-        else
+        if (display != null)
         {
-            psi.FileName = XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", command[0] }) psi.ArgumentList.Add(a);
+            psi.Environment["DISPLAY"] = display.Name;
+            // The server has no access cookie; a cookie file meant for another display is no use here.
+            psi.Environment.Remove("XAUTHORITY");
         }
         foreach (var a in command.Skip(1).Concat(args)) psi.ArgumentList.Add(a);
         // A program's own launcher finds the runtime the tests run on.

@@ -86,10 +86,11 @@ public sealed class WindowTests : IDisposable
         string saves = Path.Combine(_dir, "saves");
         Directory.CreateDirectory(saves);
         foreach (var mine in new[] { "screenshot000.png", "screenshot001.png" }) File.WriteAllText(Path.Combine(saves, mine), "mine");
-        // Wait for the window, point at it (no window manager: the focus follows the pointer) and press F12
-        // until the game's picture appears.
-        string presses = "for i in $(seq 1 80); do xdotool search --name Bramble >/dev/null 2>&1 && break; sleep 0.1; done; " +
-            $"for i in $(seq 1 12); do xdotool mousemove 640 360 key F12; sleep 0.3; ls '{saves}'/DesktopTest-*.png >/dev/null 2>&1 && break; done";
+        // Wait for the window (a busy machine may take long to open it), point at it (no window manager: the
+        // focus follows the pointer) and press F12 while the window is there, until the game's picture appears.
+        string presses = "for i in $(seq 1 600); do xdotool search --name Bramble >/dev/null 2>&1 && break; sleep 0.1; done; " +
+            "while xdotool search --name Bramble >/dev/null 2>&1; do xdotool mousemove 640 360 key F12; sleep 0.3; " +
+            $"ls '{saves}'/DesktopTest-*.png >/dev/null 2>&1 && break; done";
         var (code, _, stderr) = WindowTestHost.RunWith(_dir, presses, "--scene", "DesktopTest",
             "--screenshot", Path.Combine(_dir, "d.png"), "--at-frame", "240", "--prefs", Path.Combine(saves, "prefs.json"));
         Assert.True(code == 0, $"exit {code}: {stderr}");

@@ -33,7 +33,7 @@ public sealed class PlayerTests
     public void Running_and_jumping_allocates_nothing_per_frame()
     {
         using var w = new MoverWorld();
-        w.Block(-50f, -1f, 50f, 0f);
+        w.Block(-50f, -1f, 200f, 0f);
         var p = w.Player(Vector2.Zero, p =>
         {
             var animator = new AnimatorController("player");
@@ -46,17 +46,28 @@ public sealed class PlayerTests
         w.Settle();
         w.Frames(10);
         p.MoveRight();
+        // One round first, unmeasured: the first run of each path fills the shared per-type caches (which
+        // other test classes grow at the same time, so the growth may land on any thread), runs static
+        // initialisers and lets the JIT settle. What is measured is the same round run again.
+        RunAndJump(w, p);
+        float start = p.Owner.Position.X;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
+        RunAndJump(w, p);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(p.Owner.Position.X > start + 5f);
+        Assert.True(allocated < 1024, $"allocated {allocated} bytes in 240 frames");
+    }
+
+    /// <summary>Four jumps of 60 frames each while running right.</summary>
+    private static void RunAndJump(MoverWorld w, Player p)
+    {
         for (int i = 0; i < 4; i++)
         {
             p.Jump();
             w.Frames(60);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(p.Owner.Position.X > 5f);
-        Assert.True(allocated < 1024, $"allocated {allocated} bytes in 240 frames");
     }
 
     [Fact]
