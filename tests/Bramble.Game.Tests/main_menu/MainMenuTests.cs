@@ -93,8 +93,8 @@ public sealed class MainMenuTests
     [Fact]
     public void Only_levels_in_the_build_get_buttons_laid_out_without_gaps_and_an_empty_world_is_coming_soon()
     {
-        // World 1 has all ten levels shipped, world 2 its shipped four and level 6 added, world 3 none; every level is unlocked.
-        using var menu = new ShippedMainMenu(prefs => Save(prefs, "WorldReached=3;1=10;2=10"), "World 02-06");
+        // World 1 has all ten levels shipped, world 2 its shipped five and level 7 added, world 3 none; every level is unlocked.
+        using var menu = new ShippedMainMenu(prefs => Save(prefs, "WorldReached=3;1=10;2=10"), "World 02-07");
         menu.Click("PlayButton");
 
         var world3 = menu.Object("World3Button");
@@ -117,13 +117,13 @@ public sealed class MainMenuTests
         menu.Engine.Frames(1);
         Assert.True(menu.AnyObject("World3").Find("ComingSoon")!.ActiveInHierarchy);
 
-        // A missing level leaves no gap: world 2's five close up, centred.
+        // A missing level leaves no gap: world 2's six close up, the sixth alone on a centred second row.
         menu.Home.OpenWorld(2);
         menu.Engine.Frames(1);
         var second = new List<SceneObject>();
         menu.AnyObject("World2").VisitTree(o => { if (o.ActiveInHierarchy && o.GetBehaviour<MainMenu_Level>() != null) second.Add(o); });
-        Assert.Equal(["Level2-1", "Level2-2", "Level2-3", "Level2-4", "Level2-6"], second.Select(o => o.Name));
-        Assert.Equal([-144f, -72f, 0f, 72f, 144f], second.Select(o => o.GetBehaviour<Button>()!.anchoredPosition.X));
+        Assert.Equal(["Level2-1", "Level2-2", "Level2-3", "Level2-4", "Level2-5", "Level2-7"], second.Select(o => o.Name));
+        Assert.Equal([-144f, -72f, 0f, 72f, 144f, 0f], second.Select(o => o.GetBehaviour<Button>()!.anchoredPosition.X));
     }
 
     [Theory]
