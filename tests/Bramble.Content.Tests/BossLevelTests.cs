@@ -5,29 +5,29 @@ using Bramble.Platform;
 namespace Bramble.Content.Tests;
 
 /// <summary>
-/// World 01-05 is won only by felling its boss: it has no flag and wants no keys, and once the player is through
-/// the arena's gate a death continues inside the arena, with the gate shut and the boss as hurt as it was.
+/// The mid-world boss levels are won only by felling their boss: they have no flag and want no keys, and once the
+/// player is through the arena's gate a death continues inside the arena, with the gate shut and the boss as hurt
+/// as it was.
 /// </summary>
 public sealed class BossLevelTests
 {
-    private const string Level = "World 01-05";
-    // In the level's replay the player stands in the arena by now, past the alarm, before its first shot.
-    private const int InTheArena = 789;
-
-    [Fact]
-    public void A_death_in_the_arena_continues_inside_it_and_only_the_boss_falling_finishes_the_level()
+    [Theory]
+    // The frame by which, in the level's replay, the player stands in the arena, past the alarm, before the first hit.
+    [InlineData("World 01-05", 789)]
+    [InlineData("World 02-05", 700)]
+    public void A_death_in_the_arena_continues_inside_it_and_only_the_boss_falling_finishes_the_level(string level, int inTheArena)
     {
-        using var engine = ReplayTests.Play(Level, arrowKeys: false, frames: InTheArena);
+        using var engine = ReplayTests.Play(level, arrowKeys: false, frames: inTheArena);
         var game = GameManager.Instance!;
         var player = game.Player!;
-        var boss = Assert.Single(engine.FindAll<BOSS_1>());
+        var boss = TheBoss(engine);
         var gate = Assert.Single(engine.FindAll<CloseGateBoss>());
         Assert.Equal(0, LevelManager.Instance!.key);
         Assert.Empty(engine.FindAll<GameFinishFlag>());
         Assert.True(gate.close, "the gate did not close behind the player");
         Assert.Equal(gate.Owner.Position2D, gate.TheGate!.Position2D);
 
-        for (int i = 0; i < 3; i++) boss.TakeDamage(1f, Vector2.Zero, player.Owner);
+        for (int i = 0; i < 3; i++) boss.Hit.TakeDamage(1f, Vector2.Zero, player.Owner);
         LevelManager.Instance.KillPlayer();
         Frames(engine, 120);
         // The game-over panel's continue button.
@@ -37,13 +37,17 @@ public sealed class BossLevelTests
         Assert.True(player.isPlaying && game.State == GameManager.GameState.Playing, $"the player did not come back; the game is {game.State}");
         Assert.InRange(player.Owner.Position2D.X, gate.Owner.Position2D.X, boss.Owner.Position2D.X);
         Assert.Equal(gate.Owner.Position2D, gate.TheGate.Position2D);
-        Assert.Equal(70f, boss.health);
+        Assert.Equal(70f, boss.Health());
 
-        for (int i = 0; i < 6; i++) boss.TakeDamage(1f, Vector2.Zero, player.Owner);
+        for (int i = 0; i < 6; i++) boss.Hit.TakeDamage(1f, Vector2.Zero, player.Owner);
         Assert.Equal(GameManager.GameState.Playing, game.State);
-        boss.TakeDamage(1f, Vector2.Zero, player.Owner);
+        boss.Hit.TakeDamage(1f, Vector2.Zero, player.Owner);
         Assert.Equal(GameManager.GameState.Finish, game.State);
     }
+
+    private static (ICanTakeDamage Hit, SceneObject Owner, Func<float> Health) TheBoss(Engine engine) =>
+        Assert.Single(engine.FindAll<BOSS_1>().Select(b => ((ICanTakeDamage)b, b.Owner, (Func<float>)(() => b.health)))
+            .Concat(engine.FindAll<BOSS_2>().Select(b => ((ICanTakeDamage)b, b.Owner, (Func<float>)(() => b.health)))));
 
     private static void Frames(Engine engine, int count)
     {
