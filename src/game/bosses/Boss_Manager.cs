@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
@@ -171,11 +170,7 @@ public class Boss_Manager : Behaviour, ICanTakeDamage
         // No strike or shot already wound up lands after the death.
         StopAllRoutines();
         SoundManager.PlaySfx(deadSound, deadSoundVolume);
-        if (pointToGivePlayer != 0 && GameManager.Instance is { } game)
-        {
-            game.AddPoint(pointToGivePlayer);
-            game.ShowFloatingText("+" + pointToGivePlayer.ToString(CultureInfo.InvariantCulture), Owner.Position2D, Projectile.PointsTextColor);
-        }
+        GameManager.Instance?.AwardKillPoints(pointToGivePlayer, Owner.Position2D);
         _shapes.Clear();
         Owner.GetBehavioursInChildren(_shapes, includeInactive: true);
         foreach (var c in _shapes)

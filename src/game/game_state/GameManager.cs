@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Bramble.Platform;
 using Bramble.Platform.UI;
@@ -202,6 +203,14 @@ public class GameManager : Behaviour
         LevelManager.Instance?.GotoCheckPoint();
         if (FadeInEffect != null) Spawn(FadeInEffect, FadeInEffect.Root.LocalPosition, FadeInEffect.Root.LocalRotation);
         AdsController.HideAds();
+    }
+
+    /// <summary>A kill's reward: the points, and "+points" in the points colour where it happened; 0 gives nothing.</summary>
+    public void AwardKillPoints(int points, Vector2 at)
+    {
+        if (points == 0) return;
+        AddPoint(points);
+        ShowFloatingText("+" + points.ToString(CultureInfo.InvariantCulture), at, Projectile.PointsTextColor);
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Bramble.Platform;
 
@@ -51,8 +50,6 @@ public class PathedProjectile : Behaviour, ICanTakeDamage
         Destroy(Owner);
         SoundManager.PlaySfx(soundDestroy, soundDestroyVolume);
         // Only the player's shots score; a melee strike destroys it without points.
-        if (pointToGivePlayer == 0 || !SimpleProjectile.ShotByPlayer(instigator) || GameManager.Instance is not { } game) return;
-        game.AddPoint(pointToGivePlayer);
-        game.ShowFloatingText("+" + pointToGivePlayer.ToString(CultureInfo.InvariantCulture), Owner.Position2D, Projectile.PointsTextColor);
+        if (SimpleProjectile.ShotByPlayer(instigator)) GameManager.Instance?.AwardKillPoints(pointToGivePlayer, Owner.Position2D);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
@@ -53,11 +52,7 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
     public void TakeDamage(float damage, Vector2 force, SceneObject instigator)
     {
         if (_spent) return;
-        if (pointToGivePlayer != 0 && ShotByPlayer(instigator) && GameManager.Instance is { } game)
-        {
-            game.AddPoint(pointToGivePlayer);
-            game.ShowFloatingText("+" + pointToGivePlayer.ToString(CultureInfo.InvariantCulture), Self.Position2D, PointsTextColor);
-        }
+        if (ShotByPlayer(instigator)) GameManager.Instance?.AwardKillPoints(pointToGivePlayer, Self.Position2D);
         SoundManager.PlaySfx(soundHitNothing, soundHitNothingVolume);
         DestroyProjectile();
     }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
@@ -72,11 +71,7 @@ public class Animal_Manager : ControlEnableItems, IPlayerRespawnListener
 
         StopAllRoutines();
         SoundManager.PlaySfx(deadSound, deadSoundVolume);
-        if (pointToGivePlayer != 0 && GameManager.Instance is { } game)
-        {
-            game.AddPoint(pointToGivePlayer);
-            game.ShowFloatingText("+" + pointToGivePlayer.ToString(CultureInfo.InvariantCulture), Owner.Position2D, Projectile.PointsTextColor);
-        }
+        GameManager.Instance?.AwardKillPoints(pointToGivePlayer, Owner.Position2D);
         if (spawnItemWhenDead != null) Spawn(spawnItemWhenDead, Owner.Position, Owner.Rotation);
         SetShapesEnabled(false);
         // The body falls away under gravity.

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Bramble.Platform;
 using Bramble.Platform.Physics;
@@ -197,11 +196,7 @@ public class EnemyAI : Behaviour, ICanTakeDamage, IPlayerRespawnListener
         isPlaying = false;
         StopAllRoutines();
         SoundManager.PlaySfx(deadSound, deadSoundVolume);
-        if (pointToGivePlayer != 0 && GameManager.Instance is { } game)
-        {
-            game.AddPoint(pointToGivePlayer);
-            game.ShowFloatingText("+" + pointToGivePlayer.ToString(CultureInfo.InvariantCulture), Owner.Position2D, Projectile.PointsTextColor);
-        }
+        GameManager.Instance?.AwardKillPoints(pointToGivePlayer, Owner.Position2D);
         if (DestroyEffect != null) Spawn(DestroyEffect, Owner.Position, Owner.Rotation);
         if (spawnItemWhenDead != null)
         {
