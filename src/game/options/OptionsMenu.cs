@@ -213,8 +213,9 @@ public class OptionsMenu : Behaviour
     {
         if (_built || Panel == null) return;
         _built = true;
-        AddImage(Panel, "Backdrop", null, new Vector2(640, 360), Vector2.Zero, new Color(0.04f, 0.03f, 0.06f, 0.6f));
-        AddImage(Panel, "Board", boardSprite, new Vector2(600, 344), Vector2.Zero, Color.White);
+        UiBuild.Image(Panel, "Backdrop", new Color(0.04f, 0.03f, 0.06f, 0.6f), new Vector2(640, 360), Vector2.Zero);
+        var board = UiBuild.Image(Panel, "Board", Color.White, new Vector2(600, 344), Vector2.Zero, boardSprite);
+        if (boardSprite != null) board.sliceBorder = 9;
         AddText(Panel, "Title", "Options", new Vector2(0, 152), new Vector2(300, 26), TitleSize, Ink);
         float x = -195;
         foreach (var page in Enum.GetValues<Page>())
@@ -222,7 +223,7 @@ public class OptionsMenu : Behaviour
             AddButton(Panel, "tab:" + page, page.ToString(), new Vector2(x, 122), new Vector2(118, 24));
             x += 130;
         }
-        foreach (var page in Enum.GetValues<Page>()) _pages[page] = AddObject(Panel, page + "Page");
+        foreach (var page in Enum.GetValues<Page>()) _pages[page] = Scene.CreateObject(page + "Page", Panel);
         BuildRows(_pages[Page.Video], ["fullscreen", "scale", "vsync"]);
         BuildVolumes(_pages[Page.Audio]);
         BuildControls(_pages[Page.Controls]);
@@ -273,42 +274,13 @@ public class OptionsMenu : Behaviour
         AddButton(page, "reset", "Reset to defaults", new Vector2(0, y - 4), new Vector2(170, 20));
     }
 
-    private SceneObject AddObject(SceneObject parent, string name)
-    {
-        var obj = new SceneObject(name);
-        Scene.Add(obj, parent);
-        return obj;
-    }
-
-    private void AddImage(SceneObject parent, string name, Sprite? sprite, Vector2 size, Vector2 at, Color color)
-    {
-        var obj = new SceneObject(name);
-        var image = obj.AddBehaviour<ImageElement>();
-        image.sprite = sprite;
-        image.color = color;
-        image.size = size;
-        image.anchoredPosition = at;
-        if (sprite != null) image.sliceBorder = 9;
-        Scene.Add(obj, parent);
-    }
-
-    private TextElement AddText(SceneObject parent, string name, string text, Vector2 at, Vector2 size, float fontSize, Color color)
-    {
-        var obj = new SceneObject(name);
-        var t = obj.AddBehaviour<TextElement>();
-        t.text = text;
-        t.anchoredPosition = at;
-        t.size = size;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.outline = false;
-        Scene.Add(obj, parent);
-        return t;
-    }
+    // The panel's texts are plain ink on the board.
+    private static TextElement AddText(SceneObject parent, string name, string text, Vector2 at, Vector2 size, float fontSize, Color color) =>
+        UiBuild.Text(parent, name, text, fontSize, color, size, at, outline: false);
 
     private void AddButton(SceneObject parent, string choice, string text, Vector2 at, Vector2 size)
     {
-        var obj = buttonTemplate != null ? Copy(buttonTemplate.Root, Vector3.Zero, 0f, parent) : AddObject(parent, choice);
+        var obj = buttonTemplate != null ? Copy(buttonTemplate.Root, Vector3.Zero, 0f, parent) : Scene.CreateObject(choice, parent);
         obj.Name = choice.Replace(':', '_');
         var button = obj.GetBehaviour<Button>() ?? obj.AddBehaviour<Button>();
         button.anchor = new Vector2(0.5f, 0.5f);

@@ -48,9 +48,9 @@ public sealed class HouseAdLayer : Behaviour
         _ads = ads;
         _banner = Owner.Scene!.CreateObject("AdBanner", Owner);
         _banner.AddBehaviour<Canvas>().sortingOrder = BannerSortingOrder;
-        var strip = Image(_banner, "Strip", Strip, new Vector2(Canvas.DefaultWidth, BannerHeight), Vector2.Zero);
+        var strip = UiBuild.Image(_banner, "Strip", Strip, new Vector2(Canvas.DefaultWidth, BannerHeight), Vector2.Zero);
         strip.anchor = strip.pivot = new Vector2(0.5f, 0f);
-        _bannerText = Text(_banner, "Text", "", 11f, Gold, new Vector2(560f, BannerHeight), Vector2.Zero);
+        _bannerText = UiBuild.Text(_banner, "Text", "", 11f, Gold, new Vector2(560f, BannerHeight), Vector2.Zero);
         _bannerText.anchor = _bannerText.pivot = new Vector2(0.5f, 0f);
         _banner.SetActive(false);
 
@@ -58,16 +58,16 @@ public sealed class HouseAdLayer : Behaviour
         var canvas = _screen.AddBehaviour<Canvas>();
         canvas.sortingOrder = ScreenSortingOrder;
         canvas.modal = true;
-        Image(_screen, "Backdrop", Backdrop, new Vector2(Canvas.DefaultWidth, Canvas.DefaultHeight), Vector2.Zero);
-        var card = Image(_screen, "Card", ads.Board != null ? Color.White : CardColor, new Vector2(380f, 240f), Vector2.Zero);
+        UiBuild.Image(_screen, "Backdrop", Backdrop, new Vector2(Canvas.DefaultWidth, Canvas.DefaultHeight), Vector2.Zero);
+        var card = UiBuild.Image(_screen, "Card", ads.Board != null ? Color.White : CardColor, new Vector2(380f, 240f), Vector2.Zero);
         card.sprite = ads.Board;
         card.sliceBorder = ads.Board != null ? 9 : 0;
         var cardObject = card.Owner;
-        Text(cardObject, "Badge", "House ad", 11f, Ink, new Vector2(120f, 14f), new Vector2(-112f, 98f), outline: false);
-        _title = Text(cardObject, "Title", "", 22f, Ink, new Vector2(340f, 26f), new Vector2(0f, 78f), outline: false);
-        _picture = Image(cardObject, "Picture", Color.White, new Vector2(48f, 72f), new Vector2(0f, 18f));
-        _line = Text(cardObject, "Line", "", 11f, Ink, new Vector2(340f, 16f), new Vector2(0f, -32f), outline: false);
-        _countdown = Text(cardObject, "Countdown", "", 11f, Ink, new Vector2(340f, 16f), new Vector2(0f, -52f), outline: false);
+        UiBuild.Text(cardObject, "Badge", "House ad", 11f, Ink, new Vector2(120f, 14f), new Vector2(-112f, 98f), outline: false);
+        _title = UiBuild.Text(cardObject, "Title", "", 22f, Ink, new Vector2(340f, 26f), new Vector2(0f, 78f), outline: false);
+        _picture = UiBuild.Image(cardObject, "Picture", Color.White, new Vector2(48f, 72f), new Vector2(0f, 18f));
+        _line = UiBuild.Text(cardObject, "Line", "", 11f, Ink, new Vector2(340f, 16f), new Vector2(0f, -32f), outline: false);
+        _countdown = UiBuild.Text(cardObject, "Countdown", "", 11f, Ink, new Vector2(340f, 16f), new Vector2(0f, -52f), outline: false);
         _close = MakeButton(cardObject, "AdCloseButton", "Close", new Vector2(-0f, -90f), 120f, nameof(CloseAd));
         _skip = MakeButton(cardObject, "AdSkipButton", "Skip (no reward)", new Vector2(0f, -90f), 170f, nameof(SkipVideo));
         _quit = MakeButton(cardObject, "AdQuitButton", "Quit", new Vector2(-70f, -90f), 120f, nameof(QuitGame));
@@ -199,29 +199,6 @@ public sealed class HouseAdLayer : Behaviour
     private string LineAt(int i) => _ads.Lines.Count == 0 ? "" : _ads.Lines[(i % _ads.Lines.Count + _ads.Lines.Count) % _ads.Lines.Count];
 
     // ---------- building ----------
-
-    private static ImageElement Image(SceneObject parent, string name, Color color, Vector2 size, Vector2 position)
-    {
-        var o = parent.Scene!.CreateObject(name, parent);
-        var e = o.AddBehaviour<ImageElement>();
-        e.color = color;
-        e.size = size;
-        e.anchoredPosition = position;
-        return e;
-    }
-
-    private static TextElement Text(SceneObject parent, string name, string text, float fontSize, Color color, Vector2 size, Vector2 position, bool outline = true)
-    {
-        var o = parent.Scene!.CreateObject(name, parent);
-        var e = o.AddBehaviour<TextElement>();
-        e.text = text;
-        e.fontSize = fontSize;
-        e.color = color;
-        e.size = size;
-        e.anchoredPosition = position;
-        e.outline = outline;
-        return e;
-    }
 
     private Button MakeButton(SceneObject parent, string name, string label, Vector2 position, float width, string operation)
     {
