@@ -20,17 +20,9 @@ public static class BackgroundAtlas
         return atlas;
     }
 
-    // A smooth periodic height profile: sum of sines with whole cycles per layer width.
-    internal static double Wave(int x, params (int Cycles, double Amp, double Phase)[] parts) =>
-        parts.Sum(p => p.Amp * Math.Sin(2 * Math.PI * p.Cycles * x / W + p.Phase));
-
-    private static Canvas Far()
+    // Vertical bands blended by the ordered dither.
+    internal static void Bands(Canvas c, Rgba[] bands, int[] edges, int blend)
     {
-        var c = new Canvas(W, H) { WrapX = true };
-        // Sky bands from deep at the top to pale at the horizon, blended by an ordered 4×4 dither.
-        Rgba[] bands = [Palette.SkyDeep, Palette.Sky, Palette.SkyLight, Palette.HazeLight];
-        int[] edges = [0, 16, 56, 104];
-        const int blend = 16;
         for (var y = 0; y < H; y++)
         {
             for (var x = 0; x < W; x++)
@@ -52,6 +44,20 @@ public static class BackgroundAtlas
                 c.Set(x, y, col);
             }
         }
+    }
+
+    // A smooth periodic height profile: sum of sines with whole cycles per layer width.
+    internal static double Wave(int x, params (int Cycles, double Amp, double Phase)[] parts) =>
+        parts.Sum(p => p.Amp * Math.Sin(2 * Math.PI * p.Cycles * x / W + p.Phase));
+
+    private static Canvas Far()
+    {
+        var c = new Canvas(W, H) { WrapX = true };
+        // Sky bands from deep at the top to pale at the horizon, blended by an ordered 4×4 dither.
+        Rgba[] bands = [Palette.SkyDeep, Palette.Sky, Palette.SkyLight, Palette.HazeLight];
+        int[] edges = [0, 16, 56, 104];
+        const int blend = 16;
+        Bands(c, bands, edges, blend);
 
         foreach (var (cx, cy, size) in new[] { (30, 28, 1.0), (120, 50, 0.7), (205, 22, 1.2), (275, 60, 0.6) })
         {

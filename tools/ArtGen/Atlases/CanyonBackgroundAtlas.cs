@@ -22,32 +22,6 @@ public static class CanyonBackgroundAtlas
         return atlas;
     }
 
-    // Vertical bands blended by the ordered dither.
-    private static void Bands(Canvas c, Rgba[] bands, int[] edges, int blend)
-    {
-        for (var y = 0; y < H; y++)
-        {
-            for (var x = 0; x < W; x++)
-            {
-                var band = 0;
-                while (band < bands.Length - 1 && y >= edges[band + 1])
-                {
-                    band++;
-                }
-                var col = bands[band];
-                if (band + 1 < bands.Length)
-                {
-                    var toEdge = edges[band + 1] - y;
-                    if (toEdge <= blend && Bayer(x, y) >= toEdge * 16 / blend)
-                    {
-                        col = bands[band + 1];
-                    }
-                }
-                c.Set(x, y, col);
-            }
-        }
-    }
-
     // Flat-topped mesas: (centre, half width of the top, height above the base, slope of the flanks).
     private static int MesaTop(int x, int baseY, (int Cx, int Half, int Height, double Flank)[] mesas)
     {
