@@ -39,7 +39,10 @@ public sealed class ShippedContentTests
             Assert.True(sources.All(src => src == $"../tilesets/world{world}.tsx"), $"{map}: tilesets {string.Join(", ", sources)}");
             Assert.DoesNotContain("<!--", text);
         }
-        Assert.Equal(["world1.tsx", "world2.tsx"], Directory.GetFiles(Path.Combine(FixtureContent.Shipped, "tilesets"), "*.tsx").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        // One tileset per world that has levels, and the first world's for the test beds; no stray ones.
+        var worlds = maps.Select(m => System.Text.RegularExpressions.Regex.Match(Path.GetFileName(m), @"^World 0*(\d+)-"))
+            .Where(m => m.Success).Select(m => $"world{m.Groups[1].Value}.tsx").Append("world1.tsx").Distinct().Order(StringComparer.Ordinal);
+        Assert.Equal(worlds, Directory.GetFiles(Path.Combine(FixtureContent.Shipped, "tilesets"), "*.tsx").Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -93,8 +93,9 @@ public sealed class MainMenuTests
     [Fact]
     public void Only_levels_in_the_build_get_buttons_laid_out_without_gaps_and_an_empty_world_is_coming_soon()
     {
-        // World 1 has all ten levels shipped, world 2 its shipped five and level 7 added, world 3 none; every level is unlocked.
-        using var menu = new ShippedMainMenu(prefs => Save(prefs, "WorldReached=3;1=10;2=10"), "World 02-07");
+        // In this build world 1 has all ten levels, world 2 levels 1-5 and 7, world 3 none; every level is unlocked.
+        string[] build = [.. Enumerable.Range(1, 10).Select(l => $"World 01-{l:00}"), "World 02-01", "World 02-02", "World 02-03", "World 02-04", "World 02-05", "World 02-07"];
+        using var menu = new ShippedMainMenu(prefs => Save(prefs, "WorldReached=3;1=10;2=10"), onlyTheseLevels: true, build);
         menu.Click("PlayButton");
 
         var world3 = menu.Object("World3Button");

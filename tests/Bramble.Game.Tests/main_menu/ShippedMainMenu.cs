@@ -13,10 +13,23 @@ internal sealed class ShippedMainMenu : IDisposable
         GameContent.Open(ContentPaths.Find(null, AppContext.BaseDirectory) ?? throw new InvalidOperationException("no content folder above the tests")));
 
     public ShippedMainMenu(Action<PreferencesStore>? saved = null, params string[] levels)
+        : this(saved, onlyTheseLevels: false, levels) { }
+
+    /// <summary>
+    /// The shipped menu with extra stand-in levels in the build; with <paramref name="onlyTheseLevels"/> the
+    /// shipped levels leave the build first, so a test sees exactly the levels it names, however many ship.
+    /// </summary>
+    public ShippedMainMenu(Action<PreferencesStore>? saved, bool onlyTheseLevels, params string[] levels)
     {
         Engine = new Engine();
         saved?.Invoke(Engine.Prefs);
         Content.Value.RegisterScenes(Engine);
+        if (onlyTheseLevels)
+        {
+            var kept = Engine.Scenes.Entries.Where(e => !e.Name.StartsWith("World ", StringComparison.Ordinal)).ToList();
+            Engine.Scenes.Clear();
+            foreach (var entry in kept) Engine.Scenes.Register(entry.Name, entry.Build);
+        }
         foreach (var level in levels) Engine.Scenes.Register(level, s => s.CreateObject("Level"));
         Engine.Scenes.Load(Scene);
         Engine.Frames(2);
