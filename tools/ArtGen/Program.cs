@@ -50,6 +50,7 @@ public static class Program
             AnimalsAtlas.Build(),
             CanyonTilesAtlas.Build(),
             CanyonBackgroundAtlas.Build(),
+            GatesAtlas.Build(),
             TrapsAtlas.Build(),
             BossesAtlas.Build(),
             HeroesAtlas.Build(),
