@@ -37,6 +37,34 @@ public sealed class MenuTests
         level.AssertNoErrors();
     }
 
+    [Theory]
+    // the character picked in the main menu (none: the one placed in the level) → the head beside the lives
+    [InlineData(null, "icon_lives_0")]
+    [InlineData("Player", "icon_lives_0")]
+    [InlineData("Hero2", "hero2_icon_lives")]
+    [InlineData("Hero3", "hero3_icon_lives")]
+    public void The_lives_count_shows_the_head_of_the_character_picked_on_every_panel(string? picked, string icon)
+    {
+        using var level = new HudLevel();
+        if (picked != null)
+            level.Engine.LoadScene("MainMenu", s => s.CreateObject("CharacterHolder").AddBehaviour<CharacterHolder>().CharacterPicked = HudLevel.Template(picked));
+        string Shown(SceneObject panel)
+        {
+            var icons = new List<LivesIcon>();
+            panel.GetBehavioursInChildren(icons);
+            return Assert.Single(icons).GetBehaviour<ImageElement>()!.sprite!.Name;
+        }
+
+        level.Start();
+        Assert.Equal(icon, Shown(level.Ui.Menu.Startmenu!));
+        level.Engine.RunSeconds(MenuManager.StartPanelTime);
+        Assert.Equal(icon, Shown(level.Ui.Menu.GUI!));
+        level.Level.KillPlayer();
+        level.Engine.RunSeconds(MenuManager.GameOverPanelDelay + 0.1f);
+        Assert.Equal(icon, Shown(level.Ui.Menu.Gameover!));
+        level.AssertNoErrors();
+    }
+
     [Fact]
     public void A_death_during_the_start_panel_stays_dead_on_the_game_over_panel_until_continue()
     {

@@ -104,10 +104,7 @@ public static class UiAtlas
         yield return ("bullet", itemSprites["bullet_idle_0"]);
 
         // Lives: the player's hooded head.
-        var head = PlayerAtlas.Draw(new PlayerAtlas.Pose()).Crop(1, 0, 16, 14);
-        var lives = new Canvas(16, 16);
-        lives.Blit(head, 0, 2);
-        yield return ("lives", lives);
+        yield return ("lives", HeroesAtlas.LivesIcon(PlayerAtlas.Berry));
 
         yield return ("lock", Icon(c =>
         {
