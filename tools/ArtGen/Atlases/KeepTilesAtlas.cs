@@ -427,15 +427,17 @@ public static class KeepTilesAtlas
         for (var f = 0; f < 4; f++)
         {
             var c = new Canvas(16, 16);
-            var strength = f switch { 0 => 60, 1 => 90, 2 => 110, _ => 80 };
-            for (var y = 4; y < 16; y++)
+            var strength = f switch { 0 => 120, 1 => 150, 2 => 170, _ => 140 };
+            for (var y = 5; y < 16; y++)
             {
-                var a = (y - 4) * strength / 12;
+                var t = (y - 5) / 10.0;
+                var a = (int)(t * t * strength);
                 for (var x = 0; x < 16; x++)
                 {
-                    if (BackgroundAtlas.Bayer(x, y) * 8 < a + 20)
+                    // A wavering upper edge so the rows of glow do not read as a band.
+                    if (y > 5 + (int)Math.Round(1.5 + 1.5 * Math.Sin((x + f * 4) / 16.0 * Math.PI * 2)) && a > 8)
                     {
-                        c.Set(x, y, Palette.Lava.WithAlpha((byte)Math.Clamp(a, 0, 255)));
+                        c.Set(x, y, (y >= 14 ? Palette.LavaLight : Palette.Lava).WithAlpha((byte)Math.Clamp(a, 0, 255)));
                     }
                 }
             }
