@@ -225,8 +225,7 @@ public static class KeepTilesAtlas
         Tile(atlas, "keep_deco_sign", sign);
 
         // A wall sconce with a flickering flame in two frames.
-        var flames = new List<string>();
-        for (var f = 0; f < 2; f++)
+        Canvas Torch(int f)
         {
             var t = new Canvas(16, 16);
             t.FillRect(6, 10, 4, 2, Palette.StoneDark);
@@ -236,11 +235,9 @@ public static class KeepTilesAtlas
             t.FillEllipse(8, 7, 1.3, 2, Palette.LavaLight);
             t.Set(8 + (f == 0 ? 1 : -1), 1, Palette.Lava);
             t.Outline(Palette.EmberDeep);
-            var name = $"keep_deco_torch_{f}";
-            Tile(atlas, name, t);
-            flames.Add(name);
+            return t;
         }
-        atlas.AddClipOf("keep_deco_torch", 6, true, [.. flames]);
+        atlas.AddClip("keep_deco_torch", [.. Enumerable.Range(0, 2).Select(Torch)], 6, true, 0.5, 0.5);
     }
 
     // The keep's dark back wall, drawn behind everything; no collision.
@@ -267,8 +264,7 @@ public static class KeepTilesAtlas
     // rolling bubble, and a deep-red body with molten veins.
     private static void AddLavaAndSpikes(Atlas atlas)
     {
-        var frames = new List<string>();
-        for (var f = 0; f < 4; f++)
+        Canvas Surface(int f)
         {
             var c = new Canvas(16, 16);
             var bright = f is 1 or 2;
@@ -290,11 +286,9 @@ public static class KeepTilesAtlas
             var bx = (3 + f * 5) % 16;
             c.Set(bx, 11 - f, Palette.LavaLight);
             c.Set(bx + 1, 11 - f, Palette.Lava);
-            var name = $"keep_water_surface_{f}";
-            atlas.Add(name, c, 0.5, 0.5);
-            frames.Add(name);
+            return c;
         }
-        atlas.AddClipOf("keep_water_surface", 5, true, [.. frames]);
+        atlas.AddClip("keep_water_surface", [.. Enumerable.Range(0, 4).Select(Surface)], 5, true, 0.5, 0.5);
 
         var fill = new Canvas(16, 16);
         for (var y = 0; y < 16; y++)
@@ -423,8 +417,7 @@ public static class KeepTilesAtlas
     // fades, with sparks rising through it; and a wall's edge lit by the lava beside it.
     private static void AddLavaGlow(Atlas atlas)
     {
-        var frames = new List<string>();
-        for (var f = 0; f < 4; f++)
+        Canvas Glow(int f)
         {
             var c = new Canvas(16, 16);
             var strength = f switch { 0 => 120, 1 => 150, 2 => 170, _ => 140 };
@@ -445,11 +438,9 @@ public static class KeepTilesAtlas
             {
                 c.Set(sx + (f % 2), (sy - f * 3 + 16) % 16, Palette.LavaLight);
             }
-            var name = $"keep_lava_glow_{f}";
-            atlas.Add(name, c, 0.5, 0.5);
-            frames.Add(name);
+            return c;
         }
-        atlas.AddClipOf("keep_lava_glow", 5, true, [.. frames]);
+        atlas.AddClip("keep_lava_glow", [.. Enumerable.Range(0, 4).Select(Glow)], 5, true, 0.5, 0.5);
 
         foreach (var right in new[] { false, true })
         {
