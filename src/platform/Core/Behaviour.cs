@@ -35,6 +35,13 @@ public abstract class Behaviour
 
     public SceneObject Owner { get; internal set; } = null!;
 
+    /// <summary>The engine's flags as a fresh copy has them (a pooled copy about to be reused).</summary>
+    internal void ResetEngineState(bool enabled)
+    {
+        Created = Started = EnabledCalled = PendingStart = LeavingRegistry = false;
+        _enabled = enabled;
+    }
+
     public Scene Scene => Owner.Scene ?? throw new InvalidOperationException($"'{Owner.Name}' is not in a scene");
     public Engine Engine => Scene.Engine;
     public GameTime Time => Engine.Time;

@@ -31,7 +31,7 @@ public sealed class Engine : IDisposable
 {
     [ThreadStatic] private static Engine? _current;
 
-    private readonly List<(SceneObject obj, double due)> _timedDestroys = [];
+    private readonly List<(SceneObject obj, double due, int incarnation)> _timedDestroys = [];
     private readonly List<SceneObject> _pendingDestroys = [];
     private double _time, _unscaledTime, _accumulator;
     private Scene? _keepAlive;
@@ -59,6 +59,7 @@ public sealed class Engine : IDisposable
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneManager(this);
         Physics = new Physics.PhysicsWorld(this);
+        Pool = new ObjectPool(this);
         Visibility = new Visibility(this);
         Overlay = new OverlayCanvas();
         UI = new UI.UiSystem(this);
@@ -94,6 +95,8 @@ public sealed class Engine : IDisposable
     /// <summary>The content folder this engine's content scenes come from, once they are registered.</summary>
     public Content.ContentLibrary? Content { get; internal set; }
     public RoutineRunner Routines { get; }
+    /// <summary>Destroyed copies of pooled templates, spawned again instead of copied anew.</summary>
+    public ObjectPool Pool { get; }
     public DelayedCalls DelayedCalls { get; }
     internal Lifecycle Lifecycle { get; }
     internal Visibility Visibility { get; }
@@ -237,15 +240,38 @@ public sealed class Engine : IDisposable
 
     // ---------- objects ----------
 
-    /// <summary>Spawns a copy of a template into the active scene at a world position and rotation.</summary>
-    public SceneObject Spawn(ObjectTemplate template, Vector3 position, float rotation = 0f, SceneObject? parent = null) =>
-        Copy(template.Root, position, rotation, parent);
+    /// <summary>
+    /// Spawns a copy of a template into the active scene at a world position and rotation; a pooled template's
+    /// copy may be one destroyed earlier, reset to be the same as a new one (<see cref="ObjectPool"/>).
+    /// </summary>
+    public SceneObject Spawn(ObjectTemplate template, Vector3 position, float rotation = 0f, SceneObject? parent = null)
+    {
+        if (!template.Pooled) return Copy(template.Root, position, rotation, parent);
+        var scene = SpawnScene(parent);
+        var copy = Pool.Take(template);
+        if (copy == null)
+        {
+            copy = ObjectCloner.CloneDetached(template.Root);
+            copy.PoolEntry = PoolPlan.Of(template).Track(copy);
+        }
+        Place(scene, copy, position, rotation, parent);
+        return copy;
+    }
 
     /// <summary>Copies an object tree (live or stored) into the active scene.</summary>
     public SceneObject Copy(SceneObject source, Vector3 position, float rotation = 0f, SceneObject? parent = null)
     {
-        var scene = parent?.Scene ?? ActiveScene ?? throw new InvalidOperationException("no active scene to spawn into");
+        var scene = SpawnScene(parent);
         var copy = ObjectCloner.CloneDetached(source);
+        Place(scene, copy, position, rotation, parent);
+        return copy;
+    }
+
+    private Scene SpawnScene(SceneObject? parent) =>
+        parent?.Scene ?? ActiveScene ?? throw new InvalidOperationException("no active scene to spawn into");
+
+    private static void Place(Scene scene, SceneObject copy, Vector3 position, float rotation, SceneObject? parent)
+    {
         if (parent != null)
         {
             parent.AddChildRaw(copy);
@@ -259,14 +285,13 @@ public sealed class Engine : IDisposable
             copy.LocalRotation = rotation;
         }
         scene.Add(copy, parent);
-        return copy;
     }
 
     /// <summary>Destroys an object and its children at the end of this frame, or after a delay.</summary>
     public void Destroy(SceneObject target, float delay = 0f)
     {
         if (target.IsDestroyed) return;
-        if (delay > 0f) { _timedDestroys.Add((target, _time + delay)); return; }
+        if (delay > 0f) { _timedDestroys.Add((target, _time + delay, target.Incarnation)); return; }
         if (target.DestroyPending) return;
         target.DestroyPending = true;
         _pendingDestroys.Add(target);
@@ -286,8 +311,9 @@ public sealed class Engine : IDisposable
     {
         for (int i = _timedDestroys.Count - 1; i >= 0; i--)
         {
-            var (obj, due) = _timedDestroys[i];
-            if (obj.IsDestroyed) { _timedDestroys.RemoveAt(i); continue; }
+            var (obj, due, incarnation) = _timedDestroys[i];
+            // A pooled object spawned again since is another life: the old delay is not for it.
+            if (obj.IsDestroyed || obj.Incarnation != incarnation) { _timedDestroys.RemoveAt(i); continue; }
             if (_time + 1e-9 >= due) { _timedDestroys.RemoveAt(i); Destroy(obj); }
         }
         if (_pendingDestroys.Count == 0) return;

@@ -148,5 +148,6 @@ internal sealed class Lifecycle(Engine engine)
             _toSweep.Add(touched);
         }
         foreach (var o in all) o.Scene = null;
+        if (root.PoolEntry != null) engine.Pool.Return(root);
     }
 }

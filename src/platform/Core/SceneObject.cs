@@ -45,6 +45,13 @@ public sealed class SceneObject
     internal bool InPhysicsMoved { get; set; }
     /// <summary>A root destroyed in a batch: leaves its scene's roots at the batch's end.</summary>
     internal bool LeavingRoots { get; set; }
+    /// <summary>
+    /// Which life of the object this is: 0 for a new object, one more each time the pool hands it out again
+    /// (see <see cref="ObjectPool"/>), so that whoever keeps an object across its destroy can tell.
+    /// </summary>
+    public int Incarnation { get; private set; }
+    /// <summary>Set on a pooled template's copy: what reusing it takes.</summary>
+    internal PoolEntry? PoolEntry { get; set; }
     /// <summary>Bumped whenever this object's transform is written (not its parents').</summary>
     public int TransformVersion { get; private set; }
 
@@ -218,6 +225,24 @@ public sealed class SceneObject
         if (now == _activeInHierarchy) return false;
         _activeInHierarchy = now;
         return true;
+    }
+
+    /// <summary>A destroyed pooled copy's own values put back as its template object has them (no lifecycle calls).</summary>
+    internal void ResetFrom(SceneObject template)
+    {
+        Name = template.Name;
+        Tag = template.Tag;
+        Layer = template.Layer;
+        _localPosition = template._localPosition;
+        _localRotation = template._localRotation;
+        _localScale = template._localScale;
+        TransformVersion++;
+        _activeSelf = template._activeSelf;
+        _activeInHierarchy = false;
+        IsDestroyed = false;
+        DestroyPending = false;
+        LeavingRoots = false;
+        Incarnation++;
     }
 
     internal void SetActiveInHierarchyRaw(bool value) => _activeInHierarchy = value;

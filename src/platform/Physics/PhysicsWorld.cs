@@ -57,6 +57,8 @@ public sealed partial class PhysicsWorld
     public int ColliderCount => _colliders.Count;
     public int BodyCount => _bodies.Count;
     public int JointCount => _joints.Count;
+    /// <summary>Physics steps run since the engine started.</summary>
+    public int StepCount { get; private set; }
     /// <summary>Trigger pairs in contact after the last step.</summary>
     public int ContactCount => _contacts.Count;
 
@@ -339,6 +341,7 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (dt <= 0f) return;
+        StepCount++;
         FlushMoved();
         ScanShapeValues();
         BeginBodies(dt);
