@@ -32,6 +32,10 @@ public abstract class Behaviour
     /// <summary>Destroyed in a batch: leaves its scene's registry at the batch's end.</summary>
     internal bool LeavingRegistry;
     internal readonly int[] TickSlots = [-1, -1, -1, -1];
+    /// <summary>The hooks the class overrides (the others are never called).</summary>
+    internal readonly HookMask Hooks;
+
+    protected Behaviour() => Hooks = HookMasks.Of(GetType());
 
     public SceneObject Owner { get; internal set; } = null!;
 

@@ -56,7 +56,6 @@ internal sealed class ContactTracker
     private void Collect()
     {
         var colliders = _world.BodyColliders;
-        var grid = _world.Grid;
         var layers = _world.Layers;
         // Backwards, so that a collider losing its body (swapped out of the list) cannot make one skipped.
         for (int i = colliders.Count - 1; i >= 0; i--)
@@ -69,6 +68,9 @@ internal sealed class ContactTracker
             int meets = layers.CollisionMaskOf(c.Owner.Layer);
             int x0 = SpatialGrid.CellOf(c.Min.X), x1 = SpatialGrid.CellOf(c.Max.X);
             int y0 = SpatialGrid.CellOf(c.Min.Y), y1 = SpatialGrid.CellOf(c.Max.Y);
+            for (int gl = _world.GridLayers(meets); gl != 0; gl &= gl - 1)
+            {
+            var grid = _world.GridOf(System.Numerics.BitOperations.TrailingZeroCount(gl))!;
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
                 {
@@ -89,6 +91,7 @@ internal sealed class ContactTracker
                         _current.Add(c.Id < d.Id ? new Pair(c, d) : new Pair(d, c));
                     }
                 }
+            }
         }
     }
 
@@ -122,25 +125,26 @@ internal sealed class ContactTracker
         for (int i = 0; i < _events.Count; i++)
         {
             var (kind, pair) = _events[i];
-            var (call, name) = kind switch
+            var (call, name, hook) = kind switch
             {
-                EventKind.Enter => (_enter, "OnContactEnter"),
-                EventKind.Stay => (_stay, "OnContactStay"),
-                _ => (_exit, "OnContactExit"),
+                EventKind.Enter => (_enter, "OnContactEnter", HookMask.ContactEnter),
+                EventKind.Stay => (_stay, "OnContactStay", HookMask.ContactStay),
+                _ => (_exit, "OnContactExit", HookMask.ContactExit),
             };
-            Notify(pair.A.Owner, pair.B, call, name);
-            Notify(pair.B.Owner, pair.A, call, name);
+            Notify(pair.A.Owner, pair.B, call, name, hook);
+            Notify(pair.B.Owner, pair.A, call, name, hook);
         }
         _events.Clear();
     }
 
-    private void Notify(SceneObject obj, Collider other, Action<Behaviour> call, string name)
+    private void Notify(SceneObject obj, Collider other, Action<Behaviour> call, string name, HookMask hook)
     {
         var list = obj.BehaviourList;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (!b.EnabledCalled || b.Owner.IsDestroyed) continue;
+            // A class that does not override the hook has nothing to hear.
+            if ((b.Hooks & hook) == 0 || !b.EnabledCalled || b.Owner.IsDestroyed) continue;
             var saved = _other;
             _other = other;
             _world.Engine.Guard(b, name, call);
