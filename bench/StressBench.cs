@@ -37,18 +37,22 @@ internal static class StressBench
         GC.Collect();
         var steps = new FrameStepTimes();
         engine.StepTimes = steps;
+        using var spy = new AllocSpy(); spy.On = true;
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         int gc0 = GC.CollectionCount(0);
         var frameMs = new double[MeasuredFrames];
-        long live = 0;
+        long live = 0, contacts = 0, reused0 = engine.Pool.Reused;
         for (int i = 0; i < MeasuredFrames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             engine.Frame(dt);
             frameMs[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             live += director?.LiveCount ?? 0;
+            contacts += engine.Physics.ContactCount;
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+        spy.On = false;
+        foreach (var (k, v) in spy.ByType.OrderByDescending(x => x.Value).Take(25)) output.WriteLine($"  alloc {v} x100KB {k}");
         engine.StepTimes = null;
         double total = frameMs.Sum();
         Array.Sort(frameMs);
@@ -60,6 +64,11 @@ internal static class StressBench
         for (int s = 0; s < FrameStepTimes.Names.Length; s++)
             Write(output, p + "ns_per_object." + FrameStepTimes.Names[s], steps.Milliseconds(s) * 1e6 / MeasuredFrames / Math.Max(1, count));
         Write(output, p + "alloc_bytes_per_frame", alloc / (double)MeasuredFrames);
+        for (int s = 0; s < FrameStepTimes.Names.Length; s++)
+            if (steps.Allocated[s] > 0) Write(output, p + "alloc_bytes_per_frame." + FrameStepTimes.Names[s], steps.Allocated[s] / (double)MeasuredFrames);
+        // Trigger pairs in contact and spawns served from the pool: how crowded the yard is at this count.
+        Write(output, p + "contact_pairs", contacts / (double)MeasuredFrames);
+        Write(output, p + "reused_per_frame", (engine.Pool.Reused - reused0) / (double)MeasuredFrames);
         Write(output, p + "gen0_collections", GC.CollectionCount(0) - gc0);
     }
 

@@ -32,6 +32,8 @@ public abstract class Behaviour
     /// <summary>Destroyed in a batch: leaves its scene's registry at the batch's end.</summary>
     internal bool LeavingRegistry;
     internal readonly int[] TickSlots = [-1, -1, -1, -1];
+    /// <summary>Routines and delayed calls ever started for this behaviour (none: nothing to stop at its destroy).</summary>
+    internal int RoutinesStarted, CallsScheduled;
     /// <summary>The hooks the class overrides (the others are never called).</summary>
     internal readonly HookMask Hooks;
 
@@ -43,6 +45,8 @@ public abstract class Behaviour
     internal void ResetEngineState(bool enabled)
     {
         Created = Started = EnabledCalled = PendingStart = LeavingRegistry = false;
+        // Its destroy ended every routine and call it had.
+        RoutinesStarted = CallsScheduled = 0;
         _enabled = enabled;
     }
 

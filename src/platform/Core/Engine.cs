@@ -160,7 +160,7 @@ public sealed class Engine : IDisposable
         t.Time = (float)_time;
 
         var steps = StepTimes;
-        long mark = steps != null ? Stopwatch.GetTimestamp() : 0;
+        long mark = steps?.Begin() ?? 0;
         Input.BeginFrame(t.FrameCount);
         UI.Update();
 
@@ -376,22 +376,38 @@ public sealed class Engine : IDisposable
     }
 }
 
-/// <summary>Time spent in each step of the frame, summed over the frames run while it was set on the engine.</summary>
+/// <summary>Time spent and bytes allocated (on the frame's thread) in each step of the frame, summed over the frames run while it was set on the engine.</summary>
 public sealed class FrameStepTimes
 {
     public const int Starts = 0, Physics = 1, Ticks = 2, Routines = 3, LateTicks = 4, Visibility = 5, Drawing = 6, Destroys = 7;
     public static readonly string[] Names = ["starts", "physics", "ticks", "routines", "late_ticks", "visibility", "drawing", "destroys"];
 
     public long[] Elapsed { get; } = new long[Names.Length];
+    public long[] Allocated { get; } = new long[Names.Length];
+    private long _bytes;
+
+    /// <summary>The frame starts: its first step's time and bytes count from here.</summary>
+    internal long Begin()
+    {
+        _bytes = GC.GetAllocatedBytesForCurrentThread();
+        return Stopwatch.GetTimestamp();
+    }
 
     internal void Mark(int step, ref long since)
     {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Allocated[step] += bytes - _bytes;
+        _bytes = bytes;
         long now = Stopwatch.GetTimestamp();
         Elapsed[step] += now - since;
         since = now;
     }
 
-    public void Reset() => Array.Clear(Elapsed);
+    public void Reset()
+    {
+        Array.Clear(Elapsed);
+        Array.Clear(Allocated);
+    }
 
     /// <summary>A step's total in milliseconds.</summary>
     public double Milliseconds(int step) => Elapsed[step] * 1000.0 / Stopwatch.Frequency;

@@ -114,7 +114,7 @@ internal sealed class Lifecycle(Engine engine)
 
     private void DestroyListed(SceneObject root, bool unregister, List<SceneObject> all)
     {
-        root.VisitTree(all.Add);
+        root.CollectTree(all);
         foreach (var o in all)
             foreach (var b in o.BehaviourList)
             {

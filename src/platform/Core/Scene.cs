@@ -44,12 +44,15 @@ public sealed class Scene
         if (parent != null && parent.Scene != this) throw new InvalidOperationException("the parent belongs to another scene");
         if (parent != null) parent.AddChildRaw(detachedRoot);
         else RootList.Add(detachedRoot);
-        detachedRoot.VisitTree(o =>
-        {
-            o.Scene = this;
-            foreach (var b in o.BehaviourList) Register(b);
-        });
+        Enter(detachedRoot);
         OnHierarchyActivityMaybeChanged(detachedRoot);
+    }
+
+    private void Enter(SceneObject o)
+    {
+        o.Scene = this;
+        foreach (var b in o.BehaviourList) Register(b);
+        for (int i = 0; i < o.Children.Count; i++) Enter(o.Children[i]);
     }
 
     // ---------- registry ----------
@@ -166,18 +169,31 @@ public sealed class Scene
     /// <summary>Brings the hierarchy flags of a subtree up to date and runs the lifecycle calls that follow.</summary>
     internal void OnHierarchyActivityMaybeChanged(SceneObject top)
     {
-        var activated = new List<SceneObject>();
-        var deactivated = new List<SceneObject>();
-        Collect(top, activated, deactivated);
-        if (!IsLive) return;
-        foreach (var o in deactivated) Engine.Lifecycle.Deactivate(o);
-        Engine.Lifecycle.Activate(activated);
+        // Lists kept for reuse: the hooks called below may change activity again, each with lists of its own.
+        var activated = _spareLists.Count > 0 ? _spareLists.Pop() : [];
+        var deactivated = _spareLists.Count > 0 ? _spareLists.Pop() : [];
+        try
+        {
+            Collect(top, activated, deactivated);
+            if (!IsLive) return;
+            foreach (var o in deactivated) Engine.Lifecycle.Deactivate(o);
+            Engine.Lifecycle.Activate(activated);
+        }
+        finally
+        {
+            activated.Clear();
+            deactivated.Clear();
+            _spareLists.Push(activated);
+            _spareLists.Push(deactivated);
+        }
     }
+
+    private readonly Stack<List<SceneObject>> _spareLists = new();
 
     private static void Collect(SceneObject o, List<SceneObject> activated, List<SceneObject> deactivated)
     {
         if (o.RefreshActiveInHierarchy()) (o.ActiveInHierarchy ? activated : deactivated).Add(o);
-        foreach (var c in o.Children) Collect(c, activated, deactivated);
+        for (int i = 0; i < o.Children.Count; i++) Collect(o.Children[i], activated, deactivated);
     }
 
     /// <summary>Moves a tree's registry entries from one scene to another (keep-alive objects, re-parenting).</summary>

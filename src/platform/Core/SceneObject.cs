@@ -339,6 +339,13 @@ public sealed class SceneObject
         for (int i = 0; i < _children.Count; i++) _children[i].VisitTree(visit);
     }
 
+    /// <summary>Adds this object and every descendant to the list, in the order <see cref="VisitTree"/> visits them.</summary>
+    internal void CollectTree(List<SceneObject> into)
+    {
+        into.Add(this);
+        for (int i = 0; i < _children.Count; i++) _children[i].CollectTree(into);
+    }
+
     internal void RemoveChildRaw(SceneObject child) => _children.Remove(child);
     internal void DetachFromParentRaw()
     {

@@ -37,6 +37,9 @@ internal sealed class SpatialGrid
     }
 
     private readonly Dictionary<long, Chunk> _chunks = new(ChunkKeyComparer.Instance);
+    // Freed chunks kept to be used again (their cells' arrays too), so things crossing a chunk's edge allocate nothing.
+    private readonly Stack<Chunk> _spare = new();
+    private const int SpareChunks = 16;
     private long _lastKey = long.MinValue;
     private Chunk? _lastChunk;
 
@@ -68,7 +71,7 @@ internal sealed class SpatialGrid
         if (!_chunks.TryGetValue(key, out var chunk))
         {
             if (!create) return null;
-            _chunks[key] = chunk = new Chunk();
+            _chunks[key] = chunk = _spare.Count > 0 ? _spare.Pop() : new Chunk();
         }
         _lastKey = key;
         _lastChunk = chunk;
@@ -124,7 +127,8 @@ internal sealed class SpatialGrid
     private void Free(int x, int y)
     {
         long key = Key(x >> ChunkShift, y >> ChunkShift);
-        _chunks.Remove(key);
+        // Every cell of a chunk with no entries has a count of 0 and its used places cleared.
+        if (_chunks.Remove(key, out var chunk) && _spare.Count < SpareChunks) _spare.Push(chunk);
         if (key == _lastKey) { _lastKey = long.MinValue; _lastChunk = null; }
     }
 
