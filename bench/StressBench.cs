@@ -37,7 +37,6 @@ internal static class StressBench
         GC.Collect();
         var steps = new FrameStepTimes();
         engine.StepTimes = steps;
-        using var spy = new AllocSpy(); spy.On = true;
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         int gc0 = GC.CollectionCount(0);
         var frameMs = new double[MeasuredFrames];
@@ -51,8 +50,6 @@ internal static class StressBench
             contacts += engine.Physics.ContactCount;
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
-        spy.On = false;
-        foreach (var (k, v) in spy.ByType.OrderByDescending(x => x.Value).Take(25)) output.WriteLine($"  alloc {v} x100KB {k}");
         engine.StepTimes = null;
         double total = frameMs.Sum();
         Array.Sort(frameMs);
