@@ -356,8 +356,7 @@ public sealed class Engine : IDisposable
         var list = scene.AllOf(typeof(Camera));
         for (int i = 0; i < list.Count; i++)
         {
-            var c = (Camera)list[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (list[i] is not Camera c || !c.IsActiveAndEnabled) continue;
             if (c.Owner.Tag == Camera.MainCameraTag) { main = c; return c; }
             first ??= c;
         }

@@ -7,7 +7,7 @@ namespace Bramble.Platform;
 public sealed class Scene
 {
     internal readonly List<SceneObject> RootList = [];
-    private readonly Dictionary<Type, List<Behaviour>> _registry = [];
+    private readonly Dictionary<Type, TypeList> _registry = [];
     // Read for every behaviour added or removed: a lock-free map, filled once per type.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type[]> LookupTypes = new();
 
@@ -57,41 +57,74 @@ public sealed class Scene
 
     // ---------- registry ----------
 
+    /// <summary>
+    /// The behaviours of one type in the order they were added. A removed one leaves an empty place (each
+    /// behaviour knows its places), closed up once a quarter of the list is empty, so removing costs nothing
+    /// like a search and the order of the rest stays.
+    /// </summary>
+    private sealed class TypeList(Type type)
+    {
+        public readonly Type Type = type;
+        public readonly List<Behaviour?> Items = [];
+        public int Holes;
+    }
+
     internal void Register(Behaviour b)
     {
-        foreach (var t in TypesOf(b.GetType()))
+        var types = TypesOf(b.GetType());
+        if (b.RegistrySlots.Length != types.Length) b.RegistrySlots = new int[types.Length];
+        for (int i = 0; i < types.Length; i++)
         {
-            if (!_registry.TryGetValue(t, out var list)) _registry[t] = list = [];
-            list.Add(b);
+            if (!_registry.TryGetValue(types[i], out var list)) _registry[types[i]] = list = new TypeList(types[i]);
+            b.RegistrySlots[i] = list.Items.Count;
+            list.Items.Add(b);
         }
     }
 
     internal void Unregister(Behaviour b)
     {
-        foreach (var t in TypesOf(b.GetType()))
-            if (_registry.TryGetValue(t, out var list)) list.Remove(b);
+        var types = TypesOf(b.GetType());
+        if (b.RegistrySlots.Length != types.Length) return;
+        for (int i = 0; i < types.Length; i++)
+        {
+            int slot = b.RegistrySlots[i];
+            if (slot < 0 || !_registry.TryGetValue(types[i], out var list) || slot >= list.Items.Count || list.Items[slot] != b) continue;
+            list.Items[slot] = null;
+            b.RegistrySlots[i] = -1;
+            if (++list.Holes * 4 >= list.Items.Count) Compact(list);
+        }
+    }
+
+    private static void Compact(TypeList list)
+    {
+        var items = list.Items;
+        int w = 0;
+        for (int r = 0; r < items.Count; r++)
+        {
+            var b = items[r];
+            if (b == null) continue;
+            if (w != r)
+            {
+                var types = TypesOf(b.GetType());
+                for (int i = 0; i < types.Length; i++) if (types[i] == list.Type) b.RegistrySlots[i] = w;
+            }
+            items[w++] = b;
+        }
+        items.RemoveRange(w, items.Count - w);
+        list.Holes = 0;
     }
 
     internal void ClearRegistry() => _registry.Clear();
 
-    // ---------- removals gathered over a batch of destroys ----------
+    // ---------- roots removed over a batch of destroys ----------
 
-    private readonly List<List<Behaviour>> _listsToSweep = [];
-    private readonly List<Behaviour> _leaving = [];
     private bool _rootsToSweep;
 
     /// <summary>Set while this scene has removals waiting for <see cref="SweepDestroyed"/>.</summary>
     internal bool SweepPending { get; set; }
 
-    /// <summary>Marks a behaviour to leave the registry at the next sweep.</summary>
-    internal void UnregisterLater(Behaviour b)
-    {
-        if (b.LeavingRegistry) return;
-        b.LeavingRegistry = true;
-        _leaving.Add(b);
-        foreach (var t in TypesOf(b.GetType()))
-            if (_registry.TryGetValue(t, out var list) && !_listsToSweep.Contains(list)) _listsToSweep.Add(list);
-    }
+    /// <summary>Marks a behaviour to leave the registry (at once: a removal costs no search).</summary>
+    internal void UnregisterLater(Behaviour b) => Unregister(b);
 
     /// <summary>Marks a destroyed root to leave the scene's roots at the next sweep.</summary>
     internal void RemoveRootLater(SceneObject root)
@@ -100,20 +133,14 @@ public sealed class Scene
         _rootsToSweep = true;
     }
 
-    /// <summary>Drops the marked behaviours and roots in one pass over each list, keeping the order of the rest.</summary>
+    /// <summary>Drops the marked roots in one pass, keeping the order of the rest.</summary>
     internal void SweepDestroyed()
     {
         SweepPending = false;
-        foreach (var list in _listsToSweep) list.RemoveAll(LeavesRegistry);
-        _listsToSweep.Clear();
-        foreach (var b in _leaving) b.LeavingRegistry = false;
-        _leaving.Clear();
         if (!_rootsToSweep) return;
         _rootsToSweep = false;
         RootList.RemoveAll(LeavesRoots);
     }
-
-    private static readonly Predicate<Behaviour> LeavesRegistry = static b => b.LeavingRegistry;
 
     private static readonly Predicate<SceneObject> LeavesRoots = static o =>
     {
@@ -133,17 +160,18 @@ public sealed class Scene
     internal T? FindFirst<T>() where T : class
     {
         if (!_registry.TryGetValue(typeof(T), out var list)) return null;
-        foreach (var b in list) if (b.Owner.ActiveInHierarchy && !b.Owner.DestroyPending) return b as T;
+        foreach (var b in list.Items) if (b != null && b.Owner.ActiveInHierarchy && !b.Owner.DestroyPending) return b as T;
         return null;
     }
 
     internal void FindAll<T>(List<T> results) where T : class
     {
         if (!_registry.TryGetValue(typeof(T), out var list)) return;
-        foreach (var b in list) if (b.Owner.ActiveInHierarchy && !b.Owner.DestroyPending) results.Add((b as T)!);
+        foreach (var b in list.Items) if (b != null && b.Owner.ActiveInHierarchy && !b.Owner.DestroyPending) results.Add((b as T)!);
     }
 
-    internal IReadOnlyList<Behaviour> AllOf(Type t) => _registry.TryGetValue(t, out var list) ? list : Array.Empty<Behaviour>();
+    /// <summary>Every registered behaviour of the type, in the order they were added; removed ones leave nulls.</summary>
+    internal IReadOnlyList<Behaviour?> AllOf(Type t) => _registry.TryGetValue(t, out var list) ? list.Items : Array.Empty<Behaviour?>();
 
     // ---------- lifecycle ----------
 
