@@ -37,6 +37,7 @@ internal static class StressBench
         GC.Collect();
         var steps = new FrameStepTimes();
         engine.StepTimes = steps;
+        double cpu0 = ThreadCpuMs();
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         int gc0 = GC.CollectionCount(0);
         var frameMs = new double[MeasuredFrames];
@@ -50,6 +51,7 @@ internal static class StressBench
             contacts += engine.Physics.ContactCount;
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+        double cpu = ThreadCpuMs() - cpu0;
         engine.StepTimes = null;
         double total = frameMs.Sum();
         Array.Sort(frameMs);
@@ -57,6 +59,8 @@ internal static class StressBench
         Write(output, p + "live_objects", live / (double)MeasuredFrames);
         Write(output, p + "ms_per_frame", total / MeasuredFrames);
         Write(output, p + "ms_per_frame_median", frameMs[MeasuredFrames / 2]);
+        // The frame thread's own processor time: what the machine's other work does not inflate (Linux only).
+        if (cpu >= 0) Write(output, p + "cpu_ms_per_frame", cpu / MeasuredFrames);
         Write(output, p + "ns_per_object", total * 1e6 / MeasuredFrames / Math.Max(1, count));
         for (int s = 0; s < FrameStepTimes.Names.Length; s++)
             Write(output, p + "ns_per_object." + FrameStepTimes.Names[s], steps.Milliseconds(s) * 1e6 / MeasuredFrames / Math.Max(1, count));
@@ -67,6 +71,20 @@ internal static class StressBench
         Write(output, p + "contact_pairs", contacts / (double)MeasuredFrames);
         Write(output, p + "reused_per_frame", (engine.Pool.Reused - reused0) / (double)MeasuredFrames);
         Write(output, p + "gen0_collections", GC.CollectionCount(0) - gc0);
+    }
+
+    /// <summary>Processor time of this thread so far in ms (user + system, 10 ms resolution), or -1 where the system does not say.</summary>
+    private static double ThreadCpuMs()
+    {
+        try
+        {
+            var stat = File.ReadAllText("/proc/thread-self/stat");
+            var f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            // Fields 14 and 15 of the line (utime, stime), counted from the state field (the third).
+            return (long.Parse(f[11], CultureInfo.InvariantCulture) + long.Parse(f[12], CultureInfo.InvariantCulture)) * 10.0;
+        }
+        catch (IOException) { return -1; }
+        catch (UnauthorizedAccessException) { return -1; }
     }
 
     private static void Write(TextWriter output, string name, double value) =>

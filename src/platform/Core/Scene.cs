@@ -62,10 +62,11 @@ public sealed class Scene
     /// behaviour knows its places), closed up once a quarter of the list is empty, so removing costs nothing
     /// like a search and the order of the rest stays.
     /// </summary>
-    private sealed class TypeList(Type type)
+    private sealed class TypeList
     {
-        public readonly Type Type = type;
         public readonly List<Behaviour?> Items = [];
+        /// <summary>For each item, which of its places (its types' order) is this list's.</summary>
+        public readonly List<int> Which = [];
         public int Holes;
     }
 
@@ -75,9 +76,10 @@ public sealed class Scene
         if (b.RegistrySlots.Length != types.Length) b.RegistrySlots = new int[types.Length];
         for (int i = 0; i < types.Length; i++)
         {
-            if (!_registry.TryGetValue(types[i], out var list)) _registry[types[i]] = list = new TypeList(types[i]);
+            if (!_registry.TryGetValue(types[i], out var list)) _registry[types[i]] = list = new TypeList();
             b.RegistrySlots[i] = list.Items.Count;
             list.Items.Add(b);
+            list.Which.Add(i);
         }
     }
 
@@ -98,19 +100,18 @@ public sealed class Scene
     private static void Compact(TypeList list)
     {
         var items = list.Items;
+        var which = list.Which;
         int w = 0;
         for (int r = 0; r < items.Count; r++)
         {
             var b = items[r];
             if (b == null) continue;
-            if (w != r)
-            {
-                var types = TypesOf(b.GetType());
-                for (int i = 0; i < types.Length; i++) if (types[i] == list.Type) b.RegistrySlots[i] = w;
-            }
+            b.RegistrySlots[which[r]] = w;
+            which[w] = which[r];
             items[w++] = b;
         }
         items.RemoveRange(w, items.Count - w);
+        which.RemoveRange(w, which.Count - w);
         list.Holes = 0;
     }
 
