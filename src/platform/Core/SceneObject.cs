@@ -55,6 +55,23 @@ public sealed class SceneObject
     /// <summary>Bumped whenever this object's transform is written (not its parents').</summary>
     public int TransformVersion { get; private set; }
 
+    private int _hooksOf = -1;
+    private HookMask _hooks;
+
+    /// <summary>The hooks any of its behaviours overrides (worked out again when behaviours are added).</summary>
+    internal HookMask Hooks
+    {
+        get
+        {
+            if (_hooksOf == BehaviourList.Count) return _hooks;
+            var mask = HookMask.None;
+            foreach (var b in BehaviourList) mask |= b.Hooks;
+            _hooks = mask;
+            _hooksOf = BehaviourList.Count;
+            return mask;
+        }
+    }
+
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy;
 

@@ -108,7 +108,11 @@ internal sealed class ContactTracker
             else
             {
                 // A collider switched off and on between two steps left and came back.
-                if (_previous[i].SameGenerations(_current[j])) _events.Add((EventKind.Stay, _current[j]));
+                if (_previous[i].SameGenerations(_current[j]))
+                {
+                    // Most things have nothing to do while they stay in contact.
+                    if (((_current[j].A.Owner.Hooks | _current[j].B.Owner.Hooks) & HookMask.ContactStay) != 0) _events.Add((EventKind.Stay, _current[j]));
+                }
                 else
                 {
                     _events.Add((EventKind.Exit, _previous[i]));
