@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace Bramble.Platform;
 
-/// <summary>Which hooks a behaviour type overrides, so that empty hooks are never called.</summary>
+/// <summary>Which hooks a behaviour type overrides, so that empty hooks are never called (nor guarded).</summary>
 [Flags]
 internal enum HookMask
 {
@@ -14,6 +14,11 @@ internal enum HookMask
     ContactEnter = 16,
     ContactStay = 32,
     ContactExit = 64,
+    OnCreate = 128,
+    OnEnable = 256,
+    OnDisable = 512,
+    FirstTick = 1024,
+    OnDestroy = 2048,
 }
 
 internal static class HookMasks
@@ -27,6 +32,11 @@ internal static class HookMasks
         if (Overrides(t, nameof(Behaviour.PhysicsTick))) mask |= HookMask.PhysicsTick;
         if (Overrides(t, nameof(Behaviour.LateTick))) mask |= HookMask.LateTick;
         if (Overrides(t, nameof(Behaviour.Overlay))) mask |= HookMask.Overlay;
+        if (Overrides(t, nameof(Behaviour.OnCreate))) mask |= HookMask.OnCreate;
+        if (Overrides(t, nameof(Behaviour.OnEnable))) mask |= HookMask.OnEnable;
+        if (Overrides(t, nameof(Behaviour.OnDisable))) mask |= HookMask.OnDisable;
+        if (Overrides(t, nameof(Behaviour.FirstTick))) mask |= HookMask.FirstTick;
+        if (Overrides(t, nameof(Behaviour.OnDestroy))) mask |= HookMask.OnDestroy;
         if (Overrides(t, nameof(Behaviour.OnContactEnter), typeof(Physics.Collider))) mask |= HookMask.ContactEnter;
         if (Overrides(t, nameof(Behaviour.OnContactStay), typeof(Physics.Collider))) mask |= HookMask.ContactStay;
         if (Overrides(t, nameof(Behaviour.OnContactExit), typeof(Physics.Collider))) mask |= HookMask.ContactExit;

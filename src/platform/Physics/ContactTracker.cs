@@ -22,11 +22,13 @@ internal sealed class ContactTracker
         public bool SameGenerations(in Pair o) => GenerationA == o.GenerationA && GenerationB == o.GenerationB;
     }
 
-    private static readonly Comparison<Pair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
-
     private readonly PhysicsWorld _world;
     private List<Pair> _previous = [];
     private List<Pair> _current = [];
+    // The pairs found, in the order found, put in key order through their keys alone (no objects moved while sorting).
+    private readonly List<Pair> _found = [];
+    private long[] _keys = [];
+    private int[] _places = [];
     private readonly List<(EventKind kind, Pair pair)> _events = [];
     private readonly Action<Behaviour> _enter, _stay, _exit;
     private Collider? _other;
@@ -46,7 +48,7 @@ internal sealed class ContactTracker
         _world.BeginQuery();
         Collect();
         _world.EndQuery();
-        CollectionsMarshal.AsSpan(_current).Sort(ByKey);
+        SortFound();
         Merge();
         (_previous, _current) = (_current, _previous);
         _current.Clear();
@@ -88,11 +90,29 @@ internal sealed class ContactTracker
                         if (d.Owner == c.Owner) continue;
                         if (!layers.CollidesWith(c.Owner.Layer, d.Owner.Layer)) continue;
                         if (!Geometry.AabbOverlap(d, c.Min, c.Max) || !Geometry.Overlaps(c, d)) continue;
-                        _current.Add(c.Id < d.Id ? new Pair(c, d) : new Pair(d, c));
+                        _found.Add(c.Id < d.Id ? new Pair(c, d) : new Pair(d, c));
                     }
                 }
             }
         }
+    }
+
+    private void SortFound()
+    {
+        int n = _found.Count;
+        if (_keys.Length < n)
+        {
+            _keys = new long[Math.Max(n, _keys.Length * 2)];
+            _places = new int[_keys.Length];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            _keys[i] = _found[i].Key;
+            _places[i] = i;
+        }
+        _keys.AsSpan(0, n).Sort(_places.AsSpan(0, n));
+        for (int i = 0; i < n; i++) _current.Add(_found[_places[i]]);
+        _found.Clear();
     }
 
     private void Merge()

@@ -12,7 +12,7 @@ namespace Bramble.Platform.Physics;
 /// </summary>
 internal sealed class SpatialGrid
 {
-    public const float CellSize = 4f;
+    public const float CellSize = 2f;
     private const float InverseCell = 1f / CellSize;
     private const int ChunkShift = 4;
     private const int ChunkMask = (1 << ChunkShift) - 1;
