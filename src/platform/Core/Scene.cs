@@ -102,7 +102,8 @@ public sealed class Scene
         var items = list.Items;
         var which = list.Which;
         int w = 0;
-        for (int r = 0; r < items.Count; r++)
+        while (w < items.Count && items[w] != null) w++;
+        for (int r = w; r < items.Count; r++)
         {
             var b = items[r];
             if (b == null) continue;
