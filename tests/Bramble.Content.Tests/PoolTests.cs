@@ -62,9 +62,10 @@ public sealed class PoolTests
         Run(engine, 1);
         Assert.True(used.IsDestroyed);
         int spun = spin.Frames;
+        // Once the engine is done with it (a frame and a physics step later), anything may be in its fields.
+        Run(engine, 2);
         foreach (var o in Tree(used)) DirtyObject(o, outside);
         foreach (var b in Tree(used).SelectMany(o => o.Behaviours)) DirtyFields(b, outside);
-        Run(engine, 2);
 
         var reused = engine.Pool.Take(template)!;
         Assert.Same(used, reused);
@@ -255,6 +256,8 @@ public sealed class PoolTests
                 {
                     string where = $"{ba[i].Owner.Path}: {type.Name}.{f.Name}";
                     object? x = f.GetValue(ba[i]), y = f.GetValue(bb[i]);
+                    // Places in registry lists, kept for the next life: none taken.
+                    if (f.Name == "RegistrySlots") { Assert.All((int[])y!, slot => Assert.True(slot < 0, where)); continue; }
                     AssertSame(x, y, places, where);
                     // A reused copy never shares a collection with its template.
                     var own = f.GetValue(bt[i]);

@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
     public int ColliderCount => _colliders.Count;
     public int BodyCount => _bodies.Count;
     public int JointCount => _joints.Count;
-    /// <summary>Physics steps run since the engine started.</summary>
+    /// <summary>Physics steps finished (contact calls made) since the engine started.</summary>
     public int StepCount { get; private set; }
     /// <summary>Trigger pairs in contact after the last step.</summary>
     public int ContactCount => _contacts.Count;
@@ -373,7 +373,6 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (dt <= 0f) return;
-        StepCount++;
         FlushMoved();
         ScanShapeValues();
         BeginBodies(dt);
@@ -383,5 +382,7 @@ public sealed partial class PhysicsWorld
         WriteBodies();
         ResolveCollisions(dt);
         _contacts.Update();
+        // Counted once its contacts went out: a collider gone before it has had its exits.
+        StepCount++;
     }
 }
