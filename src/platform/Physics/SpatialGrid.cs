@@ -40,6 +40,8 @@ internal sealed class SpatialGrid
     // Freed chunks kept to be used again (their cells' arrays too), so things crossing a chunk's edge allocate nothing.
     private readonly Stack<Chunk> _spare = new();
     private const int SpareChunks = 16;
+    // Entry arrays of cells that emptied, handed to the next cell that fills: a moving collider allocates nothing.
+    private readonly Stack<CellEntry[]> _spareCells = new();
     private long _lastKey = long.MinValue;
     private Chunk? _lastChunk;
 
@@ -104,7 +106,7 @@ internal sealed class SpatialGrid
                 int i = Index(x, y);
                 if (sameCells) { Update(chunk, i, c, min, max); continue; }
                 ref var items = ref chunk.Items[i];
-                items ??= new CellEntry[InitialCellCapacity];
+                items ??= _spareCells.Count > 0 ? _spareCells.Pop() : new CellEntry[InitialCellCapacity];
                 int n = chunk.Counts[i];
                 if (n == items.Length) Array.Resize(ref items, n * 2);
                 items[n] = new CellEntry { Collider = c, Min = min, Max = max, LayerBit = c.LayerBit };
@@ -127,7 +129,7 @@ internal sealed class SpatialGrid
     private void Free(int x, int y)
     {
         long key = Key(x >> ChunkShift, y >> ChunkShift);
-        // Every cell of a chunk with no entries has a count of 0 and its used places cleared.
+        // Every cell of a chunk with no entries has a count of 0 and no array.
         if (_chunks.Remove(key, out var chunk) && _spare.Count < SpareChunks) _spare.Push(chunk);
         if (key == _lastKey) { _lastKey = long.MinValue; _lastChunk = null; }
     }
@@ -150,6 +152,11 @@ internal sealed class SpatialGrid
                     items[k] = items[n - 1];
                     items[n - 1] = default;
                     chunk.Counts[i] = n - 1;
+                    if (n == 1)
+                    {
+                        _spareCells.Push(items);
+                        chunk.Items[i] = null;
+                    }
                     if (--chunk.Entries == 0) Free(x, y);
                     break;
                 }
