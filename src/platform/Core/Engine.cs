@@ -309,17 +309,25 @@ public sealed class Engine : IDisposable
 
     private void FlushDestroys()
     {
+        // Entries done with are marked and the list closed up in one pass, rather than shifted for each.
+        bool done = false;
         for (int i = _timedDestroys.Count - 1; i >= 0; i--)
         {
             var (obj, due, incarnation) = _timedDestroys[i];
             // A pooled object spawned again since is another life: the old delay is not for it.
-            if (obj.IsDestroyed || obj.Incarnation != incarnation) { _timedDestroys.RemoveAt(i); continue; }
-            if (_time + 1e-9 >= due) { _timedDestroys.RemoveAt(i); Destroy(obj); }
+            bool gone = obj.IsDestroyed || obj.Incarnation != incarnation;
+            if (!gone && _time + 1e-9 < due) continue;
+            _timedDestroys[i] = (obj, double.NaN, incarnation);
+            done = true;
+            if (!gone) Destroy(obj);
         }
+        if (done) _timedDestroys.RemoveAll(TimedDestroyDone);
         if (_pendingDestroys.Count == 0) return;
         Lifecycle.DestroyTrees(_pendingDestroys);
         _pendingDestroys.Clear();
     }
+
+    private static readonly Predicate<(SceneObject obj, double due, int incarnation)> TimedDestroyDone = static e => double.IsNaN(e.due);
 
     // ---------- scene-wide look-ups ----------
 
