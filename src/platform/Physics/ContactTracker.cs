@@ -72,27 +72,27 @@ internal sealed class ContactTracker
             int y0 = SpatialGrid.CellOf(c.Min.Y), y1 = SpatialGrid.CellOf(c.Max.Y);
             for (int gl = _world.GridLayers(meets); gl != 0; gl &= gl - 1)
             {
-            var grid = _world.GridOf(System.Numerics.BitOperations.TrailingZeroCount(gl))!;
-            for (int x = x0; x <= x1; x++)
-                for (int y = y0; y <= y1; y++)
-                {
-                    var items = grid.Cell(x, y, out int count);
-                    if (items == null) continue;
-                    for (int k = 0; k < count; k++)
+                var grid = _world.GridOf(System.Numerics.BitOperations.TrailingZeroCount(gl))!;
+                for (int x = x0; x <= x1; x++)
+                    for (int y = y0; y <= y1; y++)
                     {
-                        if ((items[k].LayerBit & meets) == 0 || !items[k].Overlaps(c.Min, c.Max)) continue;
-                        var d = items[k].Collider;
-                        if (d.Stamp == stamp) continue;
-                        d.Stamp = stamp;
-                        if (d == c || (!c.isTrigger && !d.isTrigger)) continue;
-                        // A pair of two bodies' colliders is found from the lower id.
-                        if (d.Body != null && (d.Body == c.Body || d.Id < c.Id)) continue;
-                        if (d.Owner == c.Owner) continue;
-                        if (!layers.CollidesWith(c.Owner.Layer, d.Owner.Layer)) continue;
-                        if (!Geometry.AabbOverlap(d, c.Min, c.Max) || !Geometry.Overlaps(c, d)) continue;
-                        _found.Add(c.Id < d.Id ? new Pair(c, d) : new Pair(d, c));
+                        var items = grid.Cell(x, y, out int count);
+                        if (items == null) continue;
+                        for (int k = 0; k < count; k++)
+                        {
+                            if ((items[k].LayerBit & meets) == 0 || !items[k].Overlaps(c.Min, c.Max)) continue;
+                            var d = items[k].Collider;
+                            if (d.Stamp == stamp) continue;
+                            d.Stamp = stamp;
+                            if (d == c || (!c.isTrigger && !d.isTrigger)) continue;
+                            // A pair of two bodies' colliders is found from the lower id.
+                            if (d.Body != null && (d.Body == c.Body || d.Id < c.Id)) continue;
+                            if (d.Owner == c.Owner) continue;
+                            if (!layers.CollidesWith(c.Owner.Layer, d.Owner.Layer)) continue;
+                            if (!Geometry.AabbOverlap(d, c.Min, c.Max) || !Geometry.Overlaps(c, d)) continue;
+                            _found.Add(c.Id < d.Id ? new Pair(c, d) : new Pair(d, c));
+                        }
                     }
-                }
             }
         }
     }

@@ -114,7 +114,7 @@ public sealed partial class PhysicsWorld
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
                 {
-                    var items = _grids[System.Numerics.BitOperations.TrailingZeroCount(layers)]!.Cell(x, y, out int count);
+                    var items = _grids[BitOperations.TrailingZeroCount(layers)]!.Cell(x, y, out int count);
                     if (items == null) continue;
                     for (int k = 0; k < count; k++)
                     {
