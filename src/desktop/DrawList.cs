@@ -23,8 +23,11 @@ internal sealed class DrawList
 
     public IReadOnlyList<Item> Items => _items;
 
-    /// <summary>Collects the enabled renderers whose bounds meet the view, sorted for drawing.</summary>
-    public void Collect(Engine engine, Rect view)
+    /// <summary>
+    /// Collects the enabled renderers the main camera sees, sorted for drawing. What is seen comes from the
+    /// frame's visibility step, which has just tested every renderer's bounds against the same view.
+    /// </summary>
+    public void Collect(Engine engine)
     {
         _found.Clear();
         _items.Clear();
@@ -32,11 +35,19 @@ internal sealed class DrawList
         for (int i = 0; i < _found.Count; i++)
         {
             var r = _found[i];
-            if (!r.Enabled || !r.TryGetBounds(out var b) || !b.Overlaps(view)) continue;
-            if (!SortingLayers.IsKnown(r.sortingLayer) && _reportedLayers.Add(r.sortingLayer))
-                engine.Log.Info($"sorting layer '{r.sortingLayer}' on '{r.Owner.Name}' is not one of {string.Join(", ", SortingLayers.Order)}; drawn with Default");
-            _items.Add(new Item(SortingLayers.Rank(r.sortingLayer), r.sortingOrder, r.Owner.Position.Z, i, r));
+            if (!r.IsVisible) continue;
+            int rank = SortingLayers.Rank(r.sortingLayer);
+            if (rank < 0)
+            {
+                rank = SortingLayers.DefaultRank;
+                if (_reportedLayers.Add(r.sortingLayer))
+                    engine.Log.Info($"sorting layer '{r.sortingLayer}' on '{r.Owner.Name}' is not one of {string.Join(", ", SortingLayers.Order)}; drawn with Default");
+            }
+            _items.Add(new Item(rank, r.sortingOrder, Depth(r.Owner), i, r));
         }
         _items.Sort(ByDrawOrder);
     }
+
+    /// <summary>The object's world depth, added up from its parents' as the object's world position does, without its x and y.</summary>
+    private static float Depth(SceneObject o) => o.Parent == null ? o.LocalPosition.Z : o.LocalPosition.Z + Depth(o.Parent);
 }

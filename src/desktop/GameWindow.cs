@@ -19,6 +19,8 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
     public const double BenchSeconds = 10.0;
     /// <summary>Frames of only the clear and the scaled canvas the benchmark times, half before the game's own and half after.</summary>
     public const int FloorFrames = 300;
+    /// <summary>Frames whose drawing the benchmark times part by part: more than 10 s of the slowest frames that pass.</summary>
+    private const int ProfiledFrames = 20_000;
     /// <summary>How long the message about a level that cannot be loaded stays up.</summary>
     public const double NoticeSeconds = 8.0;
     /// <summary>By this frame the window manager has placed and sized the new window.</summary>
@@ -144,6 +146,8 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         AdServices.Of(engine).House.Enabled = settings.Ads;
         var renderer = _renderer ?? throw new InvalidOperationException("the engine was not made with the window's services");
         var stats = Bench ? new FrameStats(1) { KeepAll = true } : renderer.Stats;
+        var profile = Bench ? new DrawProfile(ProfiledFrames) : null;
+        renderer.Profile = profile;
         bool fixedStep = cmd.ReplayFile != null || cmd.RecordFile != null;
 
         // A save that cannot be read or is held by another copy of the game: the player is told, not only the log.
@@ -166,7 +170,9 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
             {
                 HandleProgramKeys(engine, renderer);
                 engine.SetFocus(Raylib.IsWindowFocused());
+                long frameStart = Stopwatch.GetTimestamp();
                 engine.Frame(fixedStep ? FixedFrameTime : Raylib.GetFrameTime());
+                profile?.EndFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
                 if (trace != null) HeadlessRunner.WriteTraceRow(trace, engine, probe);
                 engine.Audio.Update();
                 double now = clock.Elapsed.TotalMilliseconds;
@@ -174,6 +180,7 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
                 {
                     startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                     allocatedAfterFirst = GC.GetAllocatedBytesForCurrentThread();
+                    profile?.Reset();
                 }
                 else
                 {
@@ -195,6 +202,7 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
             RememberWindow(engine.Log);
         }
         if (Bench) PrintBench(stats, floor, startupMs, bytesPerFrame);
+        profile?.Print(Console.Out);
     }
 
     // The screenshot frame, or the benchmark's time or frame count.

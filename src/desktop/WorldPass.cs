@@ -8,7 +8,7 @@ namespace Bramble.Desktop;
 /// Draws the world as the main camera sees it into a small canvas (320×180 art pixels by default),
 /// positions snapped to whole pixels so pixel art stays crisp; the window scales it up by a whole number.
 /// </summary>
-internal sealed class WorldPass(TextureCache textures)
+internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
 {
     public const int Width = 320;
     public const int Height = 180;
@@ -17,22 +17,22 @@ internal sealed class WorldPass(TextureCache textures)
 
     private static readonly Vector2 TargetSize = new(Width, Height);
     private readonly DrawList _list = new();
+    private readonly BodyPoses _poses = new();
     private Camera _camera = null!;
     private float _pixelsPerUnit;
     private float _alpha;
 
-    public int DrawCalls { get; private set; }
     public int RendererCount => _list.Items.Count;
 
     /// <summary>Draws into the bound render target (already cleared by the caller).</summary>
     public void Draw(Engine engine, Camera camera)
     {
-        DrawCalls = 0;
         _camera = camera;
         var view = camera.ViewRect;
         _pixelsPerUnit = Height / view.Height;
         _alpha = engine.Time.PhysicsInterpolation;
-        _list.Collect(engine, view);
+        _list.Collect(engine);
+        _poses.Collect(engine);
         // By index: a foreach over the read-only list would box its enumerator every frame.
         var items = _list.Items;
         for (int i = 0; i < items.Count; i++)
@@ -64,15 +64,16 @@ internal sealed class WorldPass(TextureCache textures)
         if (fx) pivot.X = 1f - pivot.X;
         if (fy) pivot.Y = 1f - pivot.Y;
         var origin = new Vector2(pivot.X * w, (1f - pivot.Y) * h);
-        var at = ToScreen(o.Position2D + BodyPoses.Offset(o, _alpha));
+        var position = o.Position2D;
+        var off = _poses.Offset(o, position, _alpha);
+        var at = ToScreen(position + off);
         float rotation = o.Rotation;
         if (rotation == 0f)
         {
             var topLeft = Round(at - origin);
             at = topLeft + origin;
         }
-        Raylib.DrawTexturePro(textures.Get(sprite.Texture), src, new Rectangle(at.X, at.Y, w, h), origin, -rotation, r.color.ToRl());
-        DrawCalls++;
+        batch.Draw(textures.Get(sprite.Texture), src, new Rectangle(at.X, at.Y, w, h), origin, -rotation, r.color.ToRl());
     }
 
     private void DrawTileMap(TileMapRenderer map, Rect view)
@@ -113,16 +114,15 @@ internal sealed class WorldPass(TextureCache textures)
         if (!cell.FlipD)
         {
             var src = new Rectangle(pr.X, pr.Y, cell.FlipH ? -pr.Width : pr.Width, cell.FlipV ? -pr.Height : pr.Height);
-            Raylib.DrawTexturePro(tex, src, new Rectangle(left, y, w, h), Vector2.Zero, 0f, tint);
+            batch.Draw(tex, src, new Rectangle(left, y, w, h), Vector2.Zero, 0f, tint);
         }
         else
         {
             // A diagonal flip is a quarter turn clockwise then a mirror; the later flips swap axes under the turn.
             var src = new Rectangle(pr.X, pr.Y, cell.FlipV ? -pr.Width : pr.Width, cell.FlipH ? pr.Height : -pr.Height);
             var half = new Vector2(w / 2f, h / 2f);
-            Raylib.DrawTexturePro(tex, src, new Rectangle(left + half.X, y + half.Y, w, h), half, 90f, tint);
+            batch.Draw(tex, src, new Rectangle(left + half.X, y + half.Y, w, h), half, 90f, tint);
         }
-        DrawCalls++;
     }
 
     private void DrawRepeating(RepeatingSprite r)
@@ -155,8 +155,7 @@ internal sealed class WorldPass(TextureCache textures)
                 float left = MathF.Round(tl.X + u.From * areaW), right = MathF.Round(tl.X + u.To * areaW);
                 if (right <= left || bottom <= top) continue;
                 var src = new Rectangle(pr.X + u.TexFrom * pr.Width, sy, (u.TexTo - u.TexFrom) * pr.Width, sh);
-                Raylib.DrawTexturePro(tex, src, new Rectangle(left, top, right - left, bottom - top), Vector2.Zero, 0f, tint);
-                DrawCalls++;
+                batch.Draw(tex, src, new Rectangle(left, top, right - left, bottom - top), Vector2.Zero, 0f, tint);
             }
         }
     }
@@ -186,8 +185,7 @@ internal sealed class WorldPass(TextureCache textures)
     {
         var a = ToScreen(l.start);
         var b = ToScreen(l.end);
-        Raylib.DrawLineEx(a, b, MathF.Max(1f, l.width * _pixelsPerUnit), l.color.ToRl());
-        DrawCalls++;
+        batch.Line(a, b, MathF.Max(1f, l.width * _pixelsPerUnit), l.color.ToRl());
     }
 
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));

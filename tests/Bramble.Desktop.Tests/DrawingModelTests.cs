@@ -26,7 +26,7 @@ public class DrawingModelTests
         e.Scenes.Load("T");
         e.Frame(1f / 60f);
         var list = new DrawList();
-        list.Collect(e, e.MainCamera!.ViewRect);
+        list.Collect(e);
         Assert.Equal(
             ["back", "default order -1", "default far", "default near", "unknown layer", "default order 2", "fore"],
             list.Items.Select(i => i.Renderer.Owner.Name));
@@ -60,6 +60,23 @@ public class DrawingModelTests
         for (int i = 0; i < n; i++) got.AddRange([segs[i].From, segs[i].To, segs[i].TexFrom, segs[i].TexTo]);
         Assert.Equal(expected.Length, got.Count);
         for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], got[i], 4);
+    }
+
+    [Fact]
+    public void An_image_on_the_shared_page_is_ringed_by_its_own_edge_pixels()
+    {
+        // A 2×2 image of pixels 1, 2 / 3, 4 (each pixel's four bytes alike): a sample just past an edge reads that edge.
+        byte[] image = [.. new byte[] { 1, 2, 3, 4 }.SelectMany(v => Enumerable.Repeat(v, 4))];
+        var ringed = TextureCache.Ringed(image, 2, 2);
+        byte[] expected =
+        [
+            1, 1, 2, 2,
+            1, 1, 2, 2,
+            3, 3, 4, 4,
+            3, 3, 4, 4,
+        ];
+        Assert.Equal(expected, Enumerable.Range(0, 16).Select(i => ringed[i * 4]));
+        Assert.All(TextureCache.Ringed(null, 2, 3), b => Assert.Equal(255, b));
     }
 
     [Theory]

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Bramble.Desktop;
+
+/// <summary>
+/// Where the window benchmark's frames go: the game's own work (everything in the engine's frame but the
+/// drawing), the world pass, the interface, the hand-over of the frame (the batches drawn and the picture
+/// shown), the bytes the drawing allocated and the texture switches. Room for every sample is made at once,
+/// so timing allocates nothing.
+/// </summary>
+internal sealed class DrawProfile(int capacity)
+{
+    public const int World = 0, Interface = 1, Present = 2, Simulation = 3;
+    private static readonly string[] Names = ["world", "interface", "present", "simulation"];
+
+    private readonly double[][] _ms = [new double[capacity], new double[capacity], new double[capacity], new double[capacity]];
+    private readonly int[] _switches = new int[capacity];
+    private long _mark, _allocatedAtBegin, _allocated;
+    private int _frames;
+
+    public void Begin()
+    {
+        _mark = Stopwatch.GetTimestamp();
+        _allocatedAtBegin = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Ends one part of the frame's drawing and starts the next.</summary>
+    public void Mark(int part)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (_frames < capacity) _ms[part][_frames] = Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
+        _mark = now;
+    }
+
+    public void End(int textureSwitches)
+    {
+        _allocated += GC.GetAllocatedBytesForCurrentThread() - _allocatedAtBegin;
+        if (_frames < capacity) _switches[_frames] = textureSwitches;
+    }
+
+    /// <summary>Closes the frame whose drawing was just timed, given the whole engine frame's time.</summary>
+    public void EndFrame(double frameMs)
+    {
+        if (_frames < capacity)
+            _ms[Simulation][_frames] = frameMs - _ms[World][_frames] - _ms[Interface][_frames] - _ms[Present][_frames];
+        _frames++;
+    }
+
+    /// <summary>Forgets the frames so far (the first frames load the scene and upload its textures).</summary>
+    public void Reset()
+    {
+        _frames = 0;
+        _allocated = 0;
+    }
+
+    public void Print(TextWriter output)
+    {
+        int n = Math.Min(_frames, capacity);
+        var ci = CultureInfo.InvariantCulture;
+        for (int p = 0; p < Names.Length; p++)
+        {
+            var sorted = _ms[p][..n];
+            Array.Sort(sorted);
+            output.WriteLine(string.Create(ci, $"window.draw.{Names[p]}_ms_median: {FrameStats.Percentile(sorted, 0.5):0.00}"));
+        }
+        var switches = _switches[..n];
+        Array.Sort(switches);
+        output.WriteLine(string.Create(ci, $"window.draw.texture_switches_median: {(n > 0 ? switches[n / 2] : 0)}"));
+        output.WriteLine(string.Create(ci, $"window.draw.alloc_bytes_per_frame: {_allocated / Math.Max(1, _frames)}"));
+    }
+}
