@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Bramble.Platform;
 
 namespace Bramble.Desktop;
@@ -5,23 +6,26 @@ namespace Bramble.Desktop;
 /// <summary>The world's renderers in drawing order: sorting layer, then order in layer, then depth (far first), then scene order.</summary>
 internal sealed class DrawList
 {
-    public readonly record struct Item(int Rank, int Order, float Z, int Sequence, Renderer Renderer);
-
-    private static readonly Comparison<Item> ByDrawOrder = static (a, b) =>
+    /// <summary>A renderer and its place in the drawing order; the scene order makes every key unique, so the order is stable.</summary>
+    public readonly record struct Item(int Rank, int Order, float Z, int Sequence, Renderer Renderer) : IComparable<Item>
     {
-        int c = a.Rank.CompareTo(b.Rank);
-        if (c != 0) return c;
-        c = a.Order.CompareTo(b.Order);
-        if (c != 0) return c;
-        c = b.Z.CompareTo(a.Z);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-    };
+        public int CompareTo(Item other)
+        {
+            int c = Rank.CompareTo(other.Rank);
+            if (c != 0) return c;
+            c = Order.CompareTo(other.Order);
+            if (c != 0) return c;
+            c = other.Z.CompareTo(Z);
+            return c != 0 ? c : Sequence.CompareTo(other.Sequence);
+        }
+    }
 
     private readonly List<Renderer> _found = [];
     private readonly List<Item> _items = [];
     private readonly HashSet<string> _reportedLayers = [];
 
-    public IReadOnlyList<Item> Items => _items;
+    /// <summary>The list itself: the world pass walks it by index every frame.</summary>
+    public List<Item> Items => _items;
 
     /// <summary>
     /// Collects the enabled renderers the main camera sees, sorted for drawing. What is seen comes from the
@@ -45,7 +49,8 @@ internal sealed class DrawList
             }
             _items.Add(new Item(rank, r.sortingOrder, Depth(r.Owner), i, r));
         }
-        _items.Sort(ByDrawOrder);
+        // Sorted as comparable structs: the comparison is inlined rather than called through a delegate.
+        CollectionsMarshal.AsSpan(_items).Sort();
     }
 
     /// <summary>The object's world depth, added up from its parents' as the object's world position does, without its x and y.</summary>

@@ -5,16 +5,17 @@ namespace Bramble.Desktop;
 
 /// <summary>
 /// Where the window benchmark's frames go: the game's own work (everything in the engine's frame but the
-/// drawing), the world pass, the interface, the hand-over of the frame (the batches drawn and the picture
-/// shown), the bytes the drawing allocated and the texture switches. Room for every sample is made at once,
+/// drawing), the world pass (sorting and handing raylib its quads), the canvas's batch drawn by the graphics
+/// library, the interface, the hand-over of the frame (the last batches drawn and the picture shown), the
+/// bytes the drawing allocated and the texture switches. Room for every sample is made at once,
 /// so timing allocates nothing.
 /// </summary>
 internal sealed class DrawProfile(int capacity)
 {
-    public const int World = 0, Interface = 1, Present = 2, Simulation = 3;
-    private static readonly string[] Names = ["world", "interface", "present", "simulation"];
+    public const int World = 0, Canvas = 1, Interface = 2, Present = 3, Simulation = 4;
+    private static readonly string[] Names = ["world", "canvas", "interface", "present", "simulation"];
 
-    private readonly double[][] _ms = [new double[capacity], new double[capacity], new double[capacity], new double[capacity]];
+    private readonly double[][] _ms = [.. Names.Select(_ => new double[capacity])];
     private readonly int[] _switches = new int[capacity];
     private long _mark, _allocatedAtBegin, _allocated;
     private int _frames;
@@ -43,7 +44,11 @@ internal sealed class DrawProfile(int capacity)
     public void EndFrame(double frameMs)
     {
         if (_frames < capacity)
-            _ms[Simulation][_frames] = frameMs - _ms[World][_frames] - _ms[Interface][_frames] - _ms[Present][_frames];
+        {
+            double drawing = 0;
+            for (int p = 0; p < Simulation; p++) drawing += _ms[p][_frames];
+            _ms[Simulation][_frames] = frameMs - drawing;
+        }
         _frames++;
     }
 

@@ -107,8 +107,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.ClearBackground(camera != null ? camera.backgroundColor.ToRl() : Raylib_cs.Color.Black);
         try { if (camera != null) _world.Draw(engine, camera); }
         catch (Exception e) { Report(engine, "the world", e); }
-        Raylib.EndTextureMode();
         Profile?.Mark(DrawProfile.World);
+        Raylib.EndTextureMode();
+        Profile?.Mark(DrawProfile.Canvas);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Letterbox);

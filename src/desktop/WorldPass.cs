@@ -15,10 +15,10 @@ internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
     /// <summary>Most repeats of a repeating sprite drawn across one axis.</summary>
     private const int MaxRepeats = 64;
 
-    private static readonly Vector2 TargetSize = new(Width, Height);
     private readonly DrawList _list = new();
     private readonly BodyPoses _poses = new();
-    private Camera _camera = null!;
+    private readonly OpaqueBounds _opaque = new();
+    private Rect _view;
     private float _pixelsPerUnit;
     private float _alpha;
 
@@ -27,13 +27,12 @@ internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
     /// <summary>Draws into the bound render target (already cleared by the caller).</summary>
     public void Draw(Engine engine, Camera camera)
     {
-        _camera = camera;
         var view = camera.ViewRect;
+        _view = view;
         _pixelsPerUnit = Height / view.Height;
         _alpha = engine.Time.PhysicsInterpolation;
         _list.Collect(engine);
         _poses.Collect(engine);
-        // By index: a foreach over the read-only list would box its enumerator every frame.
         var items = _list.Items;
         for (int i = 0; i < items.Count; i++)
         {
@@ -47,7 +46,9 @@ internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
         }
     }
 
-    private Vector2 ToScreen(Vector2 world) => _camera.WorldToScreen(new Vector3(world, 0f), TargetSize);
+    /// <summary>A world point on the canvas, as the camera maps it (its view taken once a frame).</summary>
+    private Vector2 ToScreen(Vector2 world) =>
+        new((world.X - _view.X) / _view.Width * Width, (1f - (world.Y - _view.Y) / _view.Height) * Height);
 
     private void DrawSprite(SpriteRenderer r)
     {
@@ -71,9 +72,30 @@ internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
         if (rotation == 0f)
         {
             var topLeft = Round(at - origin);
+            if (DrawVisiblePart(sprite, topLeft, w, h, fx, fy, r.color.ToRl())) return;
             at = topLeft + origin;
         }
         batch.Draw(textures.Get(sprite.Texture), src, new Rectangle(at.X, at.Y, w, h), origin, -rotation, r.color.ToRl());
+    }
+
+    /// <summary>
+    /// An upright sprite whose pixels land on whole canvas pixels drawn as only its visible part, onto exactly
+    /// the canvas pixels that part covers in the whole sprite; false when it must be drawn whole.
+    /// </summary>
+    private bool DrawVisiblePart(Sprite sprite, Vector2 topLeft, float w, float h, bool fx, bool fy, Raylib_cs.Color tint)
+    {
+        var pr = sprite.PixelRect;
+        float kx = w / pr.Width, ky = h / pr.Height;
+        if (kx < 1f || ky < 1f || kx != MathF.Round(kx) || ky != MathF.Round(ky)) return false;
+        if (_opaque.Of(sprite) is not { } part) return false;
+        if (part.IsEmpty) return true;
+        // A mirrored sprite shows its visible part mirrored within the whole.
+        int left = fx ? (int)pr.Width - part.X - part.Width : part.X;
+        int top = fy ? (int)pr.Height - part.Y - part.Height : part.Y;
+        var src = new Rectangle(pr.X + part.X, pr.Y + part.Y, fx ? -part.Width : part.Width, fy ? -part.Height : part.Height);
+        var dst = new Rectangle(topLeft.X + left * kx, topLeft.Y + top * ky, part.Width * kx, part.Height * ky);
+        batch.Draw(textures.Get(sprite.Texture), src, dst, Vector2.Zero, 0f, tint);
+        return true;
     }
 
     private void DrawTileMap(TileMapRenderer map, Rect view)

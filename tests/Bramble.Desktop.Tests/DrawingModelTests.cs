@@ -79,6 +79,22 @@ public class DrawingModelTests
         Assert.All(TextureCache.Ringed(null, 2, 3), b => Assert.Equal(255, b));
     }
 
+    [Fact]
+    public void A_sprite_is_drawn_as_the_part_with_visible_pixels()
+    {
+        // A 6×4 texture, transparent but for pixels (2, 1), (4, 1) and (3, 2).
+        var pixels = new byte[6 * 4 * 4];
+        foreach (var (x, y) in new[] { (2, 1), (4, 1), (3, 2) }) pixels[(y * 6 + x) * 4 + 3] = 40;
+        var texture = new Texture("t", 6, 4, pixels);
+        Assert.Equal(new OpaqueBounds.Part(2, 1, 3, 2), OpaqueBounds.Find(texture, new Rect(0, 0, 6, 4)));
+        Assert.Equal(new OpaqueBounds.Part(0, 0, 2, 2), OpaqueBounds.Find(texture, new Rect(3, 1, 3, 3)));
+        Assert.True(OpaqueBounds.Find(texture, new Rect(0, 3, 6, 1))!.Value.IsEmpty);
+        // Off whole pixels, outside the texture, or without pixels in memory: drawn whole.
+        Assert.Null(OpaqueBounds.Find(texture, new Rect(0.5f, 0, 4, 4)));
+        Assert.Null(OpaqueBounds.Find(texture, new Rect(4, 0, 4, 4)));
+        Assert.Null(OpaqueBounds.Find(new Texture("n", 6, 4), new Rect(0, 0, 6, 4)));
+    }
+
     [Theory]
     [InlineData(1280, 720, 4, 0, 0)]
     [InlineData(1920, 1080, 6, 0, 0)]
