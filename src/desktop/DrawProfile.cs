@@ -20,6 +20,9 @@ internal sealed class DrawProfile(int capacity)
     private long _mark, _allocatedAtBegin, _allocated;
     private int _frames;
 
+    /// <summary>Frames before the drawing's allocations are counted: its lists grow to the scene's size and the page fills in these.</summary>
+    public const int WarmFrames = 60;
+
     public void Begin()
     {
         _mark = Stopwatch.GetTimestamp();
@@ -36,7 +39,7 @@ internal sealed class DrawProfile(int capacity)
 
     public void End(int textureSwitches)
     {
-        _allocated += GC.GetAllocatedBytesForCurrentThread() - _allocatedAtBegin;
+        if (_frames >= WarmFrames) _allocated += GC.GetAllocatedBytesForCurrentThread() - _allocatedAtBegin;
         if (_frames < capacity) _switches[_frames] = textureSwitches;
     }
 
@@ -72,6 +75,6 @@ internal sealed class DrawProfile(int capacity)
         var switches = _switches[..n];
         Array.Sort(switches);
         output.WriteLine(string.Create(ci, $"window.draw.texture_switches_median: {(n > 0 ? switches[n / 2] : 0)}"));
-        output.WriteLine(string.Create(ci, $"window.draw.alloc_bytes_per_frame: {_allocated / Math.Max(1, _frames)}"));
+        output.WriteLine(string.Create(ci, $"window.draw.alloc_bytes_per_frame: {_allocated / Math.Max(1, _frames - WarmFrames)}"));
     }
 }
