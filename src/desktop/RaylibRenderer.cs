@@ -124,7 +124,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         DrawCalls = _batch.Draws;
         Debug.DrawZones(engine, viewport);
         DrawNotice();
-        Debug.Draw(Stats, engine, DrawCalls, _world.RendererCount);
+        Debug.Draw(Stats, engine, DrawCalls, _batch.Switches, _world.RendererCount);
         BeforePresent?.Invoke();
         Profile?.Mark(DrawProfile.Interface);
         int switches = _batch.Switches;

@@ -31,8 +31,6 @@ internal sealed class TextureCache(Log log) : IDisposable
     // The row being filled: its left edge so far, its top and its height.
     private int _rowX, _rowY, _rowHeight;
 
-    public int Uploads => _uploaded.Count;
-
     /// <summary>The page, made on first use, with the white patch in its corner and raylib's rectangles drawn from that patch.</summary>
     public Texture2D Page
     {
