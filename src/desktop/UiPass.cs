@@ -137,7 +137,7 @@ internal sealed class UiPass(TextureCache textures, QuadBatch batch)
     private static Platform.Color Darken(Platform.Color c) => new(c.R * PressedDarken, c.G * PressedDarken, c.B * PressedDarken, c.A);
 
     /// <summary>Text in whole-pixel steps of the font: lines aligned across the rectangle, the block centred in its height.</summary>
-    private void DrawText(PixelFont font, string text, Rectangle r, float fontSize, Platform.Color color, TextAlign align, bool outline)
+    private void DrawText(PixelFont font, ReadOnlySpan<char> text, Rectangle r, float fontSize, Platform.Color color, TextAlign align, bool outline)
     {
         if (text.Length == 0 || color.A <= 0f) return;
         float k = fontSize / font.LineHeight * _scale.Y;
@@ -151,9 +151,9 @@ internal sealed class UiPass(TextureCache textures, QuadBatch batch)
         int start = 0;
         while (start <= text.Length)
         {
-            int end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
-            var line = text.AsSpan(start, end - start);
+            int end = text[start..].IndexOf('\n');
+            end = end < 0 ? text.Length : start + end;
+            var line = text[start..end];
             float w = Measure(font, line) * k;
             float x = align switch
             {
