@@ -18,7 +18,7 @@ internal sealed class DrawProfile(int capacity)
     private readonly double[][] _ms = [.. Names.Select(_ => new double[capacity])];
     private readonly int[] _switches = new int[capacity];
     private long _mark, _allocatedAtBegin, _allocated;
-    private int _frames;
+    private int _frames, _allocatingFrames;
 
     /// <summary>Frames before the drawing's allocations are counted: its lists grow to the scene's size and the page fills in these.</summary>
     public const int WarmFrames = 60;
@@ -39,7 +39,12 @@ internal sealed class DrawProfile(int capacity)
 
     public void End(int textureSwitches)
     {
-        if (_frames >= WarmFrames) _allocated += GC.GetAllocatedBytesForCurrentThread() - _allocatedAtBegin;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtBegin;
+        if (_frames >= WarmFrames && allocated > 0)
+        {
+            _allocated += allocated;
+            _allocatingFrames++;
+        }
         if (_frames < capacity) _switches[_frames] = textureSwitches;
     }
 
@@ -60,6 +65,7 @@ internal sealed class DrawProfile(int capacity)
     {
         _frames = 0;
         _allocated = 0;
+        _allocatingFrames = 0;
     }
 
     public void Print(TextWriter output)
@@ -76,5 +82,7 @@ internal sealed class DrawProfile(int capacity)
         Array.Sort(switches);
         output.WriteLine(string.Create(ci, $"window.draw.texture_switches_median: {(n > 0 ? switches[n / 2] : 0)}"));
         output.WriteLine(string.Create(ci, $"window.draw.alloc_bytes_per_frame: {_allocated / Math.Max(1, _frames - WarmFrames)}"));
+        // A list growing to a new largest crowd allocates once; a frame that allocates every time shows here.
+        output.WriteLine(string.Create(ci, $"window.draw.frames_allocating: {_allocatingFrames}"));
     }
 }
