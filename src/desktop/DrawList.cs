@@ -6,17 +6,32 @@ namespace Bramble.Desktop;
 /// <summary>The world's renderers in drawing order: sorting layer, then order in layer, then depth (far first), then scene order.</summary>
 internal sealed class DrawList
 {
-    /// <summary>A renderer and its place in the drawing order; the scene order makes every key unique, so the order is stable.</summary>
-    public readonly record struct Item(int Rank, int Order, float Z, int Sequence, Renderer Renderer) : IComparable<Item>
+    /// <summary>
+    /// A renderer and its place in the drawing order, packed in one number so sorting compares two words: the
+    /// layer's rank, the order in the layer, the depth (far first) and the scene order, high to low. The scene
+    /// order makes every key unique, so the sort is stable.
+    /// </summary>
+    public readonly record struct Item(UInt128 Key, Renderer Renderer) : IComparable<Item>
     {
-        public int CompareTo(Item other)
+        public int CompareTo(Item other) => Key.CompareTo(other.Key);
+
+        public static UInt128 KeyOf(int rank, int order, float z, int sequence)
         {
-            int c = Rank.CompareTo(other.Rank);
-            if (c != 0) return c;
-            c = Order.CompareTo(other.Order);
-            if (c != 0) return c;
-            c = other.Z.CompareTo(Z);
-            return c != 0 ? c : Sequence.CompareTo(other.Sequence);
+            ulong high = (ulong)(uint)rank << 32 | (uint)(order ^ int.MinValue);
+            ulong low = (ulong)FarFirst(z) << 32 | (uint)sequence;
+            return new UInt128(high, low);
+        }
+
+        /// <summary>
+        /// Depths as unsigned numbers that rise as the depth falls: far (large z) first; 0 and -0 alike; a depth
+        /// that is not a number last, as a comparison of floats puts it below every number.
+        /// </summary>
+        private static uint FarFirst(float z)
+        {
+            if (float.IsNaN(z)) return uint.MaxValue;
+            uint bits = BitConverter.SingleToUInt32Bits(z == 0f ? 0f : z);
+            uint rising = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+            return ~rising;
         }
     }
 
@@ -47,9 +62,9 @@ internal sealed class DrawList
                 if (_reportedLayers.Add(r.sortingLayer))
                     engine.Log.Info($"sorting layer '{r.sortingLayer}' on '{r.Owner.Name}' is not one of {string.Join(", ", SortingLayers.Order)}; drawn with Default");
             }
-            _items.Add(new Item(rank, r.sortingOrder, Depth(r.Owner), i, r));
+            _items.Add(new Item(Item.KeyOf(rank, r.sortingOrder, Depth(r.Owner), i), r));
         }
-        // Sorted as comparable structs: the comparison is inlined rather than called through a delegate.
+        // Sorted as comparable structs: the comparison of two words is inlined rather than called through a delegate.
         CollectionsMarshal.AsSpan(_items).Sort();
     }
 

@@ -33,6 +33,29 @@ public class DrawingModelTests
         Assert.Contains(e.Log.Lines, l => l.Text.Contains("'Mystery'"));
     }
 
+    [Fact]
+    public void The_packed_draw_key_sorts_as_layer_order_depth_far_first_then_scene_order()
+    {
+        (int rank, int order, float z)[] cases =
+        [
+            (1, 0, 0f), (1, 0, -0f), (1, int.MinValue, 0f), (1, int.MaxValue, 0f), (1, -1, 0f), (0, 5, 0f), (3, -5, 0f),
+            (1, 0, 5f), (1, 0, -5f), (1, 0, float.PositiveInfinity), (1, 0, float.NegativeInfinity), (1, 0, float.NaN),
+            (1, 0, 1e-30f), (1, 0, -1e-30f), (1, 0, float.NaN), (1, 0, 0f),
+        ];
+        // The order the fields compare in: layer, order, depth (far first), scene order.
+        var expected = Enumerable.Range(0, cases.Length).ToList();
+        expected.Sort((a, b) =>
+        {
+            int c = cases[a].rank.CompareTo(cases[b].rank);
+            if (c == 0) c = cases[a].order.CompareTo(cases[b].order);
+            if (c == 0) c = cases[b].z.CompareTo(cases[a].z);
+            return c != 0 ? c : a.CompareTo(b);
+        });
+        var byKey = Enumerable.Range(0, cases.Length)
+            .OrderBy(i => DrawList.Item.KeyOf(cases[i].rank, cases[i].order, cases[i].z, i)).ToList();
+        Assert.Equal(expected, byKey);
+    }
+
     private static void Add(Scene s, string name, string layer, int order, float z, float x = 0f)
     {
         var o = s.CreateObject(name);
