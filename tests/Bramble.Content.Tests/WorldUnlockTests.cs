@@ -31,8 +31,9 @@ public sealed class WorldUnlockTests
         for (int w = 1; w <= world; w++) engine.Prefs.SetInt(GlobalValue.WorldLevelKey(w), 10);
         if (world > 1) engine.Prefs.SetInt(GlobalValue.WorldReached, world);
         Assert.False(GlobalValue.IsWorldOpen(engine.Prefs, next));
-        // The next world's card opens only with one of its levels in the build: a stand-in until its first one ships.
-        if (!lib.Scenes.Any(s => s.Name.StartsWith($"World {next:00}-", StringComparison.Ordinal)))
+        // The next world's first level, whose button is checked below: a stand-in until it ships (later levels of that
+        // world may ship before it).
+        if (!lib.Scenes.Any(s => s.Name == $"World {next:00}-01"))
             engine.Scenes.Register($"World {next:00}-01", s => s.CreateObject("Level"));
         engine.Scenes.Load(SceneNames.MainMenu);
         RunUntil(engine, () => engine.ActiveScene?.Name == level);
