@@ -1,6 +1,7 @@
 using Bramble.Game;
 using Bramble.Platform;
 using Bramble.Platform.UI;
+using static Bramble.Content.Tests.MenuPlay;
 
 namespace Bramble.Content.Tests;
 
@@ -12,17 +13,12 @@ namespace Bramble.Content.Tests;
 public sealed class WorldUnlockTests
 {
     private const string Level = "World 01-10";
-    private const int Patience = 600;
 
     [Fact]
     public void Finishing_World_1s_last_level_from_its_menu_button_opens_World_2()
     {
         var lib = GameContent.Open(FixtureContent.Shipped);
-        using var engine = new Engine(null, PlatformServices.Headless(ScriptedInput.Parse("""
-            10 click PlayButton
-            20 click World1Button
-            30 click Level1-10
-            """)));
+        using var engine = new Engine(null, PlatformServices.Headless(new ScriptedInput([])));
         lib.RegisterScenes(engine);
         // The store of a player who has opened every level of World 1 and not yet World 2.
         engine.Prefs.SetInt(GlobalValue.WorldLevelKey(1), 10);
@@ -31,20 +27,16 @@ public sealed class WorldUnlockTests
         if (!lib.Scenes.Any(s => s.Name.StartsWith("World 02-", StringComparison.Ordinal)))
             engine.Scenes.Register("World 02-01", s => s.CreateObject("Level"));
         engine.Scenes.Load(SceneNames.MainMenu);
-        RunUntil(engine, () => engine.ActiveScene?.Name == Level);
-        Assert.Equal((1, 10), (GlobalValue.worldPlaying, GlobalValue.levelPlaying));
+        RunUntil(engine, () => Shown(engine, "PlayButton"));
+        EnterFromMenu(engine, Level, 1, 10);
 
-        // The level's replay, counted from the frame the level started, as a run started on the level plays it.
-        var replay = ScriptedInput.Load(Path.Combine(FixtureContent.Shipped, "replays", Level + ".txt"));
-        int start = engine.Time.FrameCount - 1;
-        engine.Input.Source = new ScriptedInput(replay.Events.Select(e => e with { Frame = e.Frame + start }));
-        RunUntil(engine, () => GameManager.Instance?.State == GameManager.GameState.Finish, replay.LastFrame + HeadlessRunner.TailFrames);
+        WinWithReplay(engine, Level);
         Assert.Equal(2, engine.Prefs.GetInt(GlobalValue.WorldReached));
 
         // The finish panel of a world's last level offers Home and no Next.
         RunUntil(engine, () => Shown(engine, "FinishHomeButton"));
         Assert.False(Shown(engine, "FinishNextButton"), "the finish panel of World 1's last level offers a next level");
-        ClickAndWait(engine, "FinishHomeButton", () => engine.ActiveScene?.Name == SceneNames.MainMenu);
+        GoHome(engine);
         ClickAndWait(engine, "PlayButton", () => Shown(engine, "World2Button"));
 
         var world2 = Find(engine, "World2Button")!;
@@ -54,27 +46,5 @@ public sealed class WorldUnlockTests
         var first = Find(engine, "Level2-1")!;
         Assert.True(first.GetBehaviour<Button>()!.interactable, "World 2's first level is locked");
         Assert.DoesNotContain(engine.Log.Lines, l => l.Level == LogLevel.Error);
-    }
-
-    private static void ClickAndWait(Engine engine, string button, Func<bool> done)
-    {
-        engine.Input.Source = ScriptedInput.Parse($"{engine.Time.FrameCount + 1} click {button}");
-        RunUntil(engine, done);
-    }
-
-    private static void RunUntil(Engine engine, Func<bool> done, int frames = Patience)
-    {
-        for (int f = 0; f < frames && !done(); f++) engine.Frame(HeadlessRunner.FrameTime);
-        Assert.True(done(), $"still waiting after {frames} frames in {engine.ActiveScene?.Name}, the game {GameManager.Instance?.State}");
-    }
-
-    private static bool Shown(Engine engine, string name) => Find(engine, name) is { ActiveInHierarchy: true };
-
-    private static SceneObject? Find(Engine engine, string name)
-    {
-        SceneObject? found = null;
-        foreach (var root in engine.ActiveScene!.Roots)
-            root.VisitTree(o => { if (found == null && o.Name == name) found = o; });
-        return found;
     }
 }
