@@ -43,7 +43,7 @@ public sealed partial class FullGameTests
                 BuyBulletsUpTo(engine, MainMenuShopItems.DefaultBullets);
                 EnterFromMenu(engine, scene, world, level);
                 WinWithReplay(engine, scene);
-                GoHome(engine);
+                GoHome(engine, () => EndCardShownOnTheLastLevelOnly(engine, scene == $"World {Worlds:00}-{LevelsPerWorld:00}"));
             }
             catch (Xunit.Sdk.XunitException e) { throw new Xunit.Sdk.XunitException($"{scene}{gap}: {e.Message}"); }
         }
@@ -67,6 +67,18 @@ public sealed partial class FullGameTests
             RunUntil(engine, () => engine.ActiveScene != shown && Shown(engine, "PlayButton"));
         }
         Assert.DoesNotContain(engine.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    // The finish panel thanks the player with the run's totals, as the store now keeps them, after the last level alone.
+    internal static void EndCardShownOnTheLastLevelOnly(Engine engine, bool last)
+    {
+        var card = Find(engine, "GameFinish")!.GetBehaviour<GameEndCard>()!;
+        Assert.Equal(last, card.Card!.ActiveInHierarchy);
+        if (!last) return;
+        var prefs = engine.Prefs;
+        Assert.Equal((Menu_GUI.Decimal(prefs.GetInt(GlobalValue.Coins)), Menu_GUI.Points(prefs.GetInt(GlobalValue.Points)), Menu_GUI.Lives(prefs.GetInt(GlobalValue.Lives, MainMenuShopItems.DefaultLives))),
+            (card.coinText!.text, card.pointText!.text, card.liveText!.text));
+        Assert.False(Shown(engine, "FinishNextButton"), "the game's last level offers a next level");
     }
 
     private static int Number(Group g) => int.Parse(g.Value, CultureInfo.InvariantCulture);

@@ -74,10 +74,11 @@ internal static class MenuPlay
     /// From a won level back to the main menu by the finish panel's Home, closing first the full-screen ad
     /// that now and then comes up (it holds the game's clock, and the panel with it, until it is closed).
     /// </summary>
-    public static void GoHome(Engine engine)
+    public static void GoHome(Engine engine, Action? onFinishPanel = null)
     {
         RunUntil(engine, () => Shown(engine, "FinishHomeButton") || Shown(engine, AdCloseButton));
         if (Shown(engine, AdCloseButton)) ClickAndWait(engine, AdCloseButton, () => Shown(engine, "FinishHomeButton"));
+        onFinishPanel?.Invoke();
         ClickAndWait(engine, "FinishHomeButton", () => engine.ActiveScene?.Name == SceneNames.MainMenu && Shown(engine, "PlayButton"));
     }
 
