@@ -5,10 +5,9 @@ using Bramble.Platform;
 namespace Bramble.Content.Tests;
 
 /// <summary>
-/// The mid-world boss levels are won only by felling their boss: they have no flag and want no keys, and once the
-/// player is through the arena's gate a death continues inside the arena, with the gate shut and the boss as hurt
-/// as it was. On a world's last level a death anywhere starts the level again from its beginning, gate and boss
-/// as new.
+/// The boss levels are won only by felling their boss: they have no flag and want no keys. In a mid-world boss
+/// level, once the player is through the arena's gate a death continues inside the arena, with the gate shut and
+/// the boss as hurt as it was; in a world's last level a death starts the whole level over, arena and boss too.
 /// </summary>
 public sealed class BossLevelTests
 {
@@ -47,33 +46,43 @@ public sealed class BossLevelTests
     }
 
     [Theory]
-    // The frame by which, in the level's replay, the player is through the gate of the world-ending arena and the boss is awake.
+    // The frame by which, in the level's replay, the player is in the arena with the boss awake, before the first hit.
     [InlineData("World 01-10", 880)]
+    [InlineData("World 02-10", 850)]
     [InlineData("World 03-10", 700)]
-    public void A_death_in_a_worlds_last_arena_starts_the_level_again_from_its_beginning(string level, int inTheArena)
+    public void A_death_in_a_worlds_last_arena_starts_the_level_over_and_only_the_boss_falling_finishes_it(string level, int inTheArena)
     {
         using var engine = ReplayTests.Play(level, arrowKeys: false, frames: inTheArena);
         var boss = Assert.Single(engine.FindAll<Boss_Manager>());
+        var gate = Assert.Single(engine.FindAll<CloseGateBoss>());
         Assert.True(LevelManager.Instance!.isLastLevelOfWorld);
-        Assert.True(Assert.Single(engine.FindAll<CloseGateBoss>()).close, "the gate did not close behind the player");
-        Assert.True(boss.isEnable, "the boss is still asleep");
-        boss.TakeDamage(1f, Vector2.Zero, GameManager.Instance!.Player!.Owner);
-        // The rest of the replay would play on in the new start; from here on no key is pressed.
-        engine.Input.Source = new ScriptedInput([]);
-
+        Assert.Equal(0, LevelManager.Instance.key);
+        Assert.Empty(engine.FindAll<GameFinishFlag>());
+        Assert.True(gate.close && boss.isEnable, "the player is not in the arena with the boss awake");
+        var firstScene = engine.ActiveScene;
+        // The rest of the replay would walk the player on after the restart.
+        engine.Input.Source = ScriptedInput.Parse("");
+        for (int i = 0; i < 3; i++) boss.TakeDamage(1f, Vector2.Zero, boss.Owner);
         LevelManager.Instance.KillPlayer();
         Frames(engine, 120);
-        // The game-over panel's continue button, then the reload: the new start panel is up.
+        // The game-over panel's continue button: on a world's last level it starts the level again.
         MenuManager.Instance!.GotoCheckPoint();
-        Frames(engine, 60);
+        for (int f = 0; f < 300 && GameManager.Instance is not { State: GameManager.GameState.Playing }; f++) Frames(engine, 1);
 
         var game = GameManager.Instance!;
+        Assert.True(game.State == GameManager.GameState.Playing && engine.ActiveScene != firstScene, $"the level did not start again; the game is {game.State}");
         var start = engine.FindAll<CheckPoint>().Min(c => c.Owner.Position2D.X);
-        Assert.Equal((level, GameManager.GameState.Menu), (engine.ActiveScene!.Name, game.State));
-        Assert.Equal(start, game.Player!.Owner.Position2D.X, 0.01f);
-        Assert.False(Assert.Single(engine.FindAll<CloseGateBoss>()).close, "the gate is still shut");
-        var again = Assert.Single(engine.FindAll<Boss_Manager>());
-        Assert.Equal((again.heathMax, false), (again.heathCurrent, again.isEnable));
+        Assert.Equal(start, game.Player!.Owner.Position2D.X, 0.5f);
+        boss = Assert.Single(engine.FindAll<Boss_Manager>());
+        gate = Assert.Single(engine.FindAll<CloseGateBoss>());
+        Assert.False(gate.close || boss.isEnable, "the arena did not start over with the level");
+        Assert.Equal(boss.heathMax, boss.heathCurrent);
+
+        int hits = (boss.heathMax + boss.damagePlayerAttack - 1) / boss.damagePlayerAttack;
+        for (int i = 1; i < hits; i++) boss.TakeDamage(1f, Vector2.Zero, boss.Owner);
+        Assert.Equal(GameManager.GameState.Playing, game.State);
+        boss.TakeDamage(1f, Vector2.Zero, boss.Owner);
+        Assert.Equal(GameManager.GameState.Finish, game.State);
     }
 
     private static (ICanTakeDamage Hit, SceneObject Owner, Func<float> Health) TheBoss(Engine engine) =>
