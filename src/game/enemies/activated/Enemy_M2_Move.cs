@@ -88,6 +88,15 @@ public class Enemy_M2_Move : ControlEnableItems
     {
         if (tfMonkey == null || tfFixedPoint == null) yield break;
         int count = tfPointOfTheRope.Count;
+        // Set off mid-swing the other way (released, or first seen, on the back swing): this swing reaches its far
+        // point under the first anchor before the next is taken, else the rope would yank the animal along.
+        float lastX = tfMonkey.Position.X;
+        yield return null;
+        while (isDirectionMove ? tfMonkey.Position.X < lastX : tfMonkey.Position.X > lastX)
+        {
+            lastX = tfMonkey.Position.X;
+            yield return null;
+        }
         indexTf = isDirectionMove ? 0 : count - 1;
         while (indexTf >= 0 && indexTf < count)
         {

@@ -161,6 +161,43 @@ public sealed class AnimalRulesTests
     }
 
     [Fact]
+    public void A_rig_released_on_the_back_swing_lets_the_swing_come_back_before_taking_the_next_anchor()
+    {
+        using var arena = new CombatArena();
+        arena.TaggedPlayer(AnimalYardKit.OffScreen);
+        var swing = SwingRig(arena, [new Vector2(2f, 4f), new Vector2(7f, 4f), new Vector2(12f, 4f)], loop: false, monkeyAt: new Vector2(-0.5f, 4f));
+        swing.Rig.OffActivitedObject();
+        // Held, it swings about the first anchor: wait until it swings back left past it.
+        float x = swing.Monkey.Owner.Position.X;
+        for (int i = 0; i < 600; i++)
+        {
+            arena.Frames(1);
+            float now = swing.Monkey.Owner.Position.X;
+            bool backSwing = now < x && now < 2f;
+            x = now;
+            if (backSwing) break;
+        }
+        Assert.True(x < 2f);
+
+        swing.Rig.ActivitedObject();
+        float maxStep = 0f;
+        bool cameBack = false;
+        for (int i = 0; i < 600 && swing.Rig.indexTf < 2; i++)
+        {
+            arena.Frames(1);
+            float now = swing.Monkey.Owner.Position.X;
+            maxStep = MathF.Max(maxStep, MathF.Abs(now - x));
+            x = now;
+            if (now > 2f) cameBack = true;
+            if (!cameBack) Assert.Equal(new Vector3(2f, 4f, 0f), swing.Rig.tfFixedPoint!.Position);
+        }
+
+        // It went on along the anchors, swinging, never dragged along by the rope.
+        Assert.Equal(2, swing.Rig.indexTf);
+        Assert.True(maxStep < 0.5f, $"the animal moved {maxStep} in one frame");
+    }
+
+    [Fact]
     public void The_swinging_animal_killed_ends_its_rig_for_good()
     {
         using var arena = new CombatArena();
