@@ -21,7 +21,7 @@ public class GameEndCard : Behaviour
     public TextElement? liveText;
 
     /// <summary>The level just finished is the game's last one.</summary>
-    public static bool IsGameFinished(int lastWorld) =>
+    private static bool IsGameFinished(int lastWorld) =>
         LevelManager.Instance is { isLastLevelOfWorld: true } && GlobalValue.worldPlaying >= lastWorld;
 
     protected override void OnEnable()
