@@ -70,7 +70,7 @@ public sealed partial class FullGameTests
     }
 
     // The finish panel thanks the player with the run's totals, as the store now keeps them, after the last level alone.
-    internal static void EndCardShownOnTheLastLevelOnly(Engine engine, bool last)
+    private static void EndCardShownOnTheLastLevelOnly(Engine engine, bool last)
     {
         var card = Find(engine, "GameFinish")!.GetBehaviour<GameEndCard>()!;
         Assert.Equal(last, card.Card!.ActiveInHierarchy);
