@@ -26,7 +26,8 @@ public sealed class WorldUnlockTests
         for (int w = 1; w <= world; w++) engine.Prefs.SetInt(GlobalValue.WorldLevelKey(w), 10);
         if (world > 1) engine.Prefs.SetInt(GlobalValue.WorldReached, world);
         Assert.False(GlobalValue.IsWorldOpen(engine.Prefs, next));
-        // The next world's first level: a stand-in until it ships (later levels of that world may come first).
+        // The next world's first level, whose button is checked below: a stand-in until it ships (later levels of that
+        // world may ship before it).
         if (!lib.Scenes.Any(s => s.Name == $"World {next:00}-01"))
             engine.Scenes.Register($"World {next:00}-01", s => s.CreateObject("Level"));
         engine.Scenes.Load(SceneNames.MainMenu);
