@@ -37,18 +37,21 @@ internal static class StressBench
         GC.Collect();
         var steps = new FrameStepTimes();
         engine.StepTimes = steps;
+        double cpu0 = ThreadCpuMs();
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         int gc0 = GC.CollectionCount(0);
         var frameMs = new double[MeasuredFrames];
-        long live = 0;
+        long live = 0, contacts = 0, reused0 = engine.Pool.Reused;
         for (int i = 0; i < MeasuredFrames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             engine.Frame(dt);
             frameMs[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             live += director?.LiveCount ?? 0;
+            contacts += engine.Physics.ContactCount;
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+        double cpu = ThreadCpuMs() - cpu0;
         engine.StepTimes = null;
         double total = frameMs.Sum();
         Array.Sort(frameMs);
@@ -56,11 +59,32 @@ internal static class StressBench
         Write(output, p + "live_objects", live / (double)MeasuredFrames);
         Write(output, p + "ms_per_frame", total / MeasuredFrames);
         Write(output, p + "ms_per_frame_median", frameMs[MeasuredFrames / 2]);
+        // The frame thread's own processor time: what the machine's other work does not inflate (Linux only).
+        if (cpu >= 0) Write(output, p + "cpu_ms_per_frame", cpu / MeasuredFrames);
         Write(output, p + "ns_per_object", total * 1e6 / MeasuredFrames / Math.Max(1, count));
         for (int s = 0; s < FrameStepTimes.Names.Length; s++)
             Write(output, p + "ns_per_object." + FrameStepTimes.Names[s], steps.Milliseconds(s) * 1e6 / MeasuredFrames / Math.Max(1, count));
         Write(output, p + "alloc_bytes_per_frame", alloc / (double)MeasuredFrames);
+        for (int s = 0; s < FrameStepTimes.Names.Length; s++)
+            if (steps.Allocated[s] > 0) Write(output, p + "alloc_bytes_per_frame." + FrameStepTimes.Names[s], steps.Allocated[s] / (double)MeasuredFrames);
+        // Trigger pairs in contact and spawns served from the pool: how crowded the yard is at this count.
+        Write(output, p + "contact_pairs", contacts / (double)MeasuredFrames);
+        Write(output, p + "reused_per_frame", (engine.Pool.Reused - reused0) / (double)MeasuredFrames);
         Write(output, p + "gen0_collections", GC.CollectionCount(0) - gc0);
+    }
+
+    /// <summary>Processor time of this thread so far in ms (user + system, 10 ms resolution), or -1 where the system does not say.</summary>
+    private static double ThreadCpuMs()
+    {
+        try
+        {
+            var stat = File.ReadAllText("/proc/thread-self/stat");
+            var f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            // Fields 14 and 15 of the line (utime, stime), counted from the state field (the third).
+            return (long.Parse(f[11], CultureInfo.InvariantCulture) + long.Parse(f[12], CultureInfo.InvariantCulture)) * 10.0;
+        }
+        catch (IOException) { return -1; }
+        catch (UnauthorizedAccessException) { return -1; }
     }
 
     private static void Write(TextWriter output, string name, double value) =>

@@ -24,7 +24,7 @@ internal sealed class DebugOverlay
 
     public bool Visible { get; set; }
 
-    public void Draw(FrameStats stats, Engine engine, int draws, int renderers)
+    public void Draw(FrameStats stats, Engine engine, int draws, int textureSwitches, int renderers)
     {
         if (!Visible) return;
         int x0 = 8, y0 = 8;
@@ -47,7 +47,7 @@ internal sealed class DebugOverlay
             int objects = CountObjects(engine.ActiveScene) + CountObjects(engine.KeepAliveScene);
             _summary = $"frame {median:0.0} ms median  {p99:0.0} p99\n" +
                        $"gc {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}\n" +
-                       $"objects {objects}  renderers {renderers}\ndraws {draws}";
+                       $"objects {objects}  renderers {renderers}\ndraws {draws}  texture switches {textureSwitches}";
         }
         Raylib.DrawText(_summary, x0 + 4, y0 + GraphHeight + 12, FontSize, Raylib_cs.Color.White);
     }

@@ -13,7 +13,7 @@ internal static class FallbackFont
     public static unsafe PixelFont Create()
     {
         var f = Raylib.GetFontDefault();
-        var texture = new Bramble.Platform.Texture("built-in font", f.Texture.Width, f.Texture.Height) { BackendHandle = f.Texture };
+        var texture = new Bramble.Platform.Texture("built-in font", f.Texture.Width, f.Texture.Height) { BackendHandle = new PageImage(f.Texture, 0, 0) };
         var font = new PixelFont("built-in", f.BaseSize);
         for (int i = 0; i < f.GlyphCount; i++)
         {

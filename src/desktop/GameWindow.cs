@@ -17,8 +17,12 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
     /// <summary>Recorded and replayed runs step the game by this fixed time, as headless runs do.</summary>
     public const float FixedFrameTime = HeadlessRunner.FrameTime;
     public const double BenchSeconds = 10.0;
-    /// <summary>Frames of only the clear and the scaled canvas the benchmark times, half before the game's own and half after.</summary>
+    /// <summary>Frames of only the clear and the scaled canvas the benchmark times, in blocks before, among and after the game's own.</summary>
     public const int FloorFrames = 300;
+    /// <summary>The floor's blocks: one before the game's frames, three among them (every quarter of the run), one after.</summary>
+    public const int FloorBlocks = 5;
+    /// <summary>Frames whose drawing the benchmark times part by part: more than 10 s of the slowest frames that pass.</summary>
+    private const int ProfiledFrames = 20_000;
     /// <summary>How long the message about a level that cannot be loaded stays up.</summary>
     public const double NoticeSeconds = 8.0;
     /// <summary>By this frame the window manager has placed and sized the new window.</summary>
@@ -144,6 +148,8 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         AdServices.Of(engine).House.Enabled = settings.Ads;
         var renderer = _renderer ?? throw new InvalidOperationException("the engine was not made with the window's services");
         var stats = Bench ? new FrameStats(1) { KeepAll = true } : renderer.Stats;
+        var profile = Bench ? new DrawProfile(ProfiledFrames) : null;
+        renderer.Profile = profile;
         bool fixedStep = cmd.ReplayFile != null || cmd.RecordFile != null;
 
         // A save that cannot be read or is held by another copy of the game: the player is told, not only the log.
@@ -152,10 +158,8 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         engine.Scenes.Loaded += onLoaded;
         engine.Scenes.Load(scene);
         var trace = cmd.TraceFile != null ? HeadlessRunner.OpenTrace(cmd.TraceFile, Console.Out, Console.Error) : null;
-        double[] floor = [];
-        // Half the floor's frames before the game's and half after, so a change in the machine's load during
-        // the run weighs on both alike.
-        if (Bench) floor = MeasureFloor(renderer, FloorFrames / 2);
+        var floor = Bench ? new FloorTimer(renderer, FloorFrames, FloorBlocks, BenchSeconds * 1000.0) : null;
+        floor?.Start();
         var clock = Stopwatch.StartNew();
         double startupMs = 0, last = 0;
         long allocatedAfterFirst = 0;
@@ -166,7 +170,9 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
             {
                 HandleProgramKeys(engine, renderer);
                 engine.SetFocus(Raylib.IsWindowFocused());
+                long frameStart = Stopwatch.GetTimestamp();
                 engine.Frame(fixedStep ? FixedFrameTime : Raylib.GetFrameTime());
+                profile?.EndFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
                 if (trace != null) HeadlessRunner.WriteTraceRow(trace, engine, probe);
                 engine.Audio.Update();
                 double now = clock.Elapsed.TotalMilliseconds;
@@ -174,6 +180,7 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
                 {
                     startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                     allocatedAfterFirst = GC.GetAllocatedBytesForCurrentThread();
+                    profile?.Reset();
                 }
                 else
                 {
@@ -181,20 +188,23 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
                     if (stats != renderer.Stats) renderer.Stats.Add(now - last);
                 }
                 last = now;
+                // A block of the floor among the game's frames: the next frame's time starts after it.
+                if (floor != null && engine.Time.FrameCount > 1 && floor.AtGameTime(now - floor.SpentMs)) last = clock.Elapsed.TotalMilliseconds;
                 if (engine.Time.FrameCount == SettleFrame) RefitIfCut();
                 if (engine.Time.FrameCount == 2 * SettleFrame) _settled = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (RunEnds(engine.Time.FrameCount, now)) _done = true;
+                if (RunEnds(engine.Time.FrameCount, now - (floor?.SpentMs ?? 0))) _done = true;
             }
             bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / Math.Max(1, stats.All.Count);
         }
         finally
         {
-            if (Bench && !Raylib.WindowShouldClose()) floor = [.. floor, .. MeasureFloor(renderer, FloorFrames - floor.Length)];
+            if (floor != null && !Raylib.WindowShouldClose()) floor.Finish();
             engine.Scenes.Loaded -= onLoaded;
             if (trace != null && !trace.Close()) _traceFailed = true;
             RememberWindow(engine.Log);
         }
-        if (Bench) PrintBench(stats, floor, startupMs, bytesPerFrame);
+        if (floor != null) PrintBench(stats, floor.Sorted(), startupMs, bytesPerFrame);
+        profile?.Print(Console.Out);
     }
 
     // The screenshot frame, or the benchmark's time or frame count.
@@ -336,29 +346,10 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
             settings.Save(settingsPath, log);
     }
 
-    /// <summary>Times frames of only the clear and the scaled canvas, in the same window as the game's frames.</summary>
-    private static double[] MeasureFloor(RaylibRenderer renderer, int frames)
-    {
-        var times = new double[frames];
-        var clock = Stopwatch.StartNew();
-        // A few frames first, so the swap chain runs at its steady pace.
-        for (int i = 0; i < 10; i++) renderer.DrawFloorFrame();
-        double last = clock.Elapsed.TotalMilliseconds;
-        for (int i = 0; i < times.Length; i++)
-        {
-            renderer.DrawFloorFrame();
-            double now = clock.Elapsed.TotalMilliseconds;
-            times[i] = now - last;
-            last = now;
-        }
-        return times;
-    }
-
     private static void PrintBench(FrameStats stats, double[] floor, double startupMs, long bytesPerFrame)
     {
         var all = stats.All.ToArray();
         Array.Sort(all);
-        Array.Sort(floor);
         var ci = CultureInfo.InvariantCulture;
         double median = FrameStats.Percentile(all, 0.5), floorMedian = FrameStats.Percentile(floor, 0.5);
         Console.WriteLine(string.Create(ci, $"window.frames: {all.Length}"));

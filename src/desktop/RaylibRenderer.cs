@@ -15,6 +15,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private static readonly Raylib_cs.Color Letterbox = Raylib_cs.Color.Black;
 
     private readonly TextureCache _textures;
+    private readonly QuadBatch _batch = new();
     private readonly WorldPass _world;
     private readonly UiPass _ui;
     private readonly UiSystem _uiSystem;
@@ -25,8 +26,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public RaylibRenderer(Engine engine)
     {
         _textures = new TextureCache(engine.Log);
-        _world = new WorldPass(_textures);
-        _ui = new UiPass(_textures);
+        // The page first, so the plain rectangles share the sprites' texture from the first frame.
+        _ = _textures.Page;
+        _world = new WorldPass(_textures, _batch);
+        _ui = new UiPass(_textures, _batch);
         _uiSystem = engine.UI;
         _fallbackFont = FallbackFont.Create();
         _target = Raylib.LoadRenderTexture(WorldPass.Width, WorldPass.Height);
@@ -41,6 +44,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public Action? BeforePresent { get; set; }
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>When set, each frame's drawing is timed part by part (the window benchmark).</summary>
+    public DrawProfile? Profile { get; set; }
 
     private string[] _notice = [];
     private double _noticeUntil;
@@ -95,28 +101,36 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         UpdateViewport();
         var viewport = _uiSystem.Viewport;
         var camera = engine.MainCamera;
+        Profile?.Begin();
+        _batch.BeginFrame();
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(camera != null ? camera.backgroundColor.ToRl() : Raylib_cs.Color.Black);
         try { if (camera != null) _world.Draw(engine, camera); }
         catch (Exception e) { Report(engine, "the world", e); }
+        Profile?.Mark(DrawProfile.World);
         Raylib.EndTextureMode();
+        Profile?.Mark(DrawProfile.Canvas);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Letterbox);
         var src = new Rectangle(0, 0, WorldPass.Width, -WorldPass.Height);
-        Raylib.DrawTexturePro(_target.Texture, src, viewport.ToRl(), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        _batch.Draw(new PageImage(_target.Texture, 0, 0), src, viewport.ToRl(), Vector2.Zero, 0f, Raylib_cs.Color.White);
         try
         {
             _ui.Draw(engine, _uiSystem, _fallbackFont);
             DrawOverlayPass(engine, viewport);
         }
         catch (Exception e) { Report(engine, "the interface", e); }
-        DrawCalls = _world.DrawCalls + _ui.DrawCalls + engine.Overlay.Draws.Count + 1;
+        DrawCalls = _batch.Draws;
         Debug.DrawZones(engine, viewport);
         DrawNotice();
-        Debug.Draw(Stats, engine, DrawCalls, _world.RendererCount);
+        Debug.Draw(Stats, engine, DrawCalls, _batch.Switches, _world.RendererCount);
         BeforePresent?.Invoke();
+        Profile?.Mark(DrawProfile.Interface);
+        int switches = _batch.Switches;
         Raylib.EndDrawing();
+        Profile?.Mark(DrawProfile.Present);
+        Profile?.End(switches);
     }
 
     /// <summary>
@@ -150,12 +164,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             var d = draws[i];
             var tint = d.Tint.ToRl();
-            if (d.Texture == null) Raylib.DrawRectangleRec(viewport.ToRl(), tint);
-            else
-            {
-                var tex = _textures.Get(d.Texture);
-                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), viewport.ToRl(), Vector2.Zero, 0f, tint);
-            }
+            if (d.Texture == null) _batch.Rectangle(viewport.ToRl(), tint);
+            else _batch.Draw(_textures.Get(d.Texture), new Rectangle(0, 0, d.Texture.Width, d.Texture.Height), viewport.ToRl(), Vector2.Zero, 0f, tint);
         }
     }
 

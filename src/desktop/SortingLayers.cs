@@ -5,15 +5,13 @@ internal static class SortingLayers
 {
     public static readonly string[] Order = ["Background", "Default", "Foreground", "UI"];
 
-    /// <summary>A layer's rank; names not in the list draw with "Default".</summary>
+    /// <summary>A layer's rank, or -1 for a name not in the list (drawn with "Default").</summary>
     public static int Rank(string name)
     {
         for (int i = 0; i < Order.Length; i++)
             if (string.Equals(Order[i], name, StringComparison.Ordinal)) return i;
-        return DefaultRank;
+        return -1;
     }
 
-    public static bool IsKnown(string name) => Array.IndexOf(Order, name) >= 0;
-
-    public static int DefaultRank => Array.IndexOf(Order, Platform.Renderer.DefaultSortingLayer);
+    public static int DefaultRank { get; } = Rank(Platform.Renderer.DefaultSortingLayer);
 }

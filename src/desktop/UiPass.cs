@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Bramble.Desktop;
 
 /// <summary>Draws the canvases over the world: images (nine-slice, fill), texts in the pixel font, buttons by state.</summary>
-internal sealed class UiPass(TextureCache textures)
+internal sealed class UiPass(TextureCache textures, QuadBatch batch)
 {
     /// <summary>Height of a button's label in canvas units.</summary>
     private const float LabelSize = 16f;
@@ -25,11 +25,8 @@ internal sealed class UiPass(TextureCache textures)
     private Canvas _canvas = null!;
     private Vector2 _scale;
 
-    public int DrawCalls { get; private set; }
-
     public void Draw(Engine engine, UiSystem ui, PixelFont? fallbackFont)
     {
-        DrawCalls = 0;
         _ui = ui;
         _viewport = ui.Viewport;
         _tree.Collect(engine);
@@ -71,8 +68,7 @@ internal sealed class UiPass(TextureCache textures)
         var tint = color.ToRl();
         if (sprite == null)
         {
-            Raylib.DrawRectangleRec(r with { Width = MathF.Round(r.Width * fill) }, tint);
-            DrawCalls++;
+            batch.Rectangle(r with { Width = MathF.Round(r.Width * fill) }, tint);
             return;
         }
         var tex = textures.Get(sprite.Texture);
@@ -80,8 +76,7 @@ internal sealed class UiPass(TextureCache textures)
         if (border <= 0)
         {
             var src = new Rectangle(pr.X, pr.Y, pr.Width * fill, pr.Height);
-            Raylib.DrawTexturePro(tex, src, r with { Width = MathF.Round(r.Width * fill) }, Vector2.Zero, 0f, tint);
-            DrawCalls++;
+            batch.Draw(tex, src, r with { Width = MathF.Round(r.Width * fill) }, Vector2.Zero, 0f, tint);
             return;
         }
         bool clip = fill < 1f;
@@ -91,7 +86,7 @@ internal sealed class UiPass(TextureCache textures)
     }
 
     /// <summary>Corners kept at their size (one sprite pixel = one canvas unit), edges and centre stretched.</summary>
-    private void DrawNineSlice(Texture2D tex, Rect pr, int border, Rectangle r, Raylib_cs.Color tint)
+    private void DrawNineSlice(in PageImage tex, Rect pr, int border, Rectangle r, Raylib_cs.Color tint)
     {
         float b = Math.Min(border, Math.Min(pr.Width, pr.Height) / 2f);
         float bx = MathF.Min(MathF.Round(b * _scale.X), r.Width / 2f), by = MathF.Min(MathF.Round(b * _scale.Y), r.Height / 2f);
@@ -106,8 +101,7 @@ internal sealed class UiPass(TextureCache textures)
                 if (dx[i + 1] <= dx[i] || dy[j + 1] <= dy[j]) continue;
                 var src = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
                 var dst = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
-                Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
-                DrawCalls++;
+                batch.Draw(tex, src, dst, Vector2.Zero, 0f, tint);
             }
         }
     }
@@ -126,16 +120,14 @@ internal sealed class UiPass(TextureCache textures)
         {
             // No art: a plain panel coloured by state.
             var plain = PlainButton * tint;
-            Raylib.DrawRectangleRec(r, plain.ToRl());
-            Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, MathF.Round(_scale.X)), Darken(plain).ToRl());
-            DrawCalls += 2;
+            batch.Rectangle(r, plain.ToRl());
+            batch.RectangleLines(r, MathF.Max(1f, MathF.Round(_scale.X)), Darken(plain).ToRl());
         }
         else DrawImage(sprite, r, tint, 1f, 0);
         if (focused)
         {
             float t = MathF.Max(1f, MathF.Round(FocusRingWidth * _scale.X));
-            Raylib.DrawRectangleLinesEx(new Rectangle(r.X - t, r.Y - t, r.Width + 2 * t, r.Height + 2 * t), t, FocusRing.ToRl());
-            DrawCalls++;
+            batch.RectangleLines(new Rectangle(r.X - t, r.Y - t, r.Width + 2 * t, r.Height + 2 * t), t, FocusRing.ToRl());
         }
         if (labelFont != null && b.label.Length > 0)
             DrawText(labelFont, b.label, r, LabelSize, b.interactable ? Platform.Color.White : Platform.Color.Gray, TextAlign.Center, true);
@@ -145,7 +137,7 @@ internal sealed class UiPass(TextureCache textures)
     private static Platform.Color Darken(Platform.Color c) => new(c.R * PressedDarken, c.G * PressedDarken, c.B * PressedDarken, c.A);
 
     /// <summary>Text in whole-pixel steps of the font: lines aligned across the rectangle, the block centred in its height.</summary>
-    private void DrawText(PixelFont font, string text, Rectangle r, float fontSize, Platform.Color color, TextAlign align, bool outline)
+    private void DrawText(PixelFont font, ReadOnlySpan<char> text, Rectangle r, float fontSize, Platform.Color color, TextAlign align, bool outline)
     {
         if (text.Length == 0 || color.A <= 0f) return;
         float k = fontSize / font.LineHeight * _scale.Y;
@@ -159,9 +151,9 @@ internal sealed class UiPass(TextureCache textures)
         int start = 0;
         while (start <= text.Length)
         {
-            int end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
-            var line = text.AsSpan(start, end - start);
+            int end = text[start..].IndexOf('\n');
+            end = end < 0 ? text.Length : start + end;
+            var line = text[start..end];
             float w = Measure(font, line) * k;
             float x = align switch
             {
@@ -199,8 +191,7 @@ internal sealed class UiPass(TextureCache textures)
             var pr = g.Sprite.PixelRect;
             if (ch != ' ')
             {
-                Raylib.DrawTexturePro(textures.Get(g.Sprite.Texture), pr.ToRl(), new Rectangle(x, y, pr.Width * k, pr.Height * k), Vector2.Zero, 0f, tint);
-                DrawCalls++;
+                batch.Draw(textures.Get(g.Sprite.Texture), pr.ToRl(), new Rectangle(x, y, pr.Width * k, pr.Height * k), Vector2.Zero, 0f, tint);
             }
             x += g.Advance * k;
         }

@@ -8,32 +8,31 @@ namespace Bramble.Desktop;
 /// Draws the world as the main camera sees it into a small canvas (320×180 art pixels by default),
 /// positions snapped to whole pixels so pixel art stays crisp; the window scales it up by a whole number.
 /// </summary>
-internal sealed class WorldPass(TextureCache textures)
+internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
 {
     public const int Width = 320;
     public const int Height = 180;
     /// <summary>Most repeats of a repeating sprite drawn across one axis.</summary>
     private const int MaxRepeats = 64;
 
-    private static readonly Vector2 TargetSize = new(Width, Height);
     private readonly DrawList _list = new();
-    private Camera _camera = null!;
+    private readonly BodyPoses _poses = new();
+    private readonly OpaqueBounds _opaque = new();
+    private Rect _view;
     private float _pixelsPerUnit;
     private float _alpha;
 
-    public int DrawCalls { get; private set; }
     public int RendererCount => _list.Items.Count;
 
     /// <summary>Draws into the bound render target (already cleared by the caller).</summary>
     public void Draw(Engine engine, Camera camera)
     {
-        DrawCalls = 0;
-        _camera = camera;
         var view = camera.ViewRect;
+        _view = view;
         _pixelsPerUnit = Height / view.Height;
         _alpha = engine.Time.PhysicsInterpolation;
-        _list.Collect(engine, view);
-        // By index: a foreach over the read-only list would box its enumerator every frame.
+        _list.Collect(engine);
+        _poses.Collect(engine);
         var items = _list.Items;
         for (int i = 0; i < items.Count; i++)
         {
@@ -47,7 +46,9 @@ internal sealed class WorldPass(TextureCache textures)
         }
     }
 
-    private Vector2 ToScreen(Vector2 world) => _camera.WorldToScreen(new Vector3(world, 0f), TargetSize);
+    /// <summary>A world point on the canvas, as the camera maps it (its view taken once a frame).</summary>
+    private Vector2 ToScreen(Vector2 world) =>
+        new((world.X - _view.X) / _view.Width * Width, (1f - (world.Y - _view.Y) / _view.Height) * Height);
 
     private void DrawSprite(SpriteRenderer r)
     {
@@ -64,15 +65,37 @@ internal sealed class WorldPass(TextureCache textures)
         if (fx) pivot.X = 1f - pivot.X;
         if (fy) pivot.Y = 1f - pivot.Y;
         var origin = new Vector2(pivot.X * w, (1f - pivot.Y) * h);
-        var at = ToScreen(o.Position2D + BodyPoses.Offset(o, _alpha));
+        var position = o.Position2D;
+        var off = _poses.Offset(o, position, _alpha);
+        var at = ToScreen(position + off);
         float rotation = o.Rotation;
         if (rotation == 0f)
         {
             var topLeft = Round(at - origin);
+            if (DrawVisiblePart(sprite, topLeft, w, h, fx, fy, r.color.ToRl())) return;
             at = topLeft + origin;
         }
-        Raylib.DrawTexturePro(textures.Get(sprite.Texture), src, new Rectangle(at.X, at.Y, w, h), origin, -rotation, r.color.ToRl());
-        DrawCalls++;
+        batch.Draw(textures.Get(sprite.Texture), src, new Rectangle(at.X, at.Y, w, h), origin, -rotation, r.color.ToRl());
+    }
+
+    /// <summary>
+    /// An upright sprite whose pixels land on whole canvas pixels drawn as only its visible part, onto exactly
+    /// the canvas pixels that part covers in the whole sprite; false when it must be drawn whole.
+    /// </summary>
+    private bool DrawVisiblePart(Sprite sprite, Vector2 topLeft, float w, float h, bool fx, bool fy, Raylib_cs.Color tint)
+    {
+        var pr = sprite.PixelRect;
+        float kx = w / pr.Width, ky = h / pr.Height;
+        if (kx < 1f || ky < 1f || kx != MathF.Round(kx) || ky != MathF.Round(ky)) return false;
+        if (_opaque.Of(sprite) is not { } part) return false;
+        if (part.IsEmpty) return true;
+        // A mirrored sprite shows its visible part mirrored within the whole.
+        int left = fx ? (int)pr.Width - part.X - part.Width : part.X;
+        int top = fy ? (int)pr.Height - part.Y - part.Height : part.Y;
+        var src = new Rectangle(pr.X + part.X, pr.Y + part.Y, fx ? -part.Width : part.Width, fy ? -part.Height : part.Height);
+        var dst = new Rectangle(topLeft.X + left * kx, topLeft.Y + top * ky, part.Width * kx, part.Height * ky);
+        batch.Draw(textures.Get(sprite.Texture), src, dst, Vector2.Zero, 0f, tint);
+        return true;
     }
 
     private void DrawTileMap(TileMapRenderer map, Rect view)
@@ -113,16 +136,15 @@ internal sealed class WorldPass(TextureCache textures)
         if (!cell.FlipD)
         {
             var src = new Rectangle(pr.X, pr.Y, cell.FlipH ? -pr.Width : pr.Width, cell.FlipV ? -pr.Height : pr.Height);
-            Raylib.DrawTexturePro(tex, src, new Rectangle(left, y, w, h), Vector2.Zero, 0f, tint);
+            batch.Draw(tex, src, new Rectangle(left, y, w, h), Vector2.Zero, 0f, tint);
         }
         else
         {
             // A diagonal flip is a quarter turn clockwise then a mirror; the later flips swap axes under the turn.
             var src = new Rectangle(pr.X, pr.Y, cell.FlipV ? -pr.Width : pr.Width, cell.FlipH ? pr.Height : -pr.Height);
             var half = new Vector2(w / 2f, h / 2f);
-            Raylib.DrawTexturePro(tex, src, new Rectangle(left + half.X, y + half.Y, w, h), half, 90f, tint);
+            batch.Draw(tex, src, new Rectangle(left + half.X, y + half.Y, w, h), half, 90f, tint);
         }
-        DrawCalls++;
     }
 
     private void DrawRepeating(RepeatingSprite r)
@@ -155,8 +177,7 @@ internal sealed class WorldPass(TextureCache textures)
                 float left = MathF.Round(tl.X + u.From * areaW), right = MathF.Round(tl.X + u.To * areaW);
                 if (right <= left || bottom <= top) continue;
                 var src = new Rectangle(pr.X + u.TexFrom * pr.Width, sy, (u.TexTo - u.TexFrom) * pr.Width, sh);
-                Raylib.DrawTexturePro(tex, src, new Rectangle(left, top, right - left, bottom - top), Vector2.Zero, 0f, tint);
-                DrawCalls++;
+                batch.Draw(tex, src, new Rectangle(left, top, right - left, bottom - top), Vector2.Zero, 0f, tint);
             }
         }
     }
@@ -186,8 +207,7 @@ internal sealed class WorldPass(TextureCache textures)
     {
         var a = ToScreen(l.start);
         var b = ToScreen(l.end);
-        Raylib.DrawLineEx(a, b, MathF.Max(1f, l.width * _pixelsPerUnit), l.color.ToRl());
-        DrawCalls++;
+        batch.Line(a, b, MathF.Max(1f, l.width * _pixelsPerUnit), l.color.ToRl());
     }
 
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));

@@ -61,6 +61,10 @@ public sealed class FixtureZone : Behaviour
 public sealed class FixtureBoss : Behaviour
 {
     public int played;
+    // State of its own a copy's reset could not put back: its copies cannot be pooled.
+    private readonly System.Text.StringBuilder _notes = new();
+
+    public override string ToString() => _notes.ToString();
 
     public void Play() => played++;
     public void Begin() => played += 10;

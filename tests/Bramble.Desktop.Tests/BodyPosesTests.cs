@@ -22,16 +22,13 @@ public class BodyPosesTests
         // Half a step left over: the picture belongs halfway back towards the previous step.
         e.Frame(1.5f / 60f);
         float alpha = e.Time.PhysicsInterpolation;
-        var offset = BodyPoses.Offset(box!, alpha);
-        if (!BodyPoses.Supported)
-        {
-            Assert.Equal(Vector2.Zero, offset);
-            return;
-        }
+        var poses = new BodyPoses();
+        poses.Collect(e);
+        var offset = poses.Offset(box!, box!.Position2D, alpha);
         Assert.InRange(alpha, 0.4f, 0.6f);
         Assert.True(offset.Y > 0f, $"a falling body is drawn above where it is, got {offset}");
-        Assert.Equal(offset, BodyPoses.Offset(child!, alpha));
-        box!.Position += new Vector3(3f, 0f, 0f);
-        Assert.Equal(Vector2.Zero, BodyPoses.Offset(box, alpha));
+        Assert.Equal(offset, poses.Offset(child!, child!.Position2D, alpha));
+        box.Position += new Vector3(3f, 0f, 0f);
+        Assert.Equal(Vector2.Zero, poses.Offset(box, box.Position2D, alpha));
     }
 }

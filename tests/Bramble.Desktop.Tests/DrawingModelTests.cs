@@ -26,11 +26,34 @@ public class DrawingModelTests
         e.Scenes.Load("T");
         e.Frame(1f / 60f);
         var list = new DrawList();
-        list.Collect(e, e.MainCamera!.ViewRect);
+        list.Collect(e);
         Assert.Equal(
             ["back", "default order -1", "default far", "default near", "unknown layer", "default order 2", "fore"],
             list.Items.Select(i => i.Renderer.Owner.Name));
         Assert.Contains(e.Log.Lines, l => l.Text.Contains("'Mystery'"));
+    }
+
+    [Fact]
+    public void The_packed_draw_key_sorts_as_layer_order_depth_far_first_then_scene_order()
+    {
+        (int rank, int order, float z)[] cases =
+        [
+            (1, 0, 0f), (1, 0, -0f), (1, int.MinValue, 0f), (1, int.MaxValue, 0f), (1, -1, 0f), (0, 5, 0f), (3, -5, 0f),
+            (1, 0, 5f), (1, 0, -5f), (1, 0, float.PositiveInfinity), (1, 0, float.NegativeInfinity), (1, 0, float.NaN),
+            (1, 0, 1e-30f), (1, 0, -1e-30f), (1, 0, float.NaN), (1, 0, 0f),
+        ];
+        // The order the fields compare in: layer, order, depth (far first), scene order.
+        var expected = Enumerable.Range(0, cases.Length).ToList();
+        expected.Sort((a, b) =>
+        {
+            int c = cases[a].rank.CompareTo(cases[b].rank);
+            if (c == 0) c = cases[a].order.CompareTo(cases[b].order);
+            if (c == 0) c = cases[b].z.CompareTo(cases[a].z);
+            return c != 0 ? c : a.CompareTo(b);
+        });
+        var byKey = Enumerable.Range(0, cases.Length)
+            .OrderBy(i => DrawList.Item.KeyOf(cases[i].rank, cases[i].order, cases[i].z, i)).ToList();
+        Assert.Equal(expected, byKey);
     }
 
     private static void Add(Scene s, string name, string layer, int order, float z, float x = 0f)
@@ -60,6 +83,39 @@ public class DrawingModelTests
         for (int i = 0; i < n; i++) got.AddRange([segs[i].From, segs[i].To, segs[i].TexFrom, segs[i].TexTo]);
         Assert.Equal(expected.Length, got.Count);
         for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], got[i], 4);
+    }
+
+    [Fact]
+    public void An_image_on_the_shared_page_is_ringed_by_its_own_edge_pixels()
+    {
+        // A 2×2 image of pixels 1, 2 / 3, 4 (each pixel's four bytes alike): a sample just past an edge reads that edge.
+        byte[] image = [.. new byte[] { 1, 2, 3, 4 }.SelectMany(v => Enumerable.Repeat(v, 4))];
+        var ringed = TextureCache.Ringed(image, 2, 2);
+        byte[] expected =
+        [
+            1, 1, 2, 2,
+            1, 1, 2, 2,
+            3, 3, 4, 4,
+            3, 3, 4, 4,
+        ];
+        Assert.Equal(expected, Enumerable.Range(0, 16).Select(i => ringed[i * 4]));
+        Assert.All(TextureCache.Ringed(null, 2, 3), b => Assert.Equal(255, b));
+    }
+
+    [Fact]
+    public void A_sprite_is_drawn_as_the_part_with_visible_pixels()
+    {
+        // A 6×4 texture, transparent but for pixels (2, 1), (4, 1) and (3, 2).
+        var pixels = new byte[6 * 4 * 4];
+        foreach (var (x, y) in new[] { (2, 1), (4, 1), (3, 2) }) pixels[(y * 6 + x) * 4 + 3] = 40;
+        var texture = new Texture("t", 6, 4, pixels);
+        Assert.Equal(new OpaqueBounds.Part(2, 1, 3, 2), OpaqueBounds.Find(texture, new Rect(0, 0, 6, 4)));
+        Assert.Equal(new OpaqueBounds.Part(0, 0, 2, 2), OpaqueBounds.Find(texture, new Rect(3, 1, 3, 3)));
+        Assert.True(OpaqueBounds.Find(texture, new Rect(0, 3, 6, 1))!.Value.IsEmpty);
+        // Off whole pixels, outside the texture, or without pixels in memory: drawn whole.
+        Assert.Null(OpaqueBounds.Find(texture, new Rect(0.5f, 0, 4, 4)));
+        Assert.Null(OpaqueBounds.Find(texture, new Rect(4, 0, 4, 4)));
+        Assert.Null(OpaqueBounds.Find(new Texture("n", 6, 4), new Rect(0, 0, 6, 4)));
     }
 
     [Theory]

@@ -119,7 +119,13 @@ public sealed class WindowTests : IDisposable
     {
         var (code, stdout, stderr) = WindowTestHost.Run(_dir, "--bench-window", "--frames", "60", "--scene", "DesktopTest", "--prefs", Path.Combine(_dir, "p.json"));
         Assert.True(code == 0, $"exit {code}: {stderr}");
-        foreach (var name in new[] { "window.frame_ms_median", "window.frame_ms_p99", "window.frames_over_33ms", "window.startup_ms" })
+        string[] names =
+        [
+            "window.frame_ms_median", "window.frame_ms_p99", "window.frames_over_33ms", "window.startup_ms",
+            "window.floor_ms_median", "window.frame_over_floor", "window.draw.world_ms_median", "window.draw.present_ms_median",
+            "window.draw.texture_switches_median", "window.draw.alloc_bytes_per_frame",
+        ];
+        foreach (var name in names)
             Assert.Matches($"(?m)^{name.Replace(".", "\\.")}: [0-9.]+$", stdout);
     }
 

@@ -108,14 +108,14 @@ public class FarAwayTests
             TestWorld.Box(s, "Ground", Vector2.Zero, new Vector2(40f, 1f));
             TestWorld.Box(s, "Walker", new Vector2(0f, 2f), Vector2.One);
         });
-        int start = w.Physics.Grid.ChunkCount;
+        int start = w.Physics.GridChunkCount;
         var walker = w.Find("Walker");
         for (int i = 1; i <= 200; i++)
         {
             walker.Position2D = new Vector2(i * 1.2f, 2f);
             w.Frames(1);
         }
-        Assert.True(w.Physics.Grid.ChunkCount <= start + 2, $"{w.Physics.Grid.ChunkCount} chunks, {start} at the start");
+        Assert.True(w.Physics.GridChunkCount <= start + 2, $"{w.Physics.GridChunkCount} chunks, {start} at the start");
         Assert.Same(walker.GetBehaviour<BoxCollider>(), w.Physics.OverlapPoint(walker.Position2D));
     }
 
@@ -130,13 +130,13 @@ public class FarAwayTests
         });
         var faller = w.Find("Faller");
         var body = faller.GetBehaviour<RigidBody>()!;
-        int start = w.Physics.Grid.ChunkCount;
+        int start = w.Physics.GridChunkCount;
         w.Frames(60 * 20);
         float y = faller.Position2D.Y;
         Assert.InRange(y, -PhysicsWorld.LevelMargin - 20f, -PhysicsWorld.LevelMargin);
         Assert.Equal(Vector2.Zero, body.velocity);
         Assert.Null(w.Physics.OverlapPoint(faller.Position2D));
-        Assert.True(w.Physics.Grid.ChunkCount <= start, $"{w.Physics.Grid.ChunkCount} chunks, {start} at the start");
+        Assert.True(w.Physics.GridChunkCount <= start, $"{w.Physics.GridChunkCount} chunks, {start} at the start");
         w.Frames(60);
         Assert.Equal(y, faller.Position2D.Y);
 

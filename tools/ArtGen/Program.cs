@@ -55,6 +55,8 @@ public static class Program
             BossesAtlas.Build(),
             HeroesAtlas.Build(),
             MidBossesAtlas.Build(),
+            KeepTilesAtlas.Build(),
+            KeepBackgroundAtlas.Build(),
         ];
         foreach (var atlas in atlases)
         {

@@ -34,8 +34,19 @@ public static class LevelRecords
     /// <summary>Minutes, seconds and hundredths: 83450 ms → 1:23.45.</summary>
     public static string Format(int ms)
     {
+        Span<char> chars = stackalloc char[MaxFormatted];
+        return new string(chars[..Format(ms, chars)]);
+    }
+
+    /// <summary>Room the formatted time takes at most.</summary>
+    public const int MaxFormatted = 16;
+
+    /// <summary>The same into the caller's characters (at least <see cref="MaxFormatted"/>), without a string; returns the count.</summary>
+    public static int Format(int ms, Span<char> into)
+    {
         ms = Math.Max(0, ms);
-        return string.Create(CultureInfo.InvariantCulture, $"{ms / 60000}:{ms / 1000 % 60:00}.{ms / 10 % 100:00}");
+        into.TryWrite(CultureInfo.InvariantCulture, $"{ms / 60000}:{ms / 1000 % 60:00}.{ms / 10 % 100:00}", out int n);
+        return n;
     }
 
     public static int ToMs(double seconds) => (int)Math.Min(int.MaxValue, Math.Round(seconds * 1000.0));

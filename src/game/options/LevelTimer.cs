@@ -67,7 +67,8 @@ public class LevelTimer : Behaviour
             if (centis != _shownCentis)
             {
                 _shownCentis = centis;
-                timeText.text = LevelRecords.Format(centis * 10);
+                Span<char> chars = stackalloc char[LevelRecords.MaxFormatted];
+                timeText.SetText(chars[..LevelRecords.Format(centis * 10, chars)]);
             }
         }
         if (assistText != null && assistText.Owner.ActiveSelf != settings.AssistOn)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramble.Platform;
+using Bramble.Platform.Physics;
 
 namespace Bramble.Game;
 
@@ -30,6 +31,15 @@ public class StressDirector : Behaviour
     public Vector2 area = new(9f, 4f);
     /// <summary>The floors walkers and coins stand on (heights above the director).</summary>
     public float[] floors = [-4.5f, -1f, 2.5f];
+    /// <summary>
+    /// The most objects kept in the area as it is (one screen); a larger count widens the area, its floors
+    /// and its walls in proportion, so that the crowd is as dense at any count above it.
+    /// </summary>
+    public int perArea = 1500;
+    /// <summary>The floors stretched with the area (their box and repeating art widen).</summary>
+    public SceneObject[] stretched = [];
+    /// <summary>The walls moved out with the area.</summary>
+    public SceneObject[] walls = [];
 
     private enum Kind { Walker, Coin, Shot, Pathed, Bullet, Effect }
     private static readonly float[] Shares = [0.30f, 0.25f, 0.15f, 0.10f, 0.10f, 0.10f];
@@ -55,8 +65,12 @@ public class StressDirector : Behaviour
         foreach (var d in engine.FindAll<StressDirector>()) d.count = objects;
     }
 
+    /// <summary>How many times its first width the area was widened for the count.</summary>
+    public float Widening { get; private set; } = 1f;
+
     protected override void FirstTick()
     {
+        if (perArea > 0 && count > perArea) Widen((float)count / perArea);
         // Where the pathed shots fly to: the four corners of the area.
         for (int i = 0; i < 4; i++)
         {
@@ -64,6 +78,26 @@ public class StressDirector : Behaviour
             t.LocalPosition = new Vector3(i % 2 == 0 ? -area.X : area.X, i < 2 ? -area.Y : area.Y, 0f);
             _targets.Add(t);
         }
+    }
+
+    private void Widen(float factor)
+    {
+        Widening = factor;
+        area.X *= factor;
+        foreach (var floor in stretched)
+        {
+            foreach (var box in floor.GetBehaviours<BoxCollider>())
+            {
+                box.size.X *= factor;
+                box.Refresh();
+            }
+            foreach (var art in floor.GetBehaviours<RepeatingSprite>())
+            {
+                art.size.X *= factor;
+                art.tiling.X *= factor;
+            }
+        }
+        foreach (var wall in walls) wall.LocalPosition = wall.LocalPosition with { X = wall.LocalPosition.X * factor };
     }
 
     protected override void Tick()

@@ -42,6 +42,8 @@ public static class ContentChecker
                 var template = lib.Template(t, at);
                 var file = $"{ContentLibrary.TemplatesFolder}/{t}.yaml";
                 template.Root.VisitTree(o => { objects++; CheckMessages(o, file, errors); foreach (var c in checks) c(o, file, errors); });
+                if (template.Pooled && ObjectPool.WhyNotReusable(template) is { } why)
+                    errors.Add(new ContentError(file, 0, t, TemplateBuilder.PooledKey, $"its copies cannot be reused ({why}): remove 'pooled: true' or keep that state in fields a copy resets"));
             });
         }
         foreach (var info in lib.Scenes)

@@ -224,6 +224,7 @@ public sealed class ContentLibrary : IContentLookup
             builder.Fill(root, doc);
             CheckSize(root, doc);
             builder.Bind(new BindScope { Root = root });
+            t.Pooled = TemplateBuilder.IsPooled(doc, name);
         }
         catch
         {
@@ -241,11 +242,13 @@ public sealed class ContentLibrary : IContentLookup
         try
         {
             var builder = new TemplateBuilder(this);
-            var root = builder.Build(doc, name);
+            var root = builder.Build(doc, name, templateRoot: true);
             if (doc["name"] == null) root.Name = name;
             CheckSize(root, doc);
             builder.Bind(new BindScope { Root = root });
-            var t = new ObjectTemplate(name, root);
+            // A variant of a pooled template is pooled unless it says otherwise.
+            bool basePooled = doc["template"] is { Kind: YKind.Scalar } b && _templates.TryGetValue(b.AsString(name, "template"), out var bt) && bt.Pooled;
+            var t = new ObjectTemplate(name, root) { Pooled = TemplateBuilder.IsPooled(doc, name, basePooled) };
             _templates[name] = t;
             return t;
         }

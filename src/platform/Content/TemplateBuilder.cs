@@ -16,6 +16,9 @@ namespace Bramble.Platform.Content;
 public sealed class TemplateBuilder(ContentLibrary library)
 {
     private static readonly string[] ObjectNodeKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "behaviours", "children", "template", "set"];
+    /// <summary>A template file's root may also say whether its spawned copies are reused (<see cref="ObjectTemplate.Pooled"/>).</summary>
+    public const string PooledKey = "pooled";
+    private static readonly string[] RootKeys = [.. ObjectNodeKeys, PooledKey];
     private readonly List<(Behaviour b, string field, YNode value)> _values = [];
     private readonly List<(SceneObject target, string key, YNode value)> _overrides = [];
 
@@ -24,14 +27,18 @@ public sealed class TemplateBuilder(ContentLibrary library)
     {
         node.Expect(YKind.Map, root.Name);
         if (node["template"] != null) throw node["template"]!.Error("a template file's root cannot itself be a template instance", root.Name, "template");
-        Apply(root, node);
+        Apply(root, node, RootKeys);
     }
 
+    /// <summary>Whether a template file's root asks for its copies to be reused.</summary>
+    public static bool IsPooled(YNode root, string name, bool otherwise = false) => root[PooledKey] is { } p ? p.AsBool(name, PooledKey) : otherwise;
+
     /// <summary>Builds a detached object (or template instance) from a node.</summary>
-    public SceneObject Build(YNode node, string defaultName)
+    public SceneObject Build(YNode node, string defaultName, bool templateRoot = false)
     {
         node.Expect(YKind.Map, defaultName);
-        node.OnlyKeys(defaultName, ObjectNodeKeys);
+        var keys = templateRoot ? RootKeys : ObjectNodeKeys;
+        node.OnlyKeys(defaultName, keys);
         SceneObject obj;
         if (node["template"] is { } t)
         {
@@ -41,13 +48,13 @@ public sealed class TemplateBuilder(ContentLibrary library)
             obj.LocalRotation = 0f;
         }
         else obj = new SceneObject(defaultName);
-        Apply(obj, node);
+        Apply(obj, node, keys);
         return obj;
     }
 
-    private void Apply(SceneObject obj, YNode node)
+    private void Apply(SceneObject obj, YNode node, string[] keys)
     {
-        node.OnlyKeys(obj.Name, ObjectNodeKeys);
+        node.OnlyKeys(obj.Name, keys);
         if (node["name"] is { } n) obj.Name = n.AsString(obj.Name, "name");
         string label = obj.Name;
         if (node["tag"] is { } tag) obj.Tag = tag.AsString(label, "tag");

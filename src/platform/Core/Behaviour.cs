@@ -29,11 +29,26 @@ public abstract class Behaviour
     internal bool Started;
     internal bool EnabledCalled;
     internal bool PendingStart;
-    /// <summary>Destroyed in a batch: leaves its scene's registry at the batch's end.</summary>
-    internal bool LeavingRegistry;
+    /// <summary>Its places in its scene's registry lists, one for each of its types.</summary>
+    internal int[] RegistrySlots = [];
     internal readonly int[] TickSlots = [-1, -1, -1, -1];
+    /// <summary>Routines and delayed calls ever started for this behaviour (none: nothing to stop at its destroy).</summary>
+    internal int RoutinesStarted, CallsScheduled;
+    /// <summary>The hooks the class overrides (the others are never called).</summary>
+    internal readonly HookMask Hooks;
+
+    protected Behaviour() => Hooks = HookMasks.Of(GetType());
 
     public SceneObject Owner { get; internal set; } = null!;
+
+    /// <summary>The engine's flags as a fresh copy has them (a pooled copy about to be reused).</summary>
+    internal void ResetEngineState(bool enabled)
+    {
+        Created = Started = EnabledCalled = PendingStart = false;
+        // Its destroy ended every routine and call it had.
+        RoutinesStarted = CallsScheduled = 0;
+        _enabled = enabled;
+    }
 
     public Scene Scene => Owner.Scene ?? throw new InvalidOperationException($"'{Owner.Name}' is not in a scene");
     public Engine Engine => Scene.Engine;

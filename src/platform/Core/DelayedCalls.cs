@@ -28,16 +28,19 @@ public sealed class DelayedCalls(Engine engine)
             return;
         }
         _added.Add(new Call { Target = target, Operation = operation, Method = method, Due = engine.TimeD + delay, Rate = rate });
+        target.CallsScheduled++;
     }
 
     internal void Cancel(Behaviour target, string? operation)
     {
+        if (target.CallsScheduled == 0) return;
         foreach (var c in _calls) if (c.Target == target && (operation == null || c.Operation == operation)) c.Cancelled = true;
         foreach (var c in _added) if (c.Target == target && (operation == null || c.Operation == operation)) c.Cancelled = true;
     }
 
     internal bool IsPending(Behaviour target, string operation)
     {
+        if (target.CallsScheduled == 0) return false;
         foreach (var c in _calls) if (!c.Cancelled && c.Target == target && c.Operation == operation) return true;
         foreach (var c in _added) if (!c.Cancelled && c.Target == target && c.Operation == operation) return true;
         return false;

@@ -31,7 +31,7 @@ public sealed class Engine : IDisposable
 {
     [ThreadStatic] private static Engine? _current;
 
-    private readonly List<(SceneObject obj, double due)> _timedDestroys = [];
+    private readonly List<(SceneObject obj, double due, int incarnation)> _timedDestroys = [];
     private readonly List<SceneObject> _pendingDestroys = [];
     private double _time, _unscaledTime, _accumulator;
     private Scene? _keepAlive;
@@ -59,6 +59,7 @@ public sealed class Engine : IDisposable
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneManager(this);
         Physics = new Physics.PhysicsWorld(this);
+        Pool = new ObjectPool(this);
         Visibility = new Visibility(this);
         Overlay = new OverlayCanvas();
         UI = new UI.UiSystem(this);
@@ -94,6 +95,8 @@ public sealed class Engine : IDisposable
     /// <summary>The content folder this engine's content scenes come from, once they are registered.</summary>
     public Content.ContentLibrary? Content { get; internal set; }
     public RoutineRunner Routines { get; }
+    /// <summary>Destroyed copies of pooled templates, spawned again instead of copied anew.</summary>
+    public ObjectPool Pool { get; }
     public DelayedCalls DelayedCalls { get; }
     internal Lifecycle Lifecycle { get; }
     internal Visibility Visibility { get; }
@@ -157,7 +160,7 @@ public sealed class Engine : IDisposable
         t.Time = (float)_time;
 
         var steps = StepTimes;
-        long mark = steps != null ? Stopwatch.GetTimestamp() : 0;
+        long mark = steps?.Begin() ?? 0;
         Input.BeginFrame(t.FrameCount);
         UI.Update();
 
@@ -237,15 +240,38 @@ public sealed class Engine : IDisposable
 
     // ---------- objects ----------
 
-    /// <summary>Spawns a copy of a template into the active scene at a world position and rotation.</summary>
-    public SceneObject Spawn(ObjectTemplate template, Vector3 position, float rotation = 0f, SceneObject? parent = null) =>
-        Copy(template.Root, position, rotation, parent);
+    /// <summary>
+    /// Spawns a copy of a template into the active scene at a world position and rotation; a pooled template's
+    /// copy may be one destroyed earlier, reset to be the same as a new one (<see cref="ObjectPool"/>).
+    /// </summary>
+    public SceneObject Spawn(ObjectTemplate template, Vector3 position, float rotation = 0f, SceneObject? parent = null)
+    {
+        if (!template.Pooled) return Copy(template.Root, position, rotation, parent);
+        var scene = SpawnScene(parent);
+        var copy = Pool.Take(template);
+        if (copy == null)
+        {
+            copy = ObjectCloner.CloneDetached(template.Root);
+            copy.PoolEntry = PoolPlan.Of(template).Track(copy);
+        }
+        Place(scene, copy, position, rotation, parent);
+        return copy;
+    }
 
     /// <summary>Copies an object tree (live or stored) into the active scene.</summary>
     public SceneObject Copy(SceneObject source, Vector3 position, float rotation = 0f, SceneObject? parent = null)
     {
-        var scene = parent?.Scene ?? ActiveScene ?? throw new InvalidOperationException("no active scene to spawn into");
+        var scene = SpawnScene(parent);
         var copy = ObjectCloner.CloneDetached(source);
+        Place(scene, copy, position, rotation, parent);
+        return copy;
+    }
+
+    private Scene SpawnScene(SceneObject? parent) =>
+        parent?.Scene ?? ActiveScene ?? throw new InvalidOperationException("no active scene to spawn into");
+
+    private static void Place(Scene scene, SceneObject copy, Vector3 position, float rotation, SceneObject? parent)
+    {
         if (parent != null)
         {
             parent.AddChildRaw(copy);
@@ -259,14 +285,13 @@ public sealed class Engine : IDisposable
             copy.LocalRotation = rotation;
         }
         scene.Add(copy, parent);
-        return copy;
     }
 
     /// <summary>Destroys an object and its children at the end of this frame, or after a delay.</summary>
     public void Destroy(SceneObject target, float delay = 0f)
     {
         if (target.IsDestroyed) return;
-        if (delay > 0f) { _timedDestroys.Add((target, _time + delay)); return; }
+        if (delay > 0f) { _timedDestroys.Add((target, _time + delay, target.Incarnation)); return; }
         if (target.DestroyPending) return;
         target.DestroyPending = true;
         _pendingDestroys.Add(target);
@@ -284,16 +309,25 @@ public sealed class Engine : IDisposable
 
     private void FlushDestroys()
     {
+        // Entries done with are marked and the list closed up in one pass, rather than shifted for each.
+        bool done = false;
         for (int i = _timedDestroys.Count - 1; i >= 0; i--)
         {
-            var (obj, due) = _timedDestroys[i];
-            if (obj.IsDestroyed) { _timedDestroys.RemoveAt(i); continue; }
-            if (_time + 1e-9 >= due) { _timedDestroys.RemoveAt(i); Destroy(obj); }
+            var (obj, due, incarnation) = _timedDestroys[i];
+            // A pooled object spawned again since is another life: the old delay is not for it.
+            bool gone = obj.IsDestroyed || obj.Incarnation != incarnation;
+            if (!gone && _time + 1e-9 < due) continue;
+            _timedDestroys[i] = (obj, double.NaN, incarnation);
+            done = true;
+            if (!gone) Destroy(obj);
         }
+        if (done) _timedDestroys.RemoveAll(TimedDestroyDone);
         if (_pendingDestroys.Count == 0) return;
         Lifecycle.DestroyTrees(_pendingDestroys);
         _pendingDestroys.Clear();
     }
+
+    private static readonly Predicate<(SceneObject obj, double due, int incarnation)> TimedDestroyDone = static e => double.IsNaN(e.due);
 
     // ---------- scene-wide look-ups ----------
 
@@ -330,8 +364,7 @@ public sealed class Engine : IDisposable
         var list = scene.AllOf(typeof(Camera));
         for (int i = 0; i < list.Count; i++)
         {
-            var c = (Camera)list[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (list[i] is not Camera c || !c.IsActiveAndEnabled) continue;
             if (c.Owner.Tag == Camera.MainCameraTag) { main = c; return c; }
             first ??= c;
         }
@@ -350,22 +383,38 @@ public sealed class Engine : IDisposable
     }
 }
 
-/// <summary>Time spent in each step of the frame, summed over the frames run while it was set on the engine.</summary>
+/// <summary>Time spent and bytes allocated (on the frame's thread) in each step of the frame, summed over the frames run while it was set on the engine.</summary>
 public sealed class FrameStepTimes
 {
     public const int Starts = 0, Physics = 1, Ticks = 2, Routines = 3, LateTicks = 4, Visibility = 5, Drawing = 6, Destroys = 7;
     public static readonly string[] Names = ["starts", "physics", "ticks", "routines", "late_ticks", "visibility", "drawing", "destroys"];
 
     public long[] Elapsed { get; } = new long[Names.Length];
+    public long[] Allocated { get; } = new long[Names.Length];
+    private long _bytes;
+
+    /// <summary>The frame starts: its first step's time and bytes count from here.</summary>
+    internal long Begin()
+    {
+        _bytes = GC.GetAllocatedBytesForCurrentThread();
+        return Stopwatch.GetTimestamp();
+    }
 
     internal void Mark(int step, ref long since)
     {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Allocated[step] += bytes - _bytes;
+        _bytes = bytes;
         long now = Stopwatch.GetTimestamp();
         Elapsed[step] += now - since;
         since = now;
     }
 
-    public void Reset() => Array.Clear(Elapsed);
+    public void Reset()
+    {
+        Array.Clear(Elapsed);
+        Array.Clear(Allocated);
+    }
 
     /// <summary>A step's total in milliseconds.</summary>
     public double Milliseconds(int step) => Elapsed[step] * 1000.0 / Stopwatch.Frequency;

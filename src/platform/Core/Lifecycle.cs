@@ -13,14 +13,14 @@ internal sealed class Lifecycle(Engine engine)
     {
         if (b.Created) return;
         b.Created = true;
-        engine.Guard(b, "OnCreate", static x => x.OnCreate());
+        if ((b.Hooks & HookMask.OnCreate) != 0) engine.Guard(b, "OnCreate", static x => x.OnCreate());
     }
 
     public void Enable(Behaviour b)
     {
         if (b.EnabledCalled || !b.Enabled || !b.Owner.ActiveInHierarchy || b.Owner.IsDestroyed) return;
         b.EnabledCalled = true;
-        engine.Guard(b, "OnEnable", static x => x.OnEnable());
+        if ((b.Hooks & HookMask.OnEnable) != 0) engine.Guard(b, "OnEnable", static x => x.OnEnable());
         if (!b.EnabledCalled) return;
         Ticks.Add(b);
         PhysicsTicks.Add(b);
@@ -41,7 +41,7 @@ internal sealed class Lifecycle(Engine engine)
         PhysicsTicks.Remove(b);
         LateTicks.Remove(b);
         Overlays.Remove(b);
-        engine.Guard(b, "OnDisable", static x => x.OnDisable());
+        if ((b.Hooks & HookMask.OnDisable) != 0) engine.Guard(b, "OnDisable", static x => x.OnDisable());
     }
 
     /// <summary>Newly active objects: every on create first, then every on enable.</summary>
@@ -74,7 +74,7 @@ internal sealed class Lifecycle(Engine engine)
             if (b.Started || b.Owner.IsDestroyed) continue;
             if (!b.EnabledCalled) continue;
             b.Started = true;
-            engine.Guard(b, "FirstTick", static x => x.FirstTick());
+            if ((b.Hooks & HookMask.FirstTick) != 0) engine.Guard(b, "FirstTick", static x => x.FirstTick());
         }
         _pendingStarts.Clear();
     }
@@ -114,7 +114,7 @@ internal sealed class Lifecycle(Engine engine)
 
     private void DestroyListed(SceneObject root, bool unregister, List<SceneObject> all)
     {
-        root.VisitTree(all.Add);
+        root.CollectTree(all);
         foreach (var o in all)
             foreach (var b in o.BehaviourList)
             {
@@ -124,7 +124,7 @@ internal sealed class Lifecycle(Engine engine)
             }
         foreach (var o in all)
             foreach (var b in o.BehaviourList)
-                if (b.Created) engine.Guard(b, "OnDestroy", static x => x.OnDestroy());
+                if (b.Created && (b.Hooks & HookMask.OnDestroy) != 0) engine.Guard(b, "OnDestroy", static x => x.OnDestroy());
         foreach (var o in all)
         {
             if (unregister)
@@ -148,5 +148,6 @@ internal sealed class Lifecycle(Engine engine)
             _toSweep.Add(touched);
         }
         foreach (var o in all) o.Scene = null;
+        if (root.PoolEntry != null) engine.Pool.Return(root);
     }
 }

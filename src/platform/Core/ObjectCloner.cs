@@ -69,7 +69,7 @@ public static class ObjectCloner
         });
     }
 
-    private static object? CopyValue(object? value, CloneMap map)
+    internal static object? CopyValue(object? value, CloneMap map)
     {
         switch (value)
         {
@@ -105,6 +105,12 @@ public sealed class ObjectTemplate(string name, SceneObject root)
     public string Name { get; } = name;
     /// <summary>The stored tree; detached, never active, never ticked.</summary>
     public SceneObject Root { get; } = root;
+    /// <summary>
+    /// Spawned copies are reused once destroyed (<see cref="ObjectPool"/>), for things spawned often that
+    /// nothing keeps for long: shots, bullets, effects, coins, spawned enemies.
+    /// </summary>
+    public bool Pooled { get; set; }
+    internal PoolPlan? Plan;
 
     public override string ToString() => Name;
 }

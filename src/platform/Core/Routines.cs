@@ -43,7 +43,9 @@ public static class Wait
 /// <summary>A running timed routine.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new(4);
+    // The iterator running now, and those it was started from (made only when a routine waits for a nested one).
+    internal IEnumerator? Top;
+    internal Stack<IEnumerator>? Outer;
     internal Behaviour Owner = null!;
     internal double ResumeAt;
     internal bool ResumeUnscaled;
@@ -64,8 +66,8 @@ public sealed class RoutineRunner(Engine engine)
 
     internal Routine Start(Behaviour owner, IEnumerator iterator)
     {
-        var r = new Routine { Owner = owner, LastStepFrame = engine.Time.FrameCount, RootName = IteratorName(iterator) };
-        r.Stack.Push(iterator);
+        var r = new Routine { Owner = owner, LastStepFrame = engine.Time.FrameCount, RootName = IteratorName(iterator), Top = iterator };
+        owner.RoutinesStarted++;
         if (!owner.Owner.ActiveInHierarchy || owner.Owner.IsDestroyed)
         {
             engine.Log.Error($"cannot start a routine on '{owner.Owner.Name}': the object is inactive");
@@ -81,12 +83,15 @@ public sealed class RoutineRunner(Engine engine)
 
     internal void StopAll(Behaviour owner)
     {
+        // Most behaviours never start one: nothing to look for.
+        if (owner.RoutinesStarted == 0) return;
         foreach (var r in _routines) if (r.Owner == owner) r.IsDone = true;
         foreach (var r in _added) if (r.Owner == owner) r.IsDone = true;
     }
 
     internal void StopByName(Behaviour owner, string name)
     {
+        if (owner.RoutinesStarted == 0) return;
         foreach (var r in _routines) if (r.Owner == owner && r.RootName == name) r.IsDone = true;
         foreach (var r in _added) if (r.Owner == owner && r.RootName == name) r.IsDone = true;
     }
@@ -121,7 +126,7 @@ public sealed class RoutineRunner(Engine engine)
     {
         while (!r.IsDone)
         {
-            var top = r.Stack.Peek();
+            var top = r.Top!;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -133,8 +138,8 @@ public sealed class RoutineRunner(Engine engine)
             if (r.IsDone) return;
             if (!more)
             {
-                r.Stack.Pop();
-                if (r.Stack.Count == 0) { r.IsDone = true; return; }
+                if (r.Outer is not { Count: > 0 }) { r.IsDone = true; return; }
+                r.Top = r.Outer.Pop();
                 continue;
             }
             switch (top.Current)
@@ -148,7 +153,8 @@ public sealed class RoutineRunner(Engine engine)
                     Wait.Return(w);
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    (r.Outer ??= new Stack<IEnumerator>(4)).Push(top);
+                    r.Top = nested;
                     continue;
                 case Routine other:
                     r.WaitingFor = other;
@@ -161,11 +167,13 @@ public sealed class RoutineRunner(Engine engine)
         }
     }
 
-    private static string IteratorName(IEnumerator it)
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, string> Names = new();
+
+    private static string IteratorName(IEnumerator it) => Names.GetOrAdd(it.GetType(), static t =>
     {
         // Compiler-made iterator classes are named "<Method>d__N".
-        var n = it.GetType().Name;
+        var n = t.Name;
         int open = n.IndexOf('<'), close = n.IndexOf('>');
         return open >= 0 && close > open ? n[(open + 1)..close] : n;
-    }
+    });
 }

@@ -7,7 +7,7 @@ namespace Bramble.Platform;
 public sealed class Scene
 {
     internal readonly List<SceneObject> RootList = [];
-    private readonly Dictionary<Type, List<Behaviour>> _registry = [];
+    private readonly Dictionary<Type, TypeList> _registry = [];
     // Read for every behaviour added or removed: a lock-free map, filled once per type.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type[]> LookupTypes = new();
 
@@ -44,51 +44,89 @@ public sealed class Scene
         if (parent != null && parent.Scene != this) throw new InvalidOperationException("the parent belongs to another scene");
         if (parent != null) parent.AddChildRaw(detachedRoot);
         else RootList.Add(detachedRoot);
-        detachedRoot.VisitTree(o =>
-        {
-            o.Scene = this;
-            foreach (var b in o.BehaviourList) Register(b);
-        });
+        Enter(detachedRoot);
         OnHierarchyActivityMaybeChanged(detachedRoot);
+    }
+
+    private void Enter(SceneObject o)
+    {
+        o.Scene = this;
+        foreach (var b in o.BehaviourList) Register(b);
+        for (int i = 0; i < o.Children.Count; i++) Enter(o.Children[i]);
     }
 
     // ---------- registry ----------
 
+    /// <summary>
+    /// The behaviours of one type in the order they were added. A removed one leaves an empty place (each
+    /// behaviour knows its places), closed up once a quarter of the list is empty, so removing costs nothing
+    /// like a search and the order of the rest stays.
+    /// </summary>
+    private sealed class TypeList
+    {
+        public readonly List<Behaviour?> Items = [];
+        /// <summary>For each item, which of its places (its types' order) is this list's.</summary>
+        public readonly List<int> Which = [];
+        public int Holes;
+    }
+
     internal void Register(Behaviour b)
     {
-        foreach (var t in TypesOf(b.GetType()))
+        var types = TypesOf(b.GetType());
+        if (b.RegistrySlots.Length != types.Length) b.RegistrySlots = new int[types.Length];
+        for (int i = 0; i < types.Length; i++)
         {
-            if (!_registry.TryGetValue(t, out var list)) _registry[t] = list = [];
-            list.Add(b);
+            if (!_registry.TryGetValue(types[i], out var list)) _registry[types[i]] = list = new TypeList();
+            b.RegistrySlots[i] = list.Items.Count;
+            list.Items.Add(b);
+            list.Which.Add(i);
         }
     }
 
     internal void Unregister(Behaviour b)
     {
-        foreach (var t in TypesOf(b.GetType()))
-            if (_registry.TryGetValue(t, out var list)) list.Remove(b);
+        var types = TypesOf(b.GetType());
+        if (b.RegistrySlots.Length != types.Length) return;
+        for (int i = 0; i < types.Length; i++)
+        {
+            int slot = b.RegistrySlots[i];
+            if (slot < 0 || !_registry.TryGetValue(types[i], out var list) || slot >= list.Items.Count || list.Items[slot] != b) continue;
+            list.Items[slot] = null;
+            b.RegistrySlots[i] = -1;
+            if (++list.Holes * 4 >= list.Items.Count) Compact(list);
+        }
+    }
+
+    private static void Compact(TypeList list)
+    {
+        var items = list.Items;
+        var which = list.Which;
+        int w = 0;
+        while (w < items.Count && items[w] != null) w++;
+        for (int r = w; r < items.Count; r++)
+        {
+            var b = items[r];
+            if (b == null) continue;
+            b.RegistrySlots[which[r]] = w;
+            which[w] = which[r];
+            items[w++] = b;
+        }
+        items.RemoveRange(w, items.Count - w);
+        which.RemoveRange(w, which.Count - w);
+        list.Holes = 0;
     }
 
     internal void ClearRegistry() => _registry.Clear();
 
-    // ---------- removals gathered over a batch of destroys ----------
+    // ---------- roots removed over a batch of destroys ----------
 
-    private readonly List<List<Behaviour>> _listsToSweep = [];
-    private readonly List<Behaviour> _leaving = [];
     private bool _rootsToSweep;
 
     /// <summary>Set while this scene has removals waiting for <see cref="SweepDestroyed"/>.</summary>
     internal bool SweepPending { get; set; }
 
-    /// <summary>Marks a behaviour to leave the registry at the next sweep.</summary>
-    internal void UnregisterLater(Behaviour b)
-    {
-        if (b.LeavingRegistry) return;
-        b.LeavingRegistry = true;
-        _leaving.Add(b);
-        foreach (var t in TypesOf(b.GetType()))
-            if (_registry.TryGetValue(t, out var list) && !_listsToSweep.Contains(list)) _listsToSweep.Add(list);
-    }
+    /// <summary>Marks a behaviour to leave the registry (at once: a removal costs no search).</summary>
+    internal void UnregisterLater(Behaviour b) => Unregister(b);
 
     /// <summary>Marks a destroyed root to leave the scene's roots at the next sweep.</summary>
     internal void RemoveRootLater(SceneObject root)
@@ -97,20 +135,14 @@ public sealed class Scene
         _rootsToSweep = true;
     }
 
-    /// <summary>Drops the marked behaviours and roots in one pass over each list, keeping the order of the rest.</summary>
+    /// <summary>Drops the marked roots in one pass, keeping the order of the rest.</summary>
     internal void SweepDestroyed()
     {
         SweepPending = false;
-        foreach (var list in _listsToSweep) list.RemoveAll(LeavesRegistry);
-        _listsToSweep.Clear();
-        foreach (var b in _leaving) b.LeavingRegistry = false;
-        _leaving.Clear();
         if (!_rootsToSweep) return;
         _rootsToSweep = false;
         RootList.RemoveAll(LeavesRoots);
     }
-
-    private static readonly Predicate<Behaviour> LeavesRegistry = static b => b.LeavingRegistry;
 
     private static readonly Predicate<SceneObject> LeavesRoots = static o =>
     {
@@ -130,17 +162,18 @@ public sealed class Scene
     internal T? FindFirst<T>() where T : class
     {
         if (!_registry.TryGetValue(typeof(T), out var list)) return null;
-        foreach (var b in list) if (b.Owner.ActiveInHierarchy && !b.Owner.DestroyPending) return b as T;
+        foreach (var b in list.Items) if (b != null && b.Owner.ActiveInHierarchy && !b.Owner.DestroyPending) return b as T;
         return null;
     }
 
     internal void FindAll<T>(List<T> results) where T : class
     {
         if (!_registry.TryGetValue(typeof(T), out var list)) return;
-        foreach (var b in list) if (b.Owner.ActiveInHierarchy && !b.Owner.DestroyPending) results.Add((b as T)!);
+        foreach (var b in list.Items) if (b != null && b.Owner.ActiveInHierarchy && !b.Owner.DestroyPending) results.Add((b as T)!);
     }
 
-    internal IReadOnlyList<Behaviour> AllOf(Type t) => _registry.TryGetValue(t, out var list) ? list : Array.Empty<Behaviour>();
+    /// <summary>Every registered behaviour of the type, in the order they were added; removed ones leave nulls.</summary>
+    internal IReadOnlyList<Behaviour?> AllOf(Type t) => _registry.TryGetValue(t, out var list) ? list.Items : Array.Empty<Behaviour?>();
 
     // ---------- lifecycle ----------
 
@@ -166,18 +199,31 @@ public sealed class Scene
     /// <summary>Brings the hierarchy flags of a subtree up to date and runs the lifecycle calls that follow.</summary>
     internal void OnHierarchyActivityMaybeChanged(SceneObject top)
     {
-        var activated = new List<SceneObject>();
-        var deactivated = new List<SceneObject>();
-        Collect(top, activated, deactivated);
-        if (!IsLive) return;
-        foreach (var o in deactivated) Engine.Lifecycle.Deactivate(o);
-        Engine.Lifecycle.Activate(activated);
+        // Lists kept for reuse: the hooks called below may change activity again, each with lists of its own.
+        var activated = _spareLists.Count > 0 ? _spareLists.Pop() : [];
+        var deactivated = _spareLists.Count > 0 ? _spareLists.Pop() : [];
+        try
+        {
+            Collect(top, activated, deactivated);
+            if (!IsLive) return;
+            foreach (var o in deactivated) Engine.Lifecycle.Deactivate(o);
+            Engine.Lifecycle.Activate(activated);
+        }
+        finally
+        {
+            activated.Clear();
+            deactivated.Clear();
+            _spareLists.Push(activated);
+            _spareLists.Push(deactivated);
+        }
     }
+
+    private readonly Stack<List<SceneObject>> _spareLists = new();
 
     private static void Collect(SceneObject o, List<SceneObject> activated, List<SceneObject> deactivated)
     {
         if (o.RefreshActiveInHierarchy()) (o.ActiveInHierarchy ? activated : deactivated).Add(o);
-        foreach (var c in o.Children) Collect(c, activated, deactivated);
+        for (int i = 0; i < o.Children.Count; i++) Collect(o.Children[i], activated, deactivated);
     }
 
     /// <summary>Moves a tree's registry entries from one scene to another (keep-alive objects, re-parenting).</summary>

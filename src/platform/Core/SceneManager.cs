@@ -76,6 +76,7 @@ public sealed class SceneManager(Engine engine)
             old.ClearRegistry();
             old.IsLive = false;
         }
+        engine.Pool.Clear();
         var scene = new Scene(engine, entry.Name, entry.BuildIndex);
         ActiveScene = scene;
         BuildFailure = null;

@@ -45,8 +45,32 @@ public sealed class SceneObject
     internal bool InPhysicsMoved { get; set; }
     /// <summary>A root destroyed in a batch: leaves its scene's roots at the batch's end.</summary>
     internal bool LeavingRoots { get; set; }
+    /// <summary>
+    /// Which life of the object this is: 0 for a new object, one more each time the pool hands it out again
+    /// (see <see cref="ObjectPool"/>), so that whoever keeps an object across its destroy can tell.
+    /// </summary>
+    public int Incarnation { get; private set; }
+    /// <summary>Set on a pooled template's copy: what reusing it takes.</summary>
+    internal PoolEntry? PoolEntry { get; set; }
     /// <summary>Bumped whenever this object's transform is written (not its parents').</summary>
     public int TransformVersion { get; private set; }
+
+    private int _hooksOf = -1;
+    private HookMask _hooks;
+
+    /// <summary>The hooks any of its behaviours overrides (worked out again when behaviours are added).</summary>
+    internal HookMask Hooks
+    {
+        get
+        {
+            if (_hooksOf == BehaviourList.Count) return _hooks;
+            var mask = HookMask.None;
+            foreach (var b in BehaviourList) mask |= b.Hooks;
+            _hooks = mask;
+            _hooksOf = BehaviourList.Count;
+            return mask;
+        }
+    }
 
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy;
@@ -220,6 +244,24 @@ public sealed class SceneObject
         return true;
     }
 
+    /// <summary>A destroyed pooled copy's own values put back as its template object has them (no lifecycle calls).</summary>
+    internal void ResetFrom(SceneObject template)
+    {
+        Name = template.Name;
+        Tag = template.Tag;
+        Layer = template.Layer;
+        _localPosition = template._localPosition;
+        _localRotation = template._localRotation;
+        _localScale = template._localScale;
+        TransformVersion++;
+        _activeSelf = template._activeSelf;
+        _activeInHierarchy = false;
+        IsDestroyed = false;
+        DestroyPending = false;
+        LeavingRoots = false;
+        Incarnation++;
+    }
+
     internal void SetActiveInHierarchyRaw(bool value) => _activeInHierarchy = value;
     internal void SetActiveSelfRaw(bool value) => _activeSelf = value;
 
@@ -312,6 +354,13 @@ public sealed class SceneObject
     {
         visit(this);
         for (int i = 0; i < _children.Count; i++) _children[i].VisitTree(visit);
+    }
+
+    /// <summary>Adds this object and every descendant to the list, in the order <see cref="VisitTree"/> visits them.</summary>
+    internal void CollectTree(List<SceneObject> into)
+    {
+        into.Add(this);
+        for (int i = 0; i < _children.Count; i++) _children[i].CollectTree(into);
     }
 
     internal void RemoveChildRaw(SceneObject child) => _children.Remove(child);

@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace Bramble.Platform;
 
-/// <summary>Which hooks a behaviour type overrides, so that empty hooks are never called.</summary>
+/// <summary>Which hooks a behaviour type overrides, so that empty hooks are never called (nor guarded).</summary>
 [Flags]
 internal enum HookMask
 {
@@ -11,6 +11,14 @@ internal enum HookMask
     PhysicsTick = 2,
     LateTick = 4,
     Overlay = 8,
+    ContactEnter = 16,
+    ContactStay = 32,
+    ContactExit = 64,
+    OnCreate = 128,
+    OnEnable = 256,
+    OnDisable = 512,
+    FirstTick = 1024,
+    OnDestroy = 2048,
 }
 
 internal static class HookMasks
@@ -24,12 +32,20 @@ internal static class HookMasks
         if (Overrides(t, nameof(Behaviour.PhysicsTick))) mask |= HookMask.PhysicsTick;
         if (Overrides(t, nameof(Behaviour.LateTick))) mask |= HookMask.LateTick;
         if (Overrides(t, nameof(Behaviour.Overlay))) mask |= HookMask.Overlay;
+        if (Overrides(t, nameof(Behaviour.OnCreate))) mask |= HookMask.OnCreate;
+        if (Overrides(t, nameof(Behaviour.OnEnable))) mask |= HookMask.OnEnable;
+        if (Overrides(t, nameof(Behaviour.OnDisable))) mask |= HookMask.OnDisable;
+        if (Overrides(t, nameof(Behaviour.FirstTick))) mask |= HookMask.FirstTick;
+        if (Overrides(t, nameof(Behaviour.OnDestroy))) mask |= HookMask.OnDestroy;
+        if (Overrides(t, nameof(Behaviour.OnContactEnter), typeof(Physics.Collider))) mask |= HookMask.ContactEnter;
+        if (Overrides(t, nameof(Behaviour.OnContactStay), typeof(Physics.Collider))) mask |= HookMask.ContactStay;
+        if (Overrides(t, nameof(Behaviour.OnContactExit), typeof(Physics.Collider))) mask |= HookMask.ContactExit;
         return mask;
     });
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
     }
 }
@@ -48,7 +64,7 @@ internal sealed class TickList(HookMask hook, int slot)
 
     public void Add(Behaviour b)
     {
-        if ((HookMasks.Of(b.GetType()) & hook) == 0 || b.TickSlots[slot] >= 0) return;
+        if ((b.Hooks & hook) == 0 || b.TickSlots[slot] >= 0) return;
         b.TickSlots[slot] = _items.Count;
         _items.Add(b);
     }

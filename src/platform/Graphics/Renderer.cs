@@ -10,6 +10,8 @@ public abstract class Renderer : Behaviour
 
     /// <summary>True while the bounds are inside the main camera's view (updated once a frame).</summary>
     public bool IsVisible { get; internal set; }
+    /// <summary>Its place in the list of visible renderers (-1: not listed).</summary>
+    internal int VisibleSlot = -1;
 
     /// <summary>World-space bounds; false when there is nothing to draw.</summary>
     public abstract bool TryGetBounds(out Rect bounds);

@@ -27,15 +27,11 @@ public sealed class SpriteRenderer : Renderer
         {
             // A rotated sprite: bounds of its four corners turned about the pivot.
             var r = bounds;
-            Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
-            foreach (var c in new[] { r.Min, r.Max, new Vector2(r.X, r.YMax), new Vector2(r.XMax, r.Y) })
-            {
-                var p = pos + Mathf.Rotate(c - pos, rot);
-                lo = Vector2.Min(lo, p);
-                hi = Vector2.Max(hi, p);
-            }
-            bounds = Rect.FromMinMax(lo, hi);
+            Vector2 a = Turn(r.Min), b = Turn(r.Max), c = Turn(new Vector2(r.X, r.YMax)), d = Turn(new Vector2(r.XMax, r.Y));
+            bounds = Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
         }
         return true;
+
+        Vector2 Turn(Vector2 corner) => pos + Mathf.Rotate(corner - pos, rot);
     }
 }

@@ -7,7 +7,9 @@ namespace Bramble.Platform;
 /// </summary>
 internal sealed class Visibility(Engine engine)
 {
+    // Visible renderers, each knowing its place; a renderer that leaves empties its place.
     private readonly List<Renderer?> _visible = [];
+    private int _holes;
     private readonly List<Renderer> _scratch = [];
     private readonly List<Renderer> _leaving = [];
     // Visible renderers on each object and its descendants.
@@ -31,28 +33,54 @@ internal sealed class Visibility(Engine engine)
             if (now == r.IsVisible) continue;
             if (!now) { _leaving.Add(r); continue; }
             r.IsVisible = true;
-            _visible.Add(r);
+            List(r);
             Arrive(r);
         }
         foreach (var r in _leaving)
         {
             r.IsVisible = false;
-            _visible.Remove(r);
+            Unlist(r);
             Leave(r);
         }
         // Renderers switched off, deactivated or destroyed while visible become invisible.
-        // Their places are emptied and the list closed up once, rather than shifted for each.
-        bool removed = false;
         for (int i = _visible.Count - 1; i >= 0; i--)
         {
-            var r = _visible[i]!;
-            if (r.Owner.ActiveInHierarchy && !r.Owner.IsDestroyed) continue;
+            var r = _visible[i];
+            if (r == null || r.Owner.ActiveInHierarchy && !r.Owner.IsDestroyed) continue;
             r.IsVisible = false;
-            _visible[i] = null;
-            removed = true;
+            Unlist(r);
             Leave(r);
         }
-        if (removed) _visible.RemoveAll(static r => r == null);
+        // Places emptied are closed up once a quarter of the list is empty, rather than shifted for each.
+        if (_holes * 4 >= _visible.Count && _holes > 0) Compact();
+    }
+
+    private void List(Renderer r)
+    {
+        r.VisibleSlot = _visible.Count;
+        _visible.Add(r);
+    }
+
+    private void Unlist(Renderer r)
+    {
+        if (r.VisibleSlot < 0) return;
+        _visible[r.VisibleSlot] = null;
+        r.VisibleSlot = -1;
+        _holes++;
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < _visible.Count; i++)
+        {
+            var r = _visible[i];
+            if (r == null) continue;
+            r.VisibleSlot = w;
+            _visible[w++] = r;
+        }
+        _visible.RemoveRange(w, _visible.Count - w);
+        _holes = 0;
     }
 
     private void Arrive(Renderer r)

@@ -42,6 +42,8 @@ public abstract class Collider : Behaviour
 
     // Cells of the broadphase grid it sits in (inclusive), and the bounds they were chosen for.
     internal bool InGrid;
+    /// <summary>Which layer's grid it sits in.</summary>
+    internal int GridIndex;
     /// <summary>The bit of the layer its grid entries carry.</summary>
     internal int LayerBit;
     internal int CellX0, CellY0, CellX1, CellY1;

@@ -22,11 +22,13 @@ internal sealed class ContactTracker
         public bool SameGenerations(in Pair o) => GenerationA == o.GenerationA && GenerationB == o.GenerationB;
     }
 
-    private static readonly Comparison<Pair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
-
     private readonly PhysicsWorld _world;
     private List<Pair> _previous = [];
     private List<Pair> _current = [];
+    // The pairs found, in the order found, put in key order through their keys alone (no objects moved while sorting).
+    private readonly List<Pair> _found = [];
+    private long[] _keys = [];
+    private int[] _places = [];
     private readonly List<(EventKind kind, Pair pair)> _events = [];
     private readonly Action<Behaviour> _enter, _stay, _exit;
     private Collider? _other;
@@ -46,7 +48,7 @@ internal sealed class ContactTracker
         _world.BeginQuery();
         Collect();
         _world.EndQuery();
-        CollectionsMarshal.AsSpan(_current).Sort(ByKey);
+        SortFound();
         Merge();
         (_previous, _current) = (_current, _previous);
         _current.Clear();
@@ -56,7 +58,6 @@ internal sealed class ContactTracker
     private void Collect()
     {
         var colliders = _world.BodyColliders;
-        var grid = _world.Grid;
         var layers = _world.Layers;
         // Backwards, so that a collider losing its body (swapped out of the list) cannot make one skipped.
         for (int i = colliders.Count - 1; i >= 0; i--)
@@ -69,27 +70,49 @@ internal sealed class ContactTracker
             int meets = layers.CollisionMaskOf(c.Owner.Layer);
             int x0 = SpatialGrid.CellOf(c.Min.X), x1 = SpatialGrid.CellOf(c.Max.X);
             int y0 = SpatialGrid.CellOf(c.Min.Y), y1 = SpatialGrid.CellOf(c.Max.Y);
-            for (int x = x0; x <= x1; x++)
-                for (int y = y0; y <= y1; y++)
-                {
-                    var items = grid.Cell(x, y, out int count);
-                    if (items == null) continue;
-                    for (int k = 0; k < count; k++)
+            for (int gl = _world.GridLayers(meets); gl != 0; gl &= gl - 1)
+            {
+                var grid = _world.GridOf(System.Numerics.BitOperations.TrailingZeroCount(gl))!;
+                for (int x = x0; x <= x1; x++)
+                    for (int y = y0; y <= y1; y++)
                     {
-                        if ((items[k].LayerBit & meets) == 0 || !items[k].Overlaps(c.Min, c.Max)) continue;
-                        var d = items[k].Collider;
-                        if (d.Stamp == stamp) continue;
-                        d.Stamp = stamp;
-                        if (d == c || (!c.isTrigger && !d.isTrigger)) continue;
-                        // A pair of two bodies' colliders is found from the lower id.
-                        if (d.Body != null && (d.Body == c.Body || d.Id < c.Id)) continue;
-                        if (d.Owner == c.Owner) continue;
-                        if (!layers.CollidesWith(c.Owner.Layer, d.Owner.Layer)) continue;
-                        if (!Geometry.AabbOverlap(d, c.Min, c.Max) || !Geometry.Overlaps(c, d)) continue;
-                        _current.Add(c.Id < d.Id ? new Pair(c, d) : new Pair(d, c));
+                        var items = grid.Cell(x, y, out int count);
+                        if (items == null) continue;
+                        for (int k = 0; k < count; k++)
+                        {
+                            if ((items[k].LayerBit & meets) == 0 || !items[k].Overlaps(c.Min, c.Max)) continue;
+                            var d = items[k].Collider;
+                            if (d.Stamp == stamp) continue;
+                            d.Stamp = stamp;
+                            if (d == c || (!c.isTrigger && !d.isTrigger)) continue;
+                            // A pair of two bodies' colliders is found from the lower id.
+                            if (d.Body != null && (d.Body == c.Body || d.Id < c.Id)) continue;
+                            if (d.Owner == c.Owner) continue;
+                            if (!layers.CollidesWith(c.Owner.Layer, d.Owner.Layer)) continue;
+                            if (!Geometry.AabbOverlap(d, c.Min, c.Max) || !Geometry.Overlaps(c, d)) continue;
+                            _found.Add(c.Id < d.Id ? new Pair(c, d) : new Pair(d, c));
+                        }
                     }
-                }
+            }
         }
+    }
+
+    private void SortFound()
+    {
+        int n = _found.Count;
+        if (_keys.Length < n)
+        {
+            _keys = new long[Math.Max(n, _keys.Length * 2)];
+            _places = new int[_keys.Length];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            _keys[i] = _found[i].Key;
+            _places[i] = i;
+        }
+        _keys.AsSpan(0, n).Sort(_places.AsSpan(0, n));
+        for (int i = 0; i < n; i++) _current.Add(_found[_places[i]]);
+        _found.Clear();
     }
 
     private void Merge()
@@ -105,7 +128,11 @@ internal sealed class ContactTracker
             else
             {
                 // A collider switched off and on between two steps left and came back.
-                if (_previous[i].SameGenerations(_current[j])) _events.Add((EventKind.Stay, _current[j]));
+                if (_previous[i].SameGenerations(_current[j]))
+                {
+                    // Most things have nothing to do while they stay in contact.
+                    if (((_current[j].A.Owner.Hooks | _current[j].B.Owner.Hooks) & HookMask.ContactStay) != 0) _events.Add((EventKind.Stay, _current[j]));
+                }
                 else
                 {
                     _events.Add((EventKind.Exit, _previous[i]));
@@ -122,25 +149,26 @@ internal sealed class ContactTracker
         for (int i = 0; i < _events.Count; i++)
         {
             var (kind, pair) = _events[i];
-            var (call, name) = kind switch
+            var (call, name, hook) = kind switch
             {
-                EventKind.Enter => (_enter, "OnContactEnter"),
-                EventKind.Stay => (_stay, "OnContactStay"),
-                _ => (_exit, "OnContactExit"),
+                EventKind.Enter => (_enter, "OnContactEnter", HookMask.ContactEnter),
+                EventKind.Stay => (_stay, "OnContactStay", HookMask.ContactStay),
+                _ => (_exit, "OnContactExit", HookMask.ContactExit),
             };
-            Notify(pair.A.Owner, pair.B, call, name);
-            Notify(pair.B.Owner, pair.A, call, name);
+            Notify(pair.A.Owner, pair.B, call, name, hook);
+            Notify(pair.B.Owner, pair.A, call, name, hook);
         }
         _events.Clear();
     }
 
-    private void Notify(SceneObject obj, Collider other, Action<Behaviour> call, string name)
+    private void Notify(SceneObject obj, Collider other, Action<Behaviour> call, string name, HookMask hook)
     {
         var list = obj.BehaviourList;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (!b.EnabledCalled || b.Owner.IsDestroyed) continue;
+            // A class that does not override the hook has nothing to hear.
+            if ((b.Hooks & hook) == 0 || !b.EnabledCalled || b.Owner.IsDestroyed) continue;
             var saved = _other;
             _other = other;
             _world.Engine.Guard(b, name, call);

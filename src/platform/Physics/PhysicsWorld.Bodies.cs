@@ -110,10 +110,11 @@ public sealed partial class PhysicsWorld
             int stamp = NextStamp();
             int x0 = SpatialGrid.CellOf(c.Min.X), x1 = SpatialGrid.CellOf(c.Max.X);
             int y0 = SpatialGrid.CellOf(c.Min.Y), y1 = SpatialGrid.CellOf(c.Max.Y);
+            for (int layers = GridLayers(Layers.CollisionMaskOf(c.Owner.Layer)); layers != 0; layers &= layers - 1)
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
                 {
-                    var items = _grid.Cell(x, y, out int count);
+                    var items = _grids[BitOperations.TrailingZeroCount(layers)]!.Cell(x, y, out int count);
                     if (items == null) continue;
                     for (int k = 0; k < count; k++)
                     {

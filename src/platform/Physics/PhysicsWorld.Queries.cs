@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld
 
     private RaycastHit Cast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask, List<RaycastHit>? all)
     {
-        if (!UnitDirection(direction, out var d) || !(distance >= 0f) || _grid.IsEmpty) return default;
+        if (!UnitDirection(direction, out var d) || !(distance >= 0f) || GridLayers(layerMask) == 0) return default;
         BeginQuery();
         int stamp = NextStamp();
         var inv = new Vector2(1f / d.X, 1f / d.Y);
@@ -60,46 +60,51 @@ public sealed partial class PhysicsWorld
         var bestPoint = Vector2.Zero;
         var pad = new Vector2(radius);
         int reach = radius > 0f ? (int)MathF.Ceiling(radius / SpatialGrid.CellSize) : 0;
-        var walk = new CellWalk(_grid, origin, d, distance, reach);
-        while (walk.Next(out int cx, out int cy, out float exitT))
+        for (int layers = GridLayers(layerMask); layers != 0; layers &= layers - 1)
         {
-            for (int x = cx - reach; x <= cx + reach; x++)
-                for (int y = cy - reach; y <= cy + reach; y++)
-                {
-                    var items = _grid.Cell(x, y, out int count);
-                    if (items == null) continue;
-                    for (int k = 0; k < count; k++)
+            var grid = _grids[BitOperations.TrailingZeroCount(layers)]!;
+            if (grid.IsEmpty) continue;
+            var walk = new CellWalk(grid, origin, d, distance, reach);
+            while (walk.Next(out int cx, out int cy, out float exitT))
+            {
+                for (int x = cx - reach; x <= cx + reach; x++)
+                    for (int y = cy - reach; y <= cy + reach; y++)
                     {
-                        if ((items[k].LayerBit & layerMask) == 0) continue;
-                        float limit = all != null ? distance : bestT;
-                        if (!Geometry.RayAabb(origin, inv, items[k].Min - pad, items[k].Max + pad, limit)) continue;
-                        var c = items[k].Collider;
-                        if (c.Stamp == stamp) continue;
-                        c.Stamp = stamp;
-                        if (!InMask(c, layerMask)) continue;
-                        Validate(c);
-                        if (!Geometry.RayAabb(origin, inv, c.Min - pad, c.Max + pad, limit)) continue;
-                        float t;
-                        Vector2 n, p;
-                        if (radius > 0f)
+                        var items = grid.Cell(x, y, out int count);
+                        if (items == null) continue;
+                        for (int k = 0; k < count; k++)
                         {
-                            if (!Geometry.CircleCast(c, origin, radius, d, limit, out t, out n, out p)) continue;
+                            if ((items[k].LayerBit & layerMask) == 0) continue;
+                            float limit = all != null ? distance : bestT;
+                            if (!Geometry.RayAabb(origin, inv, items[k].Min - pad, items[k].Max + pad, limit)) continue;
+                            var c = items[k].Collider;
+                            if (c.Stamp == stamp) continue;
+                            c.Stamp = stamp;
+                            if (!InMask(c, layerMask)) continue;
+                            Validate(c);
+                            if (!Geometry.RayAabb(origin, inv, c.Min - pad, c.Max + pad, limit)) continue;
+                            float t;
+                            Vector2 n, p;
+                            if (radius > 0f)
+                            {
+                                if (!Geometry.CircleCast(c, origin, radius, d, limit, out t, out n, out p)) continue;
+                            }
+                            else
+                            {
+                                if (!Geometry.Ray(c, origin, d, limit, out t, out n)) continue;
+                                p = origin + d * t;
+                            }
+                            if (all != null) { all.Add(new RaycastHit(c, p, n, t)); continue; }
+                            if (best != null && (t > bestT || (t == bestT && c.Id > best.Id))) continue;
+                            best = c;
+                            bestT = t;
+                            bestNormal = n;
+                            bestPoint = p;
                         }
-                        else
-                        {
-                            if (!Geometry.Ray(c, origin, d, limit, out t, out n)) continue;
-                            p = origin + d * t;
-                        }
-                        if (all != null) { all.Add(new RaycastHit(c, p, n, t)); continue; }
-                        if (best != null && (t > bestT || (t == bestT && c.Id > best.Id))) continue;
-                        best = c;
-                        bestT = t;
-                        bestNormal = n;
-                        bestPoint = p;
                     }
-                }
-            // Nothing in a later cell can be nearer than a hit inside the cells passed so far.
-            if (best != null && bestT <= exitT) break;
+                // Nothing in a later cell can be nearer than a hit inside the cells passed so far.
+                if (best != null && bestT <= exitT) break;
+            }
         }
         EndQuery();
         return best != null ? new RaycastHit(best, bestPoint, bestNormal, bestT) : default;
@@ -138,7 +143,7 @@ public sealed partial class PhysicsWorld
 
     private Collider? Overlap(OverlapShape shape, Vector2 center, Vector2 size, float angle, int layerMask, List<Collider>? all)
     {
-        if (_grid.IsEmpty) return null;
+        if (GridLayers(layerMask) == 0) return null;
         Span<Vector2> box = stackalloc Vector2[4];
         Vector2 min, max;
         float radius = MathF.Max(0f, size.X);
@@ -161,34 +166,38 @@ public sealed partial class PhysicsWorld
         BeginQuery();
         int stamp = NextStamp();
         Collider? first = null;
-        int x0 = Math.Max(SpatialGrid.CellOf(min.X), _grid.MinX), x1 = Math.Min(SpatialGrid.CellOf(max.X), _grid.MaxX);
-        int y0 = Math.Max(SpatialGrid.CellOf(min.Y), _grid.MinY), y1 = Math.Min(SpatialGrid.CellOf(max.Y), _grid.MaxY);
-        for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
-            {
-                var items = _grid.Cell(x, y, out int count);
-                if (items == null) continue;
-                for (int k = 0; k < count; k++)
+        for (int layers = GridLayers(layerMask); layers != 0; layers &= layers - 1)
+        {
+            var grid = _grids[BitOperations.TrailingZeroCount(layers)]!;
+            int x0 = Math.Max(SpatialGrid.CellOf(min.X), grid.MinX), x1 = Math.Min(SpatialGrid.CellOf(max.X), grid.MaxX);
+            int y0 = Math.Max(SpatialGrid.CellOf(min.Y), grid.MinY), y1 = Math.Min(SpatialGrid.CellOf(max.Y), grid.MaxY);
+            for (int x = x0; x <= x1; x++)
+                for (int y = y0; y <= y1; y++)
                 {
-                    if ((items[k].LayerBit & layerMask) == 0 || !items[k].Overlaps(min, max)) continue;
-                    var c = items[k].Collider;
-                    if (c.Stamp == stamp) continue;
-                    c.Stamp = stamp;
-                    if (!InMask(c, layerMask)) continue;
-                    if (all == null && first != null && c.Id > first.Id) continue;
-                    Validate(c);
-                    if (!Geometry.AabbOverlap(c, min, max)) continue;
-                    bool hit = shape switch
+                    var items = grid.Cell(x, y, out int count);
+                    if (items == null) continue;
+                    for (int k = 0; k < count; k++)
                     {
-                        OverlapShape.Circle => Geometry.OverlapsCircle(c, center, radius),
-                        OverlapShape.Point => Geometry.ContainsPoint(c, center),
-                        _ => Geometry.OverlapsPolygon(c, box),
-                    };
-                    if (!hit) continue;
-                    if (all != null) all.Add(c);
-                    else first = c;
+                        if ((items[k].LayerBit & layerMask) == 0 || !items[k].Overlaps(min, max)) continue;
+                        var c = items[k].Collider;
+                        if (c.Stamp == stamp) continue;
+                        c.Stamp = stamp;
+                        if (!InMask(c, layerMask)) continue;
+                        if (all == null && first != null && c.Id > first.Id) continue;
+                        Validate(c);
+                        if (!Geometry.AabbOverlap(c, min, max)) continue;
+                        bool hit = shape switch
+                        {
+                            OverlapShape.Circle => Geometry.OverlapsCircle(c, center, radius),
+                            OverlapShape.Point => Geometry.ContainsPoint(c, center),
+                            _ => Geometry.OverlapsPolygon(c, box),
+                        };
+                        if (!hit) continue;
+                        if (all != null) all.Add(c);
+                        else first = c;
+                    }
                 }
-            }
+        }
         EndQuery();
         if (all != null) CollectionsMarshal.AsSpan(all).Sort(ById);
         return first;

@@ -29,7 +29,12 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _bodyColliders = [];
     private readonly List<RigidBody> _bodies = [];
     private readonly List<Joint> _joints = [];
-    private readonly SpatialGrid _grid = new();
+    // One broadphase grid per collision layer (and one for colliders on no layer, which no mask takes), so
+    // that a look for some layers never walks past the entries of the others, however crowded a cell is.
+    private const int NoLayerGrid = PhysicsLayers.Count;
+    private readonly SpatialGrid?[] _grids = new SpatialGrid?[PhysicsLayers.Count + 1];
+    /// <summary>The layers whose grid holds or held colliders.</summary>
+    private int _gridLayers;
     private readonly List<Collider> _rebin = [];
     // Objects moved since the last look, each once (its flag says it is listed), in the order they moved. A
     // list rather than a set: it is emptied before every query, and a set's clearing costs its whole capacity.
@@ -57,10 +62,25 @@ public sealed partial class PhysicsWorld
     public int ColliderCount => _colliders.Count;
     public int BodyCount => _bodies.Count;
     public int JointCount => _joints.Count;
+    /// <summary>Physics steps finished (contact calls made) since the engine started.</summary>
+    public int StepCount { get; private set; }
     /// <summary>Trigger pairs in contact after the last step.</summary>
     public int ContactCount => _contacts.Count;
 
-    internal SpatialGrid Grid => _grid;
+    /// <summary>The grid of a layer's colliders; null while none was ever placed.</summary>
+    internal SpatialGrid? GridOf(int layer) => _grids[layer];
+    /// <summary>The layers of the mask that have a grid.</summary>
+    internal int GridLayers(int layerMask) => layerMask & _gridLayers;
+    /// <summary>Broadphase chunks in use, over every layer's grid.</summary>
+    internal int GridChunkCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var g in _grids) n += g?.ChunkCount ?? 0;
+            return n;
+        }
+    }
 
     /// <summary>Whether a point lies so far outside the level that nothing there takes part in physics (see <see cref="LevelMargin"/>).</summary>
     public bool IsFarOutside(Vector2 point) =>
@@ -91,7 +111,7 @@ public sealed partial class PhysicsWorld
     internal void Remove(Collider c)
     {
         if (c.World != this) return;
-        _grid.Remove(c);
+        Unplace(c);
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[c.Slot] = moved;
@@ -266,12 +286,26 @@ public sealed partial class PhysicsWorld
         }
         else if (IsFarOutside((c.Min + c.Max) * 0.5f))
         {
-            _grid.Remove(c);
+            Unplace(c);
             return;
         }
         var margin = new Vector2(c.HasMoved ? MovingMargin : 0f);
+        int layer = (uint)c.Owner.Layer < PhysicsLayers.Count ? c.Owner.Layer : NoLayerGrid;
+        if (c.InGrid && c.GridIndex != layer) Unplace(c);
         c.LayerBit = bit;
-        _grid.Place(c, c.Min - margin, c.Max + margin);
+        c.GridIndex = layer;
+        var grid = _grids[layer];
+        if (grid == null)
+        {
+            _grids[layer] = grid = new SpatialGrid();
+            if (layer < PhysicsLayers.Count) _gridLayers |= 1 << layer;
+        }
+        grid.Place(c, c.Min - margin, c.Max + margin);
+    }
+
+    private void Unplace(Collider c)
+    {
+        if (c.InGrid) _grids[c.GridIndex]!.Remove(c);
     }
 
     /// <summary>Called for every transform write of an object in a scene of this engine.</summary>
@@ -348,5 +382,7 @@ public sealed partial class PhysicsWorld
         WriteBodies();
         ResolveCollisions(dt);
         _contacts.Update();
+        // Counted once its contacts went out: a collider gone before it has had its exits.
+        StepCount++;
     }
 }

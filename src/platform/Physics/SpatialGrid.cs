@@ -12,7 +12,7 @@ namespace Bramble.Platform.Physics;
 /// </summary>
 internal sealed class SpatialGrid
 {
-    public const float CellSize = 4f;
+    public const float CellSize = 2f;
     private const float InverseCell = 1f / CellSize;
     private const int ChunkShift = 4;
     private const int ChunkMask = (1 << ChunkShift) - 1;
@@ -37,6 +37,11 @@ internal sealed class SpatialGrid
     }
 
     private readonly Dictionary<long, Chunk> _chunks = new(ChunkKeyComparer.Instance);
+    // Freed chunks kept to be used again (their cells' arrays too), so things crossing a chunk's edge allocate nothing.
+    private readonly Stack<Chunk> _spare = new();
+    private const int SpareChunks = 16;
+    // Entry arrays of cells that emptied, handed to the next cell that fills: a moving collider allocates nothing.
+    private readonly Stack<CellEntry[]> _spareCells = new();
     private long _lastKey = long.MinValue;
     private Chunk? _lastChunk;
 
@@ -68,7 +73,7 @@ internal sealed class SpatialGrid
         if (!_chunks.TryGetValue(key, out var chunk))
         {
             if (!create) return null;
-            _chunks[key] = chunk = new Chunk();
+            _chunks[key] = chunk = _spare.Count > 0 ? _spare.Pop() : new Chunk();
         }
         _lastKey = key;
         _lastChunk = chunk;
@@ -101,7 +106,7 @@ internal sealed class SpatialGrid
                 int i = Index(x, y);
                 if (sameCells) { Update(chunk, i, c, min, max); continue; }
                 ref var items = ref chunk.Items[i];
-                items ??= new CellEntry[InitialCellCapacity];
+                items ??= _spareCells.Count > 0 ? _spareCells.Pop() : new CellEntry[InitialCellCapacity];
                 int n = chunk.Counts[i];
                 if (n == items.Length) Array.Resize(ref items, n * 2);
                 items[n] = new CellEntry { Collider = c, Min = min, Max = max, LayerBit = c.LayerBit };
@@ -124,7 +129,8 @@ internal sealed class SpatialGrid
     private void Free(int x, int y)
     {
         long key = Key(x >> ChunkShift, y >> ChunkShift);
-        _chunks.Remove(key);
+        // Every cell of a chunk with no entries has a count of 0 and no array.
+        if (_chunks.Remove(key, out var chunk) && _spare.Count < SpareChunks) _spare.Push(chunk);
         if (key == _lastKey) { _lastKey = long.MinValue; _lastChunk = null; }
     }
 
@@ -146,6 +152,11 @@ internal sealed class SpatialGrid
                     items[k] = items[n - 1];
                     items[n - 1] = default;
                     chunk.Counts[i] = n - 1;
+                    if (n == 1)
+                    {
+                        _spareCells.Push(items);
+                        chunk.Items[i] = null;
+                    }
                     if (--chunk.Entries == 0) Free(x, y);
                     break;
                 }

@@ -12,4 +12,27 @@ public sealed class TextElement : UIElement
     public bool outline = true;
     /// <summary>The font to draw with; unset uses the interface's font.</summary>
     public PixelFont? font;
+
+    private char[] _chars = [];
+    private int _charCount;
+    // The text as it was when the characters were last set: a later assignment to text wins over them.
+    private string? _textAtSet;
+
+    /// <summary>
+    /// Shows characters that change often (a timer, a counter) from a buffer of the element's own, without a
+    /// new string for each change; <see cref="Text"/> reads them. Only when a window draws does
+    /// <see cref="text"/> follow them as a string.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (Text.SequenceEqual(chars)) return;
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(16, chars.Length * 2)];
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        if (Owner?.Engine?.Renderer != null) text = new string(chars);
+        _textAtSet = text;
+    }
+
+    /// <summary>What the element shows: the characters last set, or <see cref="text"/> when it was assigned since.</summary>
+    public ReadOnlySpan<char> Text => _textAtSet != null && ReferenceEquals(text, _textAtSet) ? _chars.AsSpan(0, _charCount) : text.AsSpan();
 }

@@ -34,9 +34,12 @@ public sealed class LevelTimerTests
         {
             using var level = new TestLevel().Start();
             var timer = level.Engine.ActiveScene!.CreateObject("Timer").AddBehaviour<LevelTimer>();
+            timer.timeText = level.Engine.ActiveScene.CreateObject("Time").AddBehaviour<Bramble.Platform.UI.TextElement>();
             level.Engine.RunSeconds(3f);
             // Play began at 2 s; only playing time counts.
             Assert.InRange(timer.Elapsed, 0.9, 1.1);
+            // The head-up display shows it (from characters of its own: no string a frame).
+            Assert.Equal(LevelRecords.Format((int)(timer.Elapsed * 100) * 10), timer.timeText.Text.ToString());
             if (assist) level.Engine.Settings.InfiniteAirJumps = true;
             level.Engine.RunSeconds(1f);
             level.Engine.Settings.InfiniteAirJumps = false;

@@ -275,6 +275,47 @@ public sealed class MenuTests
         Assert.False(finish.Next!.ActiveSelf);
     }
 
+    public static TheoryData<string, bool, int, bool> EndCardCases() => new()
+    {
+        { "an ordinary level of the last world", false, 3, false },
+        { "the last level of an earlier world", true, 2, false },
+        { "the last level of the last world", true, 3, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndCardCases))]
+    public void The_end_card_thanks_the_player_with_the_runs_totals_only_when_the_last_world_is_won(string name, bool lastOfWorld, int world, bool card)
+    {
+        using var level = new HudLevel { IsLastLevelOfWorld = lastOfWorld };
+        level.Prefs.SetInt(GlobalValue.Lives, 7);
+        GlobalValue.worldPlaying = world;
+        GlobalValue.playingChosen = true;
+        level.StartPlaying();
+        level.Game.Point = 123450;
+        level.Game.Coin = 57;
+
+        level.Game.GameFinish();
+        level.Engine.RunSeconds(MenuManager.FinishPanelDelay + 0.1f);
+
+        var finish = level.Ui.Gamefinish.Owner;
+        var end = finish.GetBehaviour<GameEndCard>()!;
+        Assert.True(finish.ActiveSelf, name);
+        Assert.Equal(card, end.Card!.ActiveSelf);
+        Assert.All(end.LevelRows, row => Assert.Equal(!card, row.ActiveSelf));
+        Assert.True(finish.Find("Buttons/FinishHomeButton")!.ActiveInHierarchy);
+        if (card)
+        {
+            Assert.Equal(("57", "0123450", "x7"), (end.coinText!.text, end.pointText!.text, end.liveText!.text));
+            // The totals are what the store now keeps.
+            Assert.Equal((57, 123450), (level.Prefs.GetInt(GlobalValue.Coins), level.Prefs.GetInt(GlobalValue.Points)));
+            Assert.False(finish.Find("Buttons/FinishNextButton")!.ActiveSelf);
+            level.Click("FinishHomeButton");
+            level.Engine.Frames(3);
+            Assert.Equal(SceneNames.MainMenu, level.Engine.ActiveScene?.Name);
+        }
+        level.AssertNoErrors();
+    }
+
     [Fact]
     public void Bullets_are_bought_for_coins_within_the_allowance()
     {

@@ -50,10 +50,11 @@ public sealed class TrapTemplateTests
         using var arena = Arena();
         var root = arena.Engine.Spawn(CombatContent.Template("TrapHammer"), new Vector3(5f, -2f, 0f));
         var hammer = root.GetBehaviour<Hand_Thrashing>()!;
-        var dust = new HashSet<SceneObject>();
+        // A pooled puff may come back for a later landing: each life counts.
+        var dust = new HashSet<(SceneObject, int)>();
         var heights = arena.Record(300, () =>
         {
-            foreach (var d in arena.Engine.FindAll<AutoDestroy>()) dust.Add(d.Owner);
+            foreach (var d in arena.Engine.FindAll<AutoDestroy>()) dust.Add((d.Owner, d.Owner.Incarnation));
             return root.Position.Y;
         });
         Assert.Equal(1f, heights.Max(), 3);
