@@ -15,6 +15,7 @@ public sealed class BossLevelTests
     // The frame by which, in the level's replay, the player stands in the arena, past the alarm, before the first hit.
     [InlineData("World 01-05", 789)]
     [InlineData("World 02-05", 700)]
+    [InlineData("World 03-05", 1000)]
     public void A_death_in_the_arena_continues_inside_it_and_only_the_boss_falling_finishes_the_level(string level, int inTheArena)
     {
         using var engine = ReplayTests.Play(level, arrowKeys: false, frames: inTheArena);
@@ -49,6 +50,7 @@ public sealed class BossLevelTests
     // The frame by which, in the level's replay, the player is in the arena with the boss awake, before the first hit.
     [InlineData("World 01-10", 880)]
     [InlineData("World 02-10", 850)]
+    [InlineData("World 03-10", 700)]
     public void A_death_in_a_worlds_last_arena_starts_the_level_over_and_only_the_boss_falling_finishes_it(string level, int inTheArena)
     {
         using var engine = ReplayTests.Play(level, arrowKeys: false, frames: inTheArena);
@@ -86,7 +88,8 @@ public sealed class BossLevelTests
 
     private static (ICanTakeDamage Hit, SceneObject Owner, Func<float> Health) TheBoss(Engine engine) =>
         Assert.Single(engine.FindAll<BOSS_1>().Select(b => ((ICanTakeDamage)b, b.Owner, (Func<float>)(() => b.health)))
-            .Concat(engine.FindAll<BOSS_2>().Select(b => ((ICanTakeDamage)b, b.Owner, (Func<float>)(() => b.health)))));
+            .Concat(engine.FindAll<BOSS_2>().Select(b => ((ICanTakeDamage)b, b.Owner, (Func<float>)(() => b.health))))
+            .Concat(engine.FindAll<BOSS_3>().Select(b => ((ICanTakeDamage)b, b.Owner, (Func<float>)(() => b.health)))));
 
     private static void Frames(Engine engine, int count)
     {

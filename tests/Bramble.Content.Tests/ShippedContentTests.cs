@@ -39,10 +39,30 @@ public sealed class ShippedContentTests
             Assert.True(sources.All(src => src == $"../tilesets/world{world}.tsx"), $"{map}: tilesets {string.Join(", ", sources)}");
             Assert.DoesNotContain("<!--", text);
         }
-        // One tileset per world that has levels, and the first world's for the test beds; no stray ones.
-        var worlds = maps.Select(m => System.Text.RegularExpressions.Regex.Match(Path.GetFileName(m), @"^World 0*(\d+)-"))
-            .Where(m => m.Success).Select(m => $"world{m.Groups[1].Value}.tsx").Append("world1.tsx").Distinct().Order(StringComparer.Ordinal);
-        Assert.Equal(worlds, Directory.GetFiles(Path.Combine(FixtureContent.Shipped, "tilesets"), "*.tsx").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        // The tilesets are the ones the tileset tool writes, one per world; no stray ones.
+        Assert.Equal(Bramble.ContentTool.TilesetWriter.Worlds.Select(w => w.FileName).Order(StringComparer.Ordinal),
+            Directory.GetFiles(Path.Combine(FixtureContent.Shipped, "tilesets"), "*.tsx").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void Every_world_2_tile_id_means_the_same_in_world_3_so_maps_can_switch_tilesets()
+    {
+        static Dictionary<int, (string Sprite, string Collision)> Tiles(string file)
+        {
+            var text = File.ReadAllText(Path.Combine(FixtureContent.Shipped, "tilesets", file));
+            return System.Text.RegularExpressions.Regex.Matches(text, "<tile id=\"(\\d+)\"[^>]*>(.*?)</tile>", System.Text.RegularExpressions.RegexOptions.Singleline)
+                .ToDictionary(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), m => (
+                    System.Text.RegularExpressions.Regex.Match(m.Groups[2].Value, "name=\"sprite\" value=\"[^/]+/([^\"]+)\"").Groups[1].Value,
+                    System.Text.RegularExpressions.Regex.Match(m.Groups[2].Value, "name=\"collision\" value=\"([^\"]+)\"").Groups[1].Value));
+        }
+        var canyon = Tiles("world2.tsx");
+        var keep = Tiles("world3.tsx");
+        Assert.NotEmpty(canyon);
+        foreach (var (id, (sprite, collision)) in canyon)
+        {
+            Assert.True(keep.TryGetValue(id, out var k), $"world3.tsx has no tile {id} ({sprite})");
+            Assert.Equal(("keep_" + sprite["canyon_".Length..], collision), k);
+        }
     }
 
     [Fact]

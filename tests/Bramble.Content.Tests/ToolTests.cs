@@ -57,6 +57,13 @@ public sealed class ToolTests
     [InlineData("grass_top", "none")]
     public void Canyon_tiles_collide_by_their_art_name(string sprite, string kind) => Assert.Equal(kind, TilesetWriter.CanyonKindOf(sprite));
 
+    [Theory]
+    [InlineData("keep_ground_merlon", "solid")]
+    [InlineData("keep_water_surface_0", "none")]
+    [InlineData("keep_lava_glow_1", "none")]
+    [InlineData("canyon_ground_top", "none")]
+    public void Keep_tiles_collide_by_their_art_name(string sprite, string kind) => Assert.Equal(kind, TilesetWriter.KeepKindOf(sprite));
+
     [Fact]
     public void Regenerated_tilesets_keep_every_tile_id()
     {

@@ -84,6 +84,19 @@ public static class Palette
     public static readonly Rgba DuskGlow = Rgba.Hex("e8a08a");
     public static readonly Rgba DuskPale = Rgba.Hex("f8d49a");
 
+    // The ember keep: soot-dark castle brick lit red from below, and lava.
+    public static readonly Rgba BrickDeep = Rgba.Hex("241a26");
+    public static readonly Rgba BrickDark = Rgba.Hex("3e2a36");
+    public static readonly Rgba Brick = Rgba.Hex("644046");
+    public static readonly Rgba BrickLight = Rgba.Hex("8e5e58");
+    public static readonly Rgba BrickPale = Rgba.Hex("b8866e");
+    public static readonly Rgba EmberDeep = Rgba.Hex("5c1418");
+    public static readonly Rgba Ember = Rgba.Hex("b0301c");
+    public static readonly Rgba Lava = Rgba.Hex("ee6a1c");
+    public static readonly Rgba LavaLight = Rgba.Hex("ffb23c");
+    public static readonly Rgba Smoke = Rgba.Hex("4c3038");
+    public static readonly Rgba SmokeLight = Rgba.Hex("7a4a48");
+
     /// <summary>Every colour, in a fixed order (used by the contact sheet's swatch row).</summary>
     public static readonly Rgba[] All =
     [
@@ -92,6 +105,7 @@ public static class Palette
         BerryDeep, Berry, BerryRed, BerryPink, GoldDark, Gold, GoldLight, Cream,
         SkyDeep, Sky, SkyLight, HazeLight, Haze, HazeDeep, Skin, SkinShade, Plum, Lilac, White,
         RockDeep, RockDark, Rock, RockLight, Sand, CaveDeep, CaveDark, Cave, CaveLight, DuskDeep, Dusk, DuskGlow, DuskPale,
+        BrickDeep, BrickDark, Brick, BrickLight, BrickPale, EmberDeep, Ember, Lava, LavaLight, Smoke, SmokeLight,
     ];
 
     private static readonly Rgba[][] Ramps =
@@ -108,6 +122,9 @@ public static class Palette
         [RockDeep, RockDark, Rock, RockLight, Sand, Cream],
         [CaveDeep, CaveDark, Cave, CaveLight],
         [DuskDeep, Dusk, DuskGlow, DuskPale],
+        [BrickDeep, BrickDark, Brick, BrickLight, BrickPale],
+        [EmberDeep, Ember, Lava, LavaLight, Cream],
+        [Smoke, SmokeLight],
     ];
 
     /// <summary>One step lighter along the colour's ramp (the colour itself at the light end).</summary>

@@ -50,10 +50,13 @@ public static class Program
             AnimalsAtlas.Build(),
             CanyonTilesAtlas.Build(),
             CanyonBackgroundAtlas.Build(),
+            GatesAtlas.Build(),
             TrapsAtlas.Build(),
             BossesAtlas.Build(),
             HeroesAtlas.Build(),
             MidBossesAtlas.Build(),
+            KeepTilesAtlas.Build(),
+            KeepBackgroundAtlas.Build(),
         ];
         foreach (var atlas in atlases)
         {

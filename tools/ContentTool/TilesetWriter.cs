@@ -7,14 +7,15 @@ namespace Bramble.ContentTool;
 
 /// <summary>
 /// Writes each world's tileset, tilesets/worldN.tsx and worldN.png, from its tiles atlas (world 1: tiles,
-/// world 2: canyon_tiles).
+/// world 2: canyon_tiles, world 3: keep_tiles).
 /// Tile ids never move: a sprite keeps the id the existing tileset gave it (by its sprite or name
 /// property) and new sprites are appended, so maps keep their tiles. Each tile names its atlas sprite
 /// (the game draws the atlas's current pixels) and gets a collision property from its name: the slope
 /// names of the art, solid for ground (grass_*, stone*, dirt*, *_fill but water), oneway for
 /// platform_* (a line along the top of the plank, so a plank never stops a player from the side),
 /// none for decoration, water and spikes (their danger comes from kill zones placed over them).
-/// The canyon's tiles follow the same rules by their names after the <c>canyon_</c> prefix (<see cref="CanyonKindOf"/>).
+/// The canyon's and the keep's tiles follow the same rules by their names after the <c>canyon_</c> or <c>keep_</c>
+/// prefix (<see cref="CanyonKindOf"/>, <see cref="KeepKindOf"/>), so the same tile id collides alike in both.
 /// </summary>
 public static partial class TilesetWriter
 {
@@ -30,7 +31,8 @@ public static partial class TilesetWriter
 
     public static readonly World World1 = new(FileName, ImageName, TilesetName, Atlas, KindOf);
     public static readonly World World2 = new("world2.tsx", "world2.png", "world2", "canyon_tiles", CanyonKindOf);
-    public static readonly IReadOnlyList<World> Worlds = [World1, World2];
+    public static readonly World World3 = new("world3.tsx", "world3.png", "world3", "keep_tiles", KeepKindOf);
+    public static readonly IReadOnlyList<World> Worlds = [World1, World2, World3];
 
     public static string Write(string root, out int tileCount) => Write(root, World1, out tileCount);
 
@@ -144,9 +146,13 @@ public static partial class TilesetWriter
     /// The canyon's collision by tile name: slopes by their slope name after the prefix, ground, slope
     /// fill and cave walls solid, stone ledges and plank bridges one-way, decoration, water and spikes none.
     /// </summary>
-    public static string CanyonKindOf(string name)
+    public static string CanyonKindOf(string name) => PrefixedKindOf("canyon_", name);
+
+    /// <summary>The keep's collision by tile name, by the canyon's rules after the <c>keep_</c> prefix (its lava is the canyon's water).</summary>
+    public static string KeepKindOf(string name) => PrefixedKindOf("keep_", name);
+
+    private static string PrefixedKindOf(string prefix, string name)
     {
-        const string prefix = "canyon_";
         if (!name.StartsWith(prefix, StringComparison.Ordinal)) return TileCollision.None;
         var n = name[prefix.Length..];
         if (TileCollision.SlopeOutline(n) != null) return n;

@@ -9,7 +9,7 @@ namespace Bramble.Game;
 /// The flying boss: patrols between its points from the start, and once started by Play dives at the player
 /// every <see cref="attackMin"/> to <see cref="attackMax"/> seconds; after each dive, and whenever it is hit,
 /// it retreats to a random point. It hurts by touch. Every accepted hit costs <see cref="damagePerHit"/>; its
-/// death drops it out of the air and wins the level. A respawn does not reset it.
+/// death drops it out of the air onto the ground below and wins the level. A respawn does not reset it.
 /// </summary>
 public class BOSS_3 : Behaviour, ICanTakeDamage
 {
@@ -67,12 +67,21 @@ public class BOSS_3 : Behaviour, ICanTakeDamage
     public SoundClip? bossMusic;
     /// <summary>Sound of an accepted hit that does not kill (optional).</summary>
     public SoundClip? hurtSound;
+    /// <summary>What its fallen body comes to rest on.</summary>
+    public LayerMask layerGround = new(1 << PhysicsLayers.Ground);
+    /// <summary>Height of its pivot above the ground where its fallen body lies, units (the dead art's lowest pixel).</summary>
+    public float restHeight = 1f;
+
+    private BoxCollider? _box;
+    // The height the fallen body's ground probe starts from: where it was a frame ago, so no floor is missed.
+    private float _fallTop;
 
     protected override void FirstTick()
     {
         anim = GetBehaviour<Animator>();
         rig = GetBehaviour<RigidBody>();
         player = FindFirst<Player>();
+        _box = GetBehaviour<BoxCollider>();
         BOSS_1_Shared.FillBar(HealthBar, health);
         currentPatrolPoint = RandomPoint();
         oldPos = currentPos = Owner.Position.X;
@@ -89,11 +98,15 @@ public class BOSS_3 : Behaviour, ICanTakeDamage
 
     protected override void Tick()
     {
-        if (isDead) return;
+        if (isDead)
+        {
+            Land();
+            return;
+        }
 
         if (attack)
         {
-            if (player != null && FlyTo(player.Owner.Position2D, speedAttack)) BackUp();
+            if (player != null && FlyTo(DiveTarget(player), speedAttack)) BackUp();
         }
         else if (backup)
         {
@@ -110,6 +123,31 @@ public class BOSS_3 : Behaviour, ICanTakeDamage
 
         anim?.SetBool(DiveBool, attack);
         Face();
+    }
+
+    /// <summary>
+    /// Where a dive aims: the middle of the player's body, raised where need be so that its own box stops at
+    /// the player's feet instead of sinking into the floor under them.
+    /// </summary>
+    private Vector2 DiveTarget(Player target)
+    {
+        var box = target.controller?.boxcollider ?? target.Owner.GetBehaviour<BoxCollider>();
+        var body = box != null ? box.Bounds : new Rect(target.Owner.Position.X, target.Owner.Position.Y, 0f, 0f);
+        float below = _box != null ? Owner.Position.Y - _box.Bounds.Min.Y : 0f;
+        return new Vector2(body.Center.X, MathF.Max(body.Center.Y, body.Min.Y + below));
+    }
+
+    // The falling body stops where it meets the ground, lying at its rest height above it.
+    private void Land()
+    {
+        if (rig is not { IsDynamic: true }) return;
+        var at = Owner.Position2D;
+        float top = MathF.Max(_fallTop, at.Y);
+        _fallTop = at.Y;
+        var hit = Physics.Raycast(new Vector2(at.X, top), -Vector2.UnitY, top - at.Y + restHeight, layerGround);
+        if (!hit) return;
+        rig.isKinematic = true;
+        Owner.Position = new Vector3(at.X, hit.Point.Y + restHeight, 0f);
     }
 
     /// <summary>Moves toward the target by at most speed × frame time (depth 0); true once closer than <see cref="ArriveDistance"/>.</summary>
@@ -165,6 +203,7 @@ public class BOSS_3 : Behaviour, ICanTakeDamage
         {
             rig.isKinematic = false;
             rig.AddForce(DeathForce);
+            _fallTop = Owner.Position.Y;
         }
         BOSS_1_Shared.WinLevel();
     }

@@ -3,10 +3,14 @@ using Bramble.Platform.UI;
 
 namespace Bramble.Game;
 
-/// <summary>Shows a level button's best time and most coins under it, once the level has a best time.</summary>
+/// <summary>
+/// Shows a level button's best time under it and its most coins inside it, at its foot, once the level has a
+/// best time; each stays within its own button's width, so neighbouring buttons' records never run together.
+/// </summary>
 public class LevelRecordLabel : Behaviour
 {
     public TextElement? text;
+    public TextElement? coins;
 
     protected override void FirstTick()
     {
@@ -14,6 +18,9 @@ public class LevelRecordLabel : Behaviour
         var level = GetBehaviour<MainMenu_Level>();
         int? best = level == null ? null : LevelRecords.BestMs(Engine.Records, level.loadscene);
         text.Owner.SetActive(best != null);
-        if (best is { } ms) text.text = LevelRecords.Format(ms) + "  " + Menu_GUI.Decimal(LevelRecords.MostCoins(Engine.Records, level!.loadscene)) + "c";
+        coins?.Owner.SetActive(best != null);
+        if (best is not { } ms) return;
+        text.text = LevelRecords.Format(ms);
+        if (coins != null) coins.text = Menu_GUI.Decimal(LevelRecords.MostCoins(Engine.Records, level!.loadscene)) + "c";
     }
 }

@@ -55,6 +55,8 @@ public class Player : Behaviour, ICanTakeDamage
     public float rangeAttackSoundVolume = DefaultSoundVolume;
     public SoundClip? meleeAttackSound;
     public float meleeAttackSoundVolume = DefaultSoundVolume;
+    /// <summary>The character's head beside the lives count (start, head-up display, game over); none shows the panels' own.</summary>
+    public Sprite? livesIcon;
     public bool isPlayedLandSound;
     public bool allowMeleeAttack;
     public bool allowRangeAttack;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramble.Platform;
+using Bramble.Platform.Physics;
 using static Bramble.Game.Tests.MidBossStage;
 
 namespace Bramble.Game.Tests;
@@ -75,6 +76,49 @@ public sealed class FlyingMidBossTests
         Assert.False(boss.attack);
         arena.Seconds(5.1f);
         Assert.True(boss.attack);
+    }
+
+    [Fact]
+    public void A_dive_ends_at_the_players_body_with_its_box_no_lower_than_the_players_feet()
+    {
+        using var arena = new CombatArena();
+        var player = Player(arena, 10f);
+        var boss = Flyer(arena, new Vector2(20f, 4f), [new Vector2(20f, 4f)], b => b.attackMin = b.attackMax = 0.1f);
+        boss.Play();
+
+        float lowest = float.MaxValue, closestX = float.MaxValue;
+        for (int f = 0; f < 4 * 60 && !boss.backup; f++)
+        {
+            arena.Frames(1);
+            lowest = MathF.Min(lowest, boss.Owner.GetBehaviour<BoxCollider>()!.Bounds.Min.Y);
+            closestX = MathF.Min(closestX, MathF.Abs(boss.Owner.Position.X - 10f));
+        }
+
+        Assert.True(boss.backup, "the dive never reached the player");
+        Assert.InRange(closestX, 0f, BOSS_3.ArriveDistance);
+        // The player's 1×1 box stands on the floor at y = 0; the boss's box reaches 0.75 below its pivot.
+        Assert.Equal(0f, lowest, 0.01f);
+    }
+
+    [Fact]
+    public void Its_fallen_body_comes_to_rest_on_the_ground_at_its_rest_height_and_stays()
+    {
+        using var arena = new CombatArena();
+        Player(arena, -20f);
+        CombatArena.Box(arena.Add("Floor", new Vector2(0f, -1f), PhysicsLayers.Ground), new Vector2(100f, 2f));
+        var boss = Flyer(arena, new Vector2(10f, 4f), [new Vector2(10f, 4f)], b =>
+        {
+            b.restHeight = 1.125f;
+            b.Owner.GetBehaviour<RigidBody>()!.gravityScale = 1f;
+        });
+
+        for (int i = 0; i < 10; i++) boss.TakeDamage(1f, Vector2.Zero, arena.Player.Owner);
+        Assert.True(boss.isDead);
+        arena.Seconds(3f);
+
+        Assert.Equal(new Vector2(10f, 1.125f), boss.Owner.Position2D);
+        arena.Seconds(1f);
+        Assert.Equal(new Vector2(10f, 1.125f), boss.Owner.Position2D);
     }
 
     [Theory]

@@ -37,6 +37,34 @@ public sealed class MenuTests
         level.AssertNoErrors();
     }
 
+    [Theory]
+    // the character picked in the main menu (none: the one placed in the level) → the head beside the lives
+    [InlineData(null, "icon_lives_0")]
+    [InlineData("Player", "icon_lives_0")]
+    [InlineData("Hero2", "hero2_icon_lives")]
+    [InlineData("Hero3", "hero3_icon_lives")]
+    public void The_lives_count_shows_the_head_of_the_character_picked_on_every_panel(string? picked, string icon)
+    {
+        using var level = new HudLevel();
+        if (picked != null)
+            level.Engine.LoadScene("MainMenu", s => s.CreateObject("CharacterHolder").AddBehaviour<CharacterHolder>().CharacterPicked = HudLevel.Template(picked));
+        string Shown(SceneObject panel)
+        {
+            var icons = new List<LivesIcon>();
+            panel.GetBehavioursInChildren(icons);
+            return Assert.Single(icons).GetBehaviour<ImageElement>()!.sprite!.Name;
+        }
+
+        level.Start();
+        Assert.Equal(icon, Shown(level.Ui.Menu.Startmenu!));
+        level.Engine.RunSeconds(MenuManager.StartPanelTime);
+        Assert.Equal(icon, Shown(level.Ui.Menu.GUI!));
+        level.Level.KillPlayer();
+        level.Engine.RunSeconds(MenuManager.GameOverPanelDelay + 0.1f);
+        Assert.Equal(icon, Shown(level.Ui.Menu.Gameover!));
+        level.AssertNoErrors();
+    }
+
     [Fact]
     public void A_death_during_the_start_panel_stays_dead_on_the_game_over_panel_until_continue()
     {
@@ -245,6 +273,47 @@ public sealed class MenuTests
         Assert.Equal(("0000350", "2/2", 350), (finish.scoreText!.text, finish.keyText!.text, finish.score));
         Assert.True(finish.Buttons!.ActiveSelf);
         Assert.False(finish.Next!.ActiveSelf);
+    }
+
+    public static TheoryData<string, bool, int, bool> EndCardCases() => new()
+    {
+        { "an ordinary level of the last world", false, 3, false },
+        { "the last level of an earlier world", true, 2, false },
+        { "the last level of the last world", true, 3, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndCardCases))]
+    public void The_end_card_thanks_the_player_with_the_runs_totals_only_when_the_last_world_is_won(string name, bool lastOfWorld, int world, bool card)
+    {
+        using var level = new HudLevel { IsLastLevelOfWorld = lastOfWorld };
+        level.Prefs.SetInt(GlobalValue.Lives, 7);
+        GlobalValue.worldPlaying = world;
+        GlobalValue.playingChosen = true;
+        level.StartPlaying();
+        level.Game.Point = 123450;
+        level.Game.Coin = 57;
+
+        level.Game.GameFinish();
+        level.Engine.RunSeconds(MenuManager.FinishPanelDelay + 0.1f);
+
+        var finish = level.Ui.Gamefinish.Owner;
+        var end = finish.GetBehaviour<GameEndCard>()!;
+        Assert.True(finish.ActiveSelf, name);
+        Assert.Equal(card, end.Card!.ActiveSelf);
+        Assert.All(end.LevelRows, row => Assert.Equal(!card, row.ActiveSelf));
+        Assert.True(finish.Find("Buttons/FinishHomeButton")!.ActiveInHierarchy);
+        if (card)
+        {
+            Assert.Equal(("57", "0123450", "x7"), (end.coinText!.text, end.pointText!.text, end.liveText!.text));
+            // The totals are what the store now keeps.
+            Assert.Equal((57, 123450), (level.Prefs.GetInt(GlobalValue.Coins), level.Prefs.GetInt(GlobalValue.Points)));
+            Assert.False(finish.Find("Buttons/FinishNextButton")!.ActiveSelf);
+            level.Click("FinishHomeButton");
+            level.Engine.Frames(3);
+            Assert.Equal(SceneNames.MainMenu, level.Engine.ActiveScene?.Name);
+        }
+        level.AssertNoErrors();
     }
 
     [Fact]

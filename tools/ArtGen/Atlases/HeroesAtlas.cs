@@ -88,6 +88,16 @@ public static class HeroesAtlas
         var atlas = new Atlas("heroes");
         PlayerAtlas.AddClips(atlas, Wren);
         PlayerAtlas.AddClips(atlas, Bruno);
+        atlas.Add("hero2_icon_lives", LivesIcon(Wren), 0.5, 0.5);
+        atlas.Add("hero3_icon_lives", LivesIcon(Bruno), 0.5, 0.5);
         return atlas;
+    }
+
+    /// <summary>The character's head as the lives counter shows it, cut as the default character's <c>ui/icon_lives_0</c> is.</summary>
+    public static Canvas LivesIcon(PlayerAtlas.Look look)
+    {
+        var icon = new Canvas(16, 16);
+        icon.Blit(PlayerAtlas.Draw(new PlayerAtlas.Pose(), look).Crop(1, 0, 16, 14), 0, 2);
+        return icon;
     }
 }

@@ -104,10 +104,7 @@ public static class UiAtlas
         yield return ("bullet", itemSprites["bullet_idle_0"]);
 
         // Lives: the player's hooded head.
-        var head = PlayerAtlas.Draw(new PlayerAtlas.Pose()).Crop(1, 0, 16, 14);
-        var lives = new Canvas(16, 16);
-        lives.Blit(head, 0, 2);
-        yield return ("lives", lives);
+        yield return ("lives", HeroesAtlas.LivesIcon(PlayerAtlas.Berry));
 
         yield return ("lock", Icon(c =>
         {
@@ -222,7 +219,7 @@ public static class UiAtlas
         {
             1 => (Palette.SkyLight, Palette.Leaf, Palette.Moss, Palette.BerryRed),
             2 => (Palette.DuskGlow, Palette.RockDark, Palette.Rock, Palette.Sand),
-            _ => (Palette.BerryPink, Palette.Berry, Palette.Gold, Palette.GoldLight),
+            _ => (Palette.Ember, Palette.Smoke, Palette.BrickDark, Palette.Lava),
         };
         c.FillRect(0, 0, 96, 64, sky);
         for (var x = 0; x < 96; x++)
@@ -269,13 +266,39 @@ public static class UiAtlas
                 c.VLine(20, 36, 51, Palette.Moss);
                 break;
             default:
-                // Autumn trees under a low sun.
-                c.FillCircle(48, 30, 12, Palette.GoldLight);
-                foreach (var (x, r) in new[] { (20, 10), (76, 9) })
+                // The ember keep: towers black against a red sky, smoke rising, lava glowing at its feet.
+                c.FillRect(0, 0, 96, 12, Palette.EmberDeep);
+                c.Dither(0, 12, 96, 6, Palette.EmberDeep);
+                c.FillRect(0, 30, 96, 10, Palette.Lava);
+                c.Dither(0, 26, 96, 4, Palette.Lava);
+                for (var i = 0; i < 7; i++)
                 {
-                    c.FillRect(x - 1, 34, 3, 16, Palette.BarkDark);
-                    c.FillCircle(x, 30, r, Palette.BerryRed);
-                    c.FillCircle(x - 2, 28, r - 3, Palette.Gold);
+                    c.FillEllipse(70 + i * 2.5, 30 - i * 4, 4 + i, 2.5 + i * 0.4, Palette.Smoke);
+                }
+                c.FillRect(36, 22, 36, 28, Palette.BrickDeep);
+                c.FillRect(30, 12, 10, 38, Palette.BrickDeep);
+                c.FillPolygon([(28, 13), (42, 13), (35, 3)], Palette.BrickDeep);
+                c.FillRect(66, 16, 10, 34, Palette.BrickDeep);
+                for (var x = 36; x < 66; x += 6)
+                {
+                    c.FillRect(x, 18, 3, 4, Palette.BrickDeep);
+                }
+                for (var x = 66; x < 76; x += 4)
+                {
+                    c.FillRect(x, 13, 2, 3, Palette.BrickDeep);
+                }
+                foreach (var (x, y) in new[] { (34, 20), (34, 30), (70, 24), (48, 30), (58, 30) })
+                {
+                    c.FillRect(x, y, 2, 4, Palette.LavaLight);
+                }
+                c.FillRect(50, 40, 8, 10, Palette.Ember);
+                c.FillCircle(54, 40, 4, Palette.Ember);
+                for (var x = 4; x < 92; x++)
+                {
+                    var top = 52 + (int)Math.Round(Math.Sin(x / 5.0) * 1.0);
+                    c.VLine(x, top, 60, Palette.Lava);
+                    c.Set(x, top, Palette.LavaLight);
+                    c.Set(x, Math.Min(60, top + 4), Palette.Ember);
                 }
                 break;
         }

@@ -10,6 +10,7 @@ public static class Songs
         yield return ("menu", Menu());
         yield return ("world1", World1());
         yield return ("world2", World2());
+        yield return ("world3", World3());
     }
 
     // Calm: A minor – F – C – G, a soft lead over a music-box arpeggio and a round bass. 84 BPM, 8 bars.
@@ -150,6 +151,55 @@ public static class Songs
             "D5:4 C5:4 G4:8 " +
             "A4:3 A#4:1 A4:4 G4:2 F#4:2 D#4:4 " +
             "D4:12 r:4");
+        return t.Render(0.8);
+    }
+
+    // Grim and driving: E minor with the harmonic seventh (E F# G A B C D#), a pounding octave bass,
+    // an organ-like pad on the chords and a biting lead, heavy drums. 140 BPM, 16 bars.
+    public static float[] World3()
+    {
+        var t = new Tracker(140, 16, SampleRate);
+        var lead = new Instrument { Wave = Wave.Square, Duty = 0.25, Attack = 0.006, Decay = 0.14, SustainLevel = 0.55, Release = 0.1, Volume = 0.13, VibratoDepth = 0.01, VibratoHz = 6, VibratoDelay = 0.15, LowPass = 3000, EchoRows = 3, EchoGain = 0.25 };
+        var pad = new Instrument { Wave = Wave.Saw, Attack = 0.05, Decay = 0.3, SustainLevel = 0.5, Release = 0.2, Volume = 0.035, LowPass = 1400 };
+        var bass = new Instrument { Wave = Wave.Triangle, Attack = 0.004, Decay = 0.12, SustainLevel = 0.65, Release = 0.05, Volume = 0.34 };
+
+        string[] progression = ["Em", "Em", "C", "B", "Em", "Am", "B", "B", "Am", "Em", "C", "B", "Am", "C", "B", "Em"];
+        var triads = new Dictionary<string, string[]>
+        {
+            ["Em"] = ["E3", "G3", "B3"], ["C"] = ["C3", "E3", "G3"], ["B"] = ["B2", "D#3", "F#3"], ["Am"] = ["A2", "C3", "E3"],
+        };
+        for (var bar = 0; bar < 16; bar++)
+        {
+            var c = triads[progression[bar]].Select(Notes.Midi).ToArray();
+            // Driving eighths jumping the octave on the off-beats.
+            for (var i = 0; i < 8; i++)
+            {
+                t.Note(bass, bar * 16 + i * 2, 2, c[0] - 12 + (i % 2 == 1 ? 12 : 0));
+            }
+            foreach (var n in c)
+            {
+                t.Note(pad, bar * 16, 14, n + 12);
+            }
+            t.DrumBar(bar, bar % 4 == 3 ? "K.HKS.HKK.HKSSSS" : "K.H.S.HKK.H.S.HK");
+            t.DrumBar(bar, "h.h.h.h.h.h.h.h.");
+        }
+        t.Melody(lead, 0,
+            "E5:4 B4:2 E5:2 G5:4 F#5:2 E5:2 " +
+            "D#5:4 E5:4 B4:8 " +
+            "C5:2 E5:2 G5:4 A5:4 G5:2 E5:2 " +
+            "F#5:4 D#5:4 B4:4 r:4 " +
+            "E5:2 G5:2 B5:4 A5:2 G5:2 E5:4 " +
+            "A5:4 C6:2 B5:2 A5:4 E5:4 " +
+            "F#5:2 A5:2 B5:4 D#5:4 F#5:4 " +
+            "B4:12 r:4 " +
+            "A5:4 G5:2 F#5:2 E5:4 C5:4 " +
+            "B4:2 E5:2 G5:4 B5:4 G5:4 " +
+            "C6:4 B5:2 A5:2 G5:4 E5:4 " +
+            "D#5:4 F#5:4 B5:8 " +
+            "C6:3 B5:1 A5:4 E5:4 A5:4 " +
+            "G5:3 F#5:1 E5:4 C5:4 G5:4 " +
+            "F#5:2 G5:2 A5:2 B5:2 D#5:4 F#5:4 " +
+            "E5:12 r:4");
         return t.Render(0.8);
     }
 }

@@ -72,6 +72,8 @@ public static class Terrain
             TerrainMaterial.GrassDirt => GrassDirt(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly, variant),
             TerrainMaterial.CanyonRock => CanyonRock(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly, variant),
             TerrainMaterial.CaveRock => CaveRock(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly, variant),
+            TerrainMaterial.KeepBrick => KeepBrick(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly, variant),
+            TerrainMaterial.KeepInner => KeepInner(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly, variant),
             _ => Stone(up, left, right, down, depth, nearLeft, nearRight, nearDown, lx, ly, variant),
         };
     }
@@ -274,5 +276,85 @@ public static class Terrain
         }
         var h = Rng.Hash(lx, ly, 23 + variant * 3) % 60;
         return h == 0 ? Palette.StoneLight : h < 8 ? Palette.CaveDark : Palette.Cave;
+    }
+
+    // Castle brick: a pale capstone course on every top, then courses of 8×4 bricks in running bond,
+    // mortar dark, each brick lit on its top-left, a chipped brick and a soot streak per variant.
+    private static Rgba KeepBrick(bool up, bool left, bool right, bool down, int depth, bool nearLeft, bool nearRight, bool nearDown, int lx, int ly, int variant)
+    {
+        if (up || left || right || down)
+        {
+            return Palette.BrickDeep;
+        }
+        if (depth <= 3)
+        {
+            // The capstone course: a lit top, a shadowed lip.
+            if (depth == 1)
+            {
+                return Palette.BrickPale;
+            }
+            if (depth == 3 || (depth == 2 && lx % 16 == 15))
+            {
+                return Palette.BrickDark;
+            }
+            return Palette.BrickLight;
+        }
+        if (nearRight || nearDown)
+        {
+            return Palette.BrickDark;
+        }
+        var course = ly / 4;
+        var bx = Mod16(lx + (course % 2 == 1 ? 4 : 0)) % 8;
+        var by = ly % 4;
+        if (by == 3 || bx == 7)
+        {
+            return Palette.BrickDeep;
+        }
+        if (by == 0 || bx == 0 || nearLeft)
+        {
+            return Palette.BrickLight;
+        }
+        // A chipped corner and a soot streak per variant.
+        var (cx, cy) = variant switch { 1 => (3, 9), 2 => (11, 5), _ => (9, 13) };
+        if (lx == cx && ly == cy)
+        {
+            return Palette.BrickDeep;
+        }
+        var h = Rng.Hash(lx, ly, 29 + variant * 7) % 100;
+        if (h < 7)
+        {
+            return Palette.BrickDark;
+        }
+        return h < 12 ? Palette.BrickLight : Palette.Brick;
+    }
+
+    // The keep's inner walls: big dark ashlar blocks, dimly lit, with ember specks in the joints.
+    private static Rgba KeepInner(bool up, bool left, bool right, bool down, int depth, bool nearLeft, bool nearRight, bool nearDown, int lx, int ly, int variant)
+    {
+        if (up || left || right || down)
+        {
+            return Palette.Ink;
+        }
+        if (depth == 1)
+        {
+            return Palette.Brick;
+        }
+        if (nearRight || nearDown)
+        {
+            return Palette.BrickDeep;
+        }
+        var course = ly / 8;
+        var bx = Mod16(lx + (course % 2 == 1 ? 8 : 0));
+        var by = ly % 8;
+        if (by == 7 || bx == 15)
+        {
+            return Rng.Hash(lx, ly, 37 + variant) % 23 == 0 ? Palette.EmberDeep : Palette.Ink;
+        }
+        if (by == 0 || bx == 0 || nearLeft)
+        {
+            return Palette.Brick;
+        }
+        var h = Rng.Hash(lx, ly, 43 + variant * 3) % 60;
+        return h < 6 ? Palette.BrickDeep : Palette.BrickDark;
     }
 }

@@ -7,4 +7,6 @@ public enum TerrainMaterial
     Stone,
     CanyonRock,
     CaveRock,
+    KeepBrick,
+    KeepInner,
 }

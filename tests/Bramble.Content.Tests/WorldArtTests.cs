@@ -5,20 +5,28 @@ using Bramble.ArtGen.Core;
 namespace Bramble.Content.Tests;
 
 /// <summary>
-/// The canyon's generated art and sound come out the same on every run, byte for byte, and the files in
-/// content/ are what the generators make now (a changed generator whose output was not regenerated fails).
+/// The canyon's and the keep's generated art and sound come out the same on every run, byte for byte, and the
+/// files in content/ are what the generators make now (a changed generator whose output was not regenerated fails).
 /// </summary>
-public sealed class CanyonArtTests
+public sealed class WorldArtTests
 {
-    public static TheoryData<string> Atlases() => new("canyon_tiles", "canyon_background");
+    private static readonly Dictionary<string, Func<Atlas>> Builders = new()
+    {
+        ["canyon_tiles"] = CanyonTilesAtlas.Build,
+        ["canyon_background"] = CanyonBackgroundAtlas.Build,
+        ["keep_tiles"] = KeepTilesAtlas.Build,
+        ["keep_background"] = KeepBackgroundAtlas.Build,
+    };
 
-    private static Atlas Build(string name) => name == "canyon_tiles" ? CanyonTilesAtlas.Build() : CanyonBackgroundAtlas.Build();
+    public static TheoryData<string> Atlases() => new(Builders.Keys);
+
+    private static Atlas Build(string name) => Builders[name]();
 
     [Theory]
     [MemberData(nameof(Atlases))]
     public void The_atlas_is_made_the_same_twice_and_matches_the_shipped_files(string name)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "bramble-canyon-" + Guid.NewGuid().ToString("N"));
+        var dir = Path.Combine(Path.GetTempPath(), "bramble-worldart-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(dir, "a"));
         Directory.CreateDirectory(Path.Combine(dir, "b"));
         try
@@ -37,15 +45,16 @@ public sealed class CanyonArtTests
     }
 
     [Fact]
-    public void The_music_and_the_cave_ambience_are_made_the_same_twice_and_match_the_shipped_files()
+    public void The_worlds_music_and_the_cave_ambience_are_made_the_same_twice_and_match_the_shipped_files()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "bramble-canyon-" + Guid.NewGuid().ToString("N"));
+        var dir = Path.Combine(Path.GetTempPath(), "bramble-worldart-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             foreach (var (make, rate, shipped) in new (Func<float[]>, int, string)[]
             {
                 (Songs.World2, Songs.SampleRate, "music/world2.wav"),
+                (Songs.World3, Songs.SampleRate, "music/world3.wav"),
                 (CanyonAmbience.Cave, SfxSynth.SampleRate, "sounds/canyon_cave_ambience.wav"),
             })
             {
