@@ -43,7 +43,7 @@ internal sealed class UiPass(TextureCache textures, QuadBatch batch)
                 case Button b: DrawButton(b, r, b.Owner.GetBehaviour<TextElement>() == null ? FontFor(null, fallbackFont) : null); break;
                 case TextElement t:
                     if (FontFor(t.font, fallbackFont) is { } font)
-                        DrawText(font, t.text, r, t.fontSize, t.color, t.alignment, t.outline);
+                        DrawText(font, t.Text, r, t.fontSize, t.color, t.alignment, t.outline);
                     break;
             }
         }

@@ -124,7 +124,7 @@ public abstract class Behaviour
 
     /// <summary>Starts a routine; it runs at once up to its first wait, then resumes once a frame as its waits allow.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
-    public void StopRoutine(Routine? routine) { if (routine != null) Engine.Routines.Stop(routine); }
+    public void StopRoutine(Routine? routine) { if (routine is { } r) Engine.Routines.Stop(r); }
     /// <summary>Stops every running routine of this behaviour started from the iterator method of that name.</summary>
     public void StopRoutine(string iteratorName) => Engine.Routines.StopByName(this, iteratorName);
     public void StopAllRoutines() => Engine.Routines.StopAll(this);

@@ -40,60 +40,99 @@ public static class Wait
     }
 }
 
-/// <summary>A running timed routine.</summary>
-public sealed class Routine
+/// <summary>
+/// A started timed routine, as game code keeps it: it reads done once the routine has ended or was stopped,
+/// and stays done after the runner has reused the routine's storage for another one.
+/// </summary>
+public readonly struct Routine
+{
+    internal readonly RoutineRun? Run;
+    internal readonly int Generation;
+
+    internal Routine(RoutineRun run) { Run = run; Generation = run.Generation; }
+
+    /// <summary>True once the routine has ended or was stopped (and for a handle that never held one).</summary>
+    public bool IsDone => Run == null || Run.Generation != Generation || Run.Done;
+}
+
+/// <summary>
+/// A hand-written iterator kept in a pool of its own: started as a routine's first iterator, it is given back
+/// through <see cref="Release"/> once that routine has ended or was stopped and left the runner, so starting
+/// it again allocates nothing. It names itself for <see cref="Behaviour.StopRoutine(string)"/>.
+/// </summary>
+public interface IPooledRoutine : IEnumerator
+{
+    string RoutineName { get; }
+    void Release();
+}
+
+/// <summary>The storage of a running routine; reused for another once it is done, with its generation moved on.</summary>
+internal sealed class RoutineRun
 {
     // The iterator running now, and those it was started from (made only when a routine waits for a nested one).
     internal IEnumerator? Top;
     internal Stack<IEnumerator>? Outer;
+    internal IEnumerator? Root;
     internal Behaviour Owner = null!;
     internal double ResumeAt;
     internal bool ResumeUnscaled;
-    internal Routine? WaitingFor;
+    internal Routine WaitingFor;
+    internal bool Waiting;
     internal int LastStepFrame;
     internal string RootName = "";
-
-    public bool IsDone { get; internal set; }
+    internal int Generation;
+    internal bool Done;
 }
 
 /// <summary>Resumes timed routines once a frame, after the frame ticks.</summary>
 public sealed class RoutineRunner(Engine engine)
 {
-    private readonly List<Routine> _routines = [];
-    private readonly List<Routine> _added = [];
+    private readonly List<RoutineRun> _routines = [];
+    private readonly List<RoutineRun> _added = [];
+    private readonly Stack<RoutineRun> _free = new();
 
     public int Count => _routines.Count + _added.Count;
 
     internal Routine Start(Behaviour owner, IEnumerator iterator)
     {
-        var r = new Routine { Owner = owner, LastStepFrame = engine.Time.FrameCount, RootName = IteratorName(iterator), Top = iterator };
+        var r = _free.Count > 0 ? _free.Pop() : new RoutineRun();
+        r.Owner = owner;
+        r.LastStepFrame = engine.Time.FrameCount;
+        r.RootName = IteratorName(iterator);
+        r.Top = iterator;
+        r.Root = iterator;
+        var handle = new Routine(r);
         owner.RoutinesStarted++;
         if (!owner.Owner.ActiveInHierarchy || owner.Owner.IsDestroyed)
         {
             engine.Log.Error($"cannot start a routine on '{owner.Owner.Name}': the object is inactive");
-            r.IsDone = true;
-            return r;
+            Recycle(r);
+            return handle;
         }
         Advance(r);
-        if (!r.IsDone) _added.Add(r);
-        return r;
+        if (!r.Done) _added.Add(r);
+        else Recycle(r);
+        return handle;
     }
 
-    internal void Stop(Routine r) => r.IsDone = true;
+    internal void Stop(Routine r)
+    {
+        if (!r.IsDone) r.Run!.Done = true;
+    }
 
     internal void StopAll(Behaviour owner)
     {
         // Most behaviours never start one: nothing to look for.
         if (owner.RoutinesStarted == 0) return;
-        foreach (var r in _routines) if (r.Owner == owner) r.IsDone = true;
-        foreach (var r in _added) if (r.Owner == owner) r.IsDone = true;
+        foreach (var r in _routines) if (r.Owner == owner) r.Done = true;
+        foreach (var r in _added) if (r.Owner == owner) r.Done = true;
     }
 
     internal void StopByName(Behaviour owner, string name)
     {
         if (owner.RoutinesStarted == 0) return;
-        foreach (var r in _routines) if (r.Owner == owner && r.RootName == name) r.IsDone = true;
-        foreach (var r in _added) if (r.Owner == owner && r.RootName == name) r.IsDone = true;
+        foreach (var r in _routines) if (r.Owner == owner && r.RootName == name) r.Done = true;
+        foreach (var r in _added) if (r.Owner == owner && r.RootName == name) r.Done = true;
     }
 
     /// <summary>Resumes every routine whose wait is over (routines started this frame wait for the next).</summary>
@@ -108,23 +147,49 @@ public sealed class RoutineRunner(Engine engine)
         for (int i = 0; i < _routines.Count; i++)
         {
             var r = _routines[i];
-            if (r.IsDone || r.LastStepFrame == frame) continue;
-            if (r.WaitingFor != null)
+            if (r.Done || r.LastStepFrame == frame) continue;
+            if (r.Waiting)
             {
                 if (!r.WaitingFor.IsDone) continue;
-                r.WaitingFor = null;
+                r.Waiting = false;
+                r.WaitingFor = default;
             }
             double now = r.ResumeUnscaled ? engine.UnscaledTimeD : engine.TimeD;
             if (now + 1e-9 < r.ResumeAt) continue;
             r.LastStepFrame = frame;
             Advance(r);
         }
-        _routines.RemoveAll(static r => r.IsDone);
+        // Done routines leave the list in one pass that keeps the order; their storage is reused.
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.Done) Recycle(r);
+            else _routines[kept++] = r;
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
-    private void Advance(Routine r)
+    private void Recycle(RoutineRun r)
     {
-        while (!r.IsDone)
+        r.Generation++;
+        r.Done = false;
+        r.Top = null;
+        r.Outer?.Clear();
+        var root = r.Root;
+        r.Root = null;
+        r.Owner = null!;
+        r.WaitingFor = default;
+        r.Waiting = false;
+        r.ResumeAt = 0;
+        r.ResumeUnscaled = false;
+        _free.Push(r);
+        if (root is IPooledRoutine pooled) pooled.Release();
+    }
+
+    private void Advance(RoutineRun r)
+    {
+        while (!r.Done)
         {
             var top = r.Top!;
             bool more;
@@ -132,13 +197,13 @@ public sealed class RoutineRunner(Engine engine)
             catch (Exception e)
             {
                 engine.Log.Error($"routine {r.RootName} of '{r.Owner.Owner.Name}' failed: {e}");
-                r.IsDone = true;
+                r.Done = true;
                 return;
             }
-            if (r.IsDone) return;
+            if (r.Done) return;
             if (!more)
             {
-                if (r.Outer is not { Count: > 0 }) { r.IsDone = true; return; }
+                if (r.Outer is not { Count: > 0 }) { r.Done = true; return; }
                 r.Top = r.Outer.Pop();
                 continue;
             }
@@ -158,6 +223,7 @@ public sealed class RoutineRunner(Engine engine)
                     continue;
                 case Routine other:
                     r.WaitingFor = other;
+                    r.Waiting = true;
                     r.ResumeAt = 0;
                     return;
                 default:
@@ -169,7 +235,7 @@ public sealed class RoutineRunner(Engine engine)
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, string> Names = new();
 
-    private static string IteratorName(IEnumerator it) => Names.GetOrAdd(it.GetType(), static t =>
+    private static string IteratorName(IEnumerator it) => it is IPooledRoutine named ? named.RoutineName : Names.GetOrAdd(it.GetType(), static t =>
     {
         // Compiler-made iterator classes are named "<Method>d__N".
         var n = t.Name;

@@ -40,8 +40,12 @@ internal sealed class SpatialGrid
     // Freed chunks kept to be used again (their cells' arrays too), so things crossing a chunk's edge allocate nothing.
     private readonly Stack<Chunk> _spare = new();
     private const int SpareChunks = 16;
-    // Entry arrays of cells that emptied, handed to the next cell that fills: a moving collider allocates nothing.
-    private readonly Stack<CellEntry[]> _spareCells = new();
+    // Entry arrays of cells that emptied or outgrew them, by size (4, 16, 64... entries): a cell that fills
+    // takes one of the first size, a cell that outgrows its array takes one of the next. So a moving collider
+    // allocates nothing, and the large arrays go wherever the crowd is now.
+    private const int SizeClasses = 6;
+    private const int SparePerSize = 4096;
+    private readonly Stack<CellEntry[]>[] _spareCells = NewSpareCells();
     private long _lastKey = long.MinValue;
     private Chunk? _lastChunk;
 
@@ -53,6 +57,34 @@ internal sealed class SpatialGrid
     public bool IsEmpty => MinX > MaxX;
     /// <summary>Chunks in use (each holds at least one entry).</summary>
     public int ChunkCount => _chunks.Count;
+
+    private static Stack<CellEntry[]>[] NewSpareCells()
+    {
+        var spare = new Stack<CellEntry[]>[SizeClasses];
+        for (int k = 0; k < SizeClasses; k++) spare[k] = new Stack<CellEntry[]>();
+        return spare;
+    }
+
+    // The size class of an array's length (each class holds four times the entries of the one before), or -1.
+    private static int SizeClass(int length)
+    {
+        int k = 0;
+        for (int size = InitialCellCapacity; size < length; size <<= 2) k++;
+        return k < SizeClasses && InitialCellCapacity << (2 * k) == length ? k : -1;
+    }
+
+    private CellEntry[] TakeArray(int sizeClass)
+    {
+        var spare = _spareCells[sizeClass];
+        return spare.Count > 0 ? spare.Pop() : new CellEntry[InitialCellCapacity << (2 * sizeClass)];
+    }
+
+    // An array holding no entries any more (every slot cleared) goes back to the spare ones of its size.
+    private void GiveBack(CellEntry[] array)
+    {
+        int k = SizeClass(array.Length);
+        if (k >= 0 && _spareCells[k].Count < SparePerSize) _spareCells[k].Push(array);
+    }
 
     public static int CellOf(float v)
     {
@@ -106,9 +138,9 @@ internal sealed class SpatialGrid
                 int i = Index(x, y);
                 if (sameCells) { Update(chunk, i, c, min, max); continue; }
                 ref var items = ref chunk.Items[i];
-                items ??= _spareCells.Count > 0 ? _spareCells.Pop() : new CellEntry[InitialCellCapacity];
+                items ??= TakeArray(0);
                 int n = chunk.Counts[i];
-                if (n == items.Length) Array.Resize(ref items, n * 2);
+                if (n == items.Length) items = Grow(items);
                 items[n] = new CellEntry { Collider = c, Min = min, Max = max, LayerBit = c.LayerBit };
                 chunk.Counts[i] = n + 1;
                 chunk.Entries++;
@@ -117,6 +149,16 @@ internal sealed class SpatialGrid
         if (y0 < MinY) MinY = y0;
         if (x1 > MaxX) MaxX = x1;
         if (y1 > MaxY) MaxY = y1;
+    }
+
+    private CellEntry[] Grow(CellEntry[] items)
+    {
+        int k = SizeClass(items.Length);
+        var bigger = k >= 0 && k + 1 < SizeClasses ? TakeArray(k + 1) : new CellEntry[items.Length * 4];
+        Array.Copy(items, bigger, items.Length);
+        Array.Clear(items);
+        GiveBack(items);
+        return bigger;
     }
 
     private static void Update(Chunk chunk, int i, Collider c, Vector2 min, Vector2 max)
@@ -154,7 +196,7 @@ internal sealed class SpatialGrid
                     chunk.Counts[i] = n - 1;
                     if (n == 1)
                     {
-                        _spareCells.Push(items);
+                        GiveBack(items);
                         chunk.Items[i] = null;
                     }
                     if (--chunk.Entries == 0) Free(x, y);

@@ -20,8 +20,8 @@ public sealed class TextElement : UIElement
 
     /// <summary>
     /// Shows characters that change often (a timer, a counter) from a buffer of the element's own, without a
-    /// new string for each change; <see cref="Text"/> reads them. Only when a window draws does
-    /// <see cref="text"/> follow them as a string.
+    /// new string for each change; <see cref="Text"/> reads them (the window draws them from there), and
+    /// <see cref="text"/> keeps the string it had.
     /// </summary>
     public void SetText(ReadOnlySpan<char> chars)
     {
@@ -29,7 +29,6 @@ public sealed class TextElement : UIElement
         if (_chars.Length < chars.Length) _chars = new char[Math.Max(16, chars.Length * 2)];
         chars.CopyTo(_chars);
         _charCount = chars.Length;
-        if (Owner?.Engine?.Renderer != null) text = new string(chars);
         _textAtSet = text;
     }
 

@@ -52,7 +52,7 @@ public class RoutineTests
             w.Frames(59);
             // Frame 2 is at 2/60 s; 0.1 s later is 8/60 s, frame 8; then 0.5 s more (30 frames).
             Assert.Equal(["1:start", "2:next frame", "8:after 0.1", "38:nested done", "38:after nested"], s.steps);
-            Assert.True(s.routine!.IsDone);
+            Assert.True(s.routine!.Value.IsDone);
         }
     }
 
@@ -119,5 +119,49 @@ public class RoutineTests
             Assert.Contains(w.Engine.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("NoSuchOperation"));
         }
         static IEnumerator Empty() { yield break; }
+    }
+
+    /// <summary>A pooled iterator that counts how often it is given back.</summary>
+    private sealed class Counted : IPooledRoutine
+    {
+        public int released;
+        public string RoutineName => "Counted";
+        public object? Current => null;
+        public bool MoveNext() => true;
+        public void Reset() { }
+        public void Release() => released++;
+    }
+
+    [Fact]
+    public void A_kept_handle_of_a_finished_routine_stays_done_after_its_storage_is_reused()
+    {
+        static IEnumerator Short(Stepper s) { yield return null; s.Note("short done"); }
+        static IEnumerator Loop(Stepper s) { while (true) { yield return null; s.beats++; } }
+        var (w, s) = Run(Short);
+        using (w)
+        {
+            w.Frames(2);
+            var finished = s.routine!.Value;
+            Assert.True(finished.IsDone);
+            // The next routine runs in the finished one's storage: the old handle neither reads it nor stops it.
+            var next = s.StartRoutine(Loop(s));
+            Assert.True(finished.IsDone);
+            Assert.False(next.IsDone);
+            s.StopRoutine(finished);
+            w.Frames(5);
+            Assert.False(next.IsDone);
+            Assert.Equal(5, s.beats);
+            s.StopRoutine(next);
+            Assert.True(next.IsDone);
+
+            // A pooled iterator is given back once, when its stopped routine has left the runner.
+            var counted = new Counted();
+            var held = s.StartRoutine(counted);
+            w.Frames(1);
+            Assert.Equal(0, counted.released);
+            s.StopRoutine(held);
+            w.Frames(3);
+            Assert.Equal(1, counted.released);
+        }
     }
 }

@@ -174,20 +174,71 @@ public class EnemyAI : Behaviour, ICanTakeDamage, IPlayerRespawnListener
     }
 
     /// <summary>Stops the enemy and knocks it the way the player faces; it dies at the end when the hit was a kill.</summary>
-    public IEnumerator PushBack(float delay)
+    public IEnumerator PushBack(float delay) => PushBackSteps.Rent(this, delay);
+
+    /// <summary>
+    /// The push-back's steps as a reusable iterator (every hit starts one, and many hits land each frame in a
+    /// crowded fight): the routine runner gives it back when the push-back ends or is stopped.
+    /// </summary>
+    private sealed class PushBackSteps : IPooledRoutine
     {
-        isPlaying = false;
-        var player = GameManager.Instance?.Player;
-        float facing = player != null ? player.Owner.LocalScale.X : 1f;
-        velocity = new Vector3(facing * pushForce.X, pushForce.Y, 0f);
-        yield return Wait.Seconds(delay);
-        velocity = Vector3.Zero;
-        if (isDead)
+        [ThreadStatic] private static Stack<PushBackSteps>? _free;
+        private EnemyAI? _enemy;
+        private float _delay;
+        private int _step;
+
+        public static PushBackSteps Rent(EnemyAI enemy, float delay)
         {
-            Dead();
-            yield break;
+            var steps = _free is { Count: > 0 } free ? free.Pop() : new PushBackSteps();
+            steps._enemy = enemy;
+            steps._delay = delay;
+            steps._step = 0;
+            steps.Current = null;
+            return steps;
         }
-        isPlaying = true;
+
+        public string RoutineName => nameof(PushBack);
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            var enemy = _enemy;
+            if (enemy == null) return false;
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    enemy.isPlaying = false;
+                    var player = GameManager.Instance?.Player;
+                    float facing = player != null ? player.Owner.LocalScale.X : 1f;
+                    enemy.velocity = new Vector3(facing * enemy.pushForce.X, enemy.pushForce.Y, 0f);
+                    Current = Wait.Seconds(_delay);
+                    return true;
+                case 1:
+                    _step = 2;
+                    Current = null;
+                    enemy.velocity = Vector3.Zero;
+                    if (enemy.isDead)
+                    {
+                        enemy.Dead();
+                        return false;
+                    }
+                    enemy.isPlaying = true;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Release()
+        {
+            if (_enemy == null) return;
+            _enemy = null;
+            Current = null;
+            (_free ??= new Stack<PushBackSteps>()).Push(this);
+        }
     }
 
     /// <summary>The death: sound, points, effects, the dropped item; its own collision shapes go off.</summary>
