@@ -20,8 +20,10 @@ public sealed class DesktopSettings
     /// <summary>Unknown key bindings reported one by one; the rest are counted.</summary>
     public const int MaxReportedBindings = 10;
 
-    public int WindowWidth { get; set; } = DefaultWidth;
-    public int WindowHeight { get; set; } = DefaultHeight;
+    public int WindowWidth { get => _width; set { _width = value; _widthGiven = true; } }
+    public int WindowHeight { get => _height; set { _height = value; _heightGiven = true; } }
+    private int _width = DefaultWidth, _height = DefaultHeight;
+    private bool _widthGiven, _heightGiven;
     [JsonConverter(typeof(JsonStringEnumConverter<WindowMode>))]
     public WindowMode WindowMode { get; set; } = WindowMode.Windowed;
     public bool VSync { get; set; } = true;
@@ -75,8 +77,10 @@ public sealed class DesktopSettings
             log.Info($"settings: {path} cannot be read ({Describe(e)}); using the default settings");
             return new DesktopSettings { Unreadable = true };
         }
+        // A file that only holds other settings (options, bindings) has no size of its own: the first start
+        // still fits the window to the screen.
+        s.HasSavedSize = s._widthGiven && s._heightGiven;
         s.Check(path, log);
-        s.HasSavedSize = true;
         return s;
     }
 
@@ -116,6 +120,7 @@ public sealed class DesktopSettings
             log.Info($"settings: {path}: window size {WindowWidth}×{WindowHeight} is out of range; using {DefaultWidth}×{DefaultHeight}");
             WindowWidth = DefaultWidth;
             WindowHeight = DefaultHeight;
+            HasSavedSize = false;
         }
         KeyBindings ??= [];
         Options ??= new OptionsSection();

@@ -91,4 +91,20 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Contains(log.Lines, l => l.Text.Contains("out of range") && l.Text.Contains(path));
         Assert.False(log.HasErrors);
     }
+
+    [Theory]
+    // Only a file that holds a usable size keeps the window at it; otherwise the first start fits the screen
+    // (a file holding only options opened a 1280×720 window on an 800×600 screen).
+    [InlineData("{ \"windowWidth\": 960, \"windowHeight\": 540 }", true)]
+    [InlineData("{ \"ads\": false }", false)]
+    [InlineData("{}", false)]
+    [InlineData("{ \"windowWidth\": 960 }", false)]
+    [InlineData("{ \"windowWidth\": 10, \"windowHeight\": 5 }", false)]
+    public void Only_a_saved_usable_size_keeps_the_first_start_from_fitting_the_screen(string json, bool saved)
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, json);
+        using var log = new Log();
+        Assert.Equal(saved, DesktopSettings.Load(path, log).HasSavedSize);
+    }
 }
