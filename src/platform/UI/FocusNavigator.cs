@@ -5,7 +5,8 @@ namespace Bramble.Platform.UI;
 /// <summary>
 /// Moves the keyboard and gamepad focus among buttons: an arrow goes to the nearest button whose centre
 /// lies that way, within 45° of the arrow (distance along the arrow, with sideways distance counting
-/// double); with nothing focused the first arrow focuses the top-left button.
+/// double), or failing that within 60°; with nothing focused the first
+/// arrow focuses the top-left button.
 /// </summary>
 public static class FocusNavigator
 {
@@ -17,6 +18,16 @@ public static class FocusNavigator
     {
         if (candidates.Count == 0) return null;
         if (from == null || !Contains(candidates, from)) return First(candidates);
+        // Within 45° of the arrow first; when nothing lies there, within 60°, so a button off the grid's lines
+        // (a Back button under the middle of a row) is still reached from the row's ends.
+        return Nearest(from, direction, candidates, 1f) ?? Nearest(from, direction, candidates, WideCone) ?? from;
+    }
+
+    // tan 60°: how far sideways a button may lie, per unit along the arrow, when none lies within 45°.
+    private const float WideCone = 1.732f;
+
+    private static Button? Nearest(Button from, Vector2 direction, IReadOnlyList<Button> candidates, float cone)
+    {
         var origin = UiLayout.RectOf(from).Center;
         Button? best = null;
         float bestScore = float.MaxValue;
@@ -27,11 +38,11 @@ public static class FocusNavigator
             float along = Vector2.Dot(d, direction);
             if (along <= 0.5f) continue;
             float sideways = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            if (sideways > along) continue;
+            if (sideways > cone * along) continue;
             float score = along + SidewaysWeight * sideways;
             if (score < bestScore) { bestScore = score; best = b; }
         }
-        return best ?? from;
+        return best;
     }
 
     /// <summary>The button read first: the highest, then the leftmost.</summary>

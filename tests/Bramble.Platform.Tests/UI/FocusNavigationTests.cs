@@ -48,6 +48,26 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void A_button_outside_every_arrows_cone_is_still_reached_from_the_ends_of_a_row()
+    {
+        // A row of five level buttons and a Back button under the row's middle, as in the level panels.
+        using var t = new UiTestScene((s, c) => { });
+        var scene = t.Engine.ActiveScene!;
+        var canvas = t.Engine.FindFirst<Canvas>()!.Owner;
+        for (int i = 0; i < 5; i++) t.AddButton(scene, canvas, $"L{i}", new(100f + 100f * i, 300f));
+        t.AddButton(scene, canvas, "Back", new(300f, 180f));
+        t.Step(_ => { });
+        foreach (var k in new[] { Key.Right, Key.Right, Key.Right, Key.Right }) t.Tap(k);
+        Assert.Equal("L4", t.Ui.Focused?.Owner.Name);
+        t.Tap(Key.Right);
+        Assert.Equal("L4", t.Ui.Focused?.Owner.Name);
+        t.Tap(Key.Down);
+        Assert.Equal("Back", t.Ui.Focused?.Owner.Name);
+        t.Tap(Key.Up);
+        Assert.Equal("L2", t.Ui.Focused?.Owner.Name);
+    }
+
+    [Fact]
     public void Enter_and_space_click_the_focused_button_only()
     {
         using var t = Grid(out var b);
