@@ -16,7 +16,9 @@ public class LevelRecordLabel : Behaviour
     {
         if (text == null) return;
         var level = GetBehaviour<MainMenu_Level>();
-        int? best = level == null ? null : LevelRecords.BestMs(Engine.Records, level.loadscene);
+        // A locked level shows its lock alone, even if a run started straight on it left a record.
+        int? best = level == null || !GlobalValue.IsLevelOpen(Prefs, level.worldNumber, level.levelNumber)
+            ? null : LevelRecords.BestMs(Engine.Records, level.loadscene);
         text.Owner.SetActive(best != null);
         coins?.Owner.SetActive(best != null);
         if (best is not { } ms) return;

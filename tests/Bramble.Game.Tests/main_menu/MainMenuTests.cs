@@ -242,8 +242,10 @@ public sealed class MainMenuTests
     [Fact]
     public void A_finished_levels_best_time_shows_under_its_button_and_its_coins_inside_it_each_within_the_button()
     {
-        using var menu = new ShippedMainMenu(prefs => Save(prefs, "WorldReached=1;1=3"), onlyTheseLevels: true, "World 01-01", "World 01-02", "World 01-03");
+        using var menu = new ShippedMainMenu(prefs => Save(prefs, "WorldReached=1;1=2"), onlyTheseLevels: true, "World 01-01", "World 01-02", "World 01-03");
         LevelRecords.Record(menu.Engine.Records, "World 01-01", 32780, 47, assisted: false);
+        // A record of a locked level (a run started straight on it) stays hidden behind the lock.
+        LevelRecords.Record(menu.Engine.Records, "World 01-03", 12760, 6, assisted: false);
         menu.Click("PlayButton");
         menu.Click("World1Button");
 
@@ -253,9 +255,11 @@ public sealed class MainMenuTests
         Assert.Equal(("0:32.78", "47c"), (time.text, coins.text));
         // Neighbouring buttons stand 72 apart: a wider label ran into the next button's.
         Assert.True(time.size.X < 72f && coins.size.X <= first.GetBehaviour<Button>()!.size.X, $"labels {time.size} and {coins.size}");
-        var second = menu.Object("Level1-2");
-        Assert.False(second.Find("Record")!.ActiveSelf);
-        Assert.False(second.Find("RecordCoins")!.ActiveSelf);
+        foreach (var unrecorded in new[] { "Level1-2", "Level1-3" })
+        {
+            Assert.False(menu.Object(unrecorded).Find("Record")!.ActiveSelf, unrecorded);
+            Assert.False(menu.Object(unrecorded).Find("RecordCoins")!.ActiveSelf, unrecorded);
+        }
     }
 
     [Fact]
