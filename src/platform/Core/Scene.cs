@@ -7,7 +7,7 @@ namespace Bramble.Platform;
 public sealed class Scene
 {
     internal readonly List<SceneObject> RootList = [];
-    private readonly Dictionary<Type, TypeList> _registry = [];
+    private readonly Dictionary<Type, HoleList<Behaviour>> _registry = [];
     // Read for every behaviour added or removed: a lock-free map, filled once per type.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type[]> LookupTypes = new();
 
@@ -57,18 +57,9 @@ public sealed class Scene
 
     // ---------- registry ----------
 
-    /// <summary>
-    /// The behaviours of one type in the order they were added. A removed one leaves an empty place (each
-    /// behaviour knows its places), closed up once a quarter of the list is empty, so removing costs nothing
-    /// like a search and the order of the rest stays.
-    /// </summary>
-    private sealed class TypeList
-    {
-        public readonly List<Behaviour?> Items = [];
-        /// <summary>For each item, which of its places (its types' order) is this list's.</summary>
-        public readonly List<int> Which = [];
-        public int Holes;
-    }
+    // The behaviours of one type in the order they were added; each behaviour knows its place in the list of
+    // each of its types (its RegistrySlots, in its types' order: the tag), so removing costs nothing like a search.
+    private static HoleList<Behaviour> NewTypeList() => new((b, which, at) => b.RegistrySlots[which] = at);
 
     internal void Register(Behaviour b)
     {
@@ -76,10 +67,8 @@ public sealed class Scene
         if (b.RegistrySlots.Length != types.Length) b.RegistrySlots = new int[types.Length];
         for (int i = 0; i < types.Length; i++)
         {
-            if (!_registry.TryGetValue(types[i], out var list)) _registry[types[i]] = list = new TypeList();
-            b.RegistrySlots[i] = list.Items.Count;
-            list.Items.Add(b);
-            list.Which.Add(i);
+            if (!_registry.TryGetValue(types[i], out var list)) _registry[types[i]] = list = NewTypeList();
+            b.RegistrySlots[i] = list.Add(b, i);
         }
     }
 
@@ -90,30 +79,11 @@ public sealed class Scene
         for (int i = 0; i < types.Length; i++)
         {
             int slot = b.RegistrySlots[i];
-            if (slot < 0 || !_registry.TryGetValue(types[i], out var list) || slot >= list.Items.Count || list.Items[slot] != b) continue;
-            list.Items[slot] = null;
+            if (slot < 0 || !_registry.TryGetValue(types[i], out var list) || slot >= list.Length || list[slot] != b) continue;
+            list.RemoveAt(slot);
             b.RegistrySlots[i] = -1;
-            if (++list.Holes * 4 >= list.Items.Count) Compact(list);
+            list.CompactIfSparse();
         }
-    }
-
-    private static void Compact(TypeList list)
-    {
-        var items = list.Items;
-        var which = list.Which;
-        int w = 0;
-        while (w < items.Count && items[w] != null) w++;
-        for (int r = w; r < items.Count; r++)
-        {
-            var b = items[r];
-            if (b == null) continue;
-            b.RegistrySlots[which[r]] = w;
-            which[w] = which[r];
-            items[w++] = b;
-        }
-        items.RemoveRange(w, items.Count - w);
-        which.RemoveRange(w, which.Count - w);
-        list.Holes = 0;
     }
 
     internal void ClearRegistry() => _registry.Clear();
@@ -162,14 +132,16 @@ public sealed class Scene
     internal T? FindFirst<T>() where T : class
     {
         if (!_registry.TryGetValue(typeof(T), out var list)) return null;
-        foreach (var b in list.Items) if (b != null && b.Owner.ActiveInHierarchy && !b.Owner.DestroyPending) return b as T;
+        for (int i = 0; i < list.Length; i++)
+            if (list[i] is { } b && b.Owner.ActiveInHierarchy && !b.Owner.DestroyPending) return b as T;
         return null;
     }
 
     internal void FindAll<T>(List<T> results) where T : class
     {
         if (!_registry.TryGetValue(typeof(T), out var list)) return;
-        foreach (var b in list.Items) if (b != null && b.Owner.ActiveInHierarchy && !b.Owner.DestroyPending) results.Add((b as T)!);
+        for (int i = 0; i < list.Length; i++)
+            if (list[i] is { } b && b.Owner.ActiveInHierarchy && !b.Owner.DestroyPending) results.Add((b as T)!);
     }
 
     /// <summary>Every registered behaviour of the type, in the order they were added; removed ones leave nulls.</summary>

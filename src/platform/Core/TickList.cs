@@ -56,32 +56,29 @@ internal static class HookMasks
 /// </summary>
 internal sealed class TickList(HookMask hook, int slot)
 {
-    private readonly List<Behaviour?> _items = [];
-    private int _holes;
+    private readonly HoleList<Behaviour> _items = new((b, _, at) => b.TickSlots[slot] = at);
     private int _running;
 
-    public int Count => _items.Count - _holes;
+    public int Count => _items.Count;
 
     public void Add(Behaviour b)
     {
         if ((b.Hooks & hook) == 0 || b.TickSlots[slot] >= 0) return;
-        b.TickSlots[slot] = _items.Count;
-        _items.Add(b);
+        b.TickSlots[slot] = _items.Add(b);
     }
 
     public void Remove(Behaviour b)
     {
         int i = b.TickSlots[slot];
         if (i < 0) return;
-        _items[i] = null;
+        _items.RemoveAt(i);
         b.TickSlots[slot] = -1;
-        _holes++;
     }
 
     public void Run(Engine engine, string hookName, Action<Behaviour> call)
     {
         _running++;
-        int count = _items.Count;
+        int count = _items.Length;
         for (int i = 0; i < count; i++)
         {
             var b = _items[i];
@@ -89,20 +86,6 @@ internal sealed class TickList(HookMask hook, int slot)
             engine.Guard(b, hookName, call);
         }
         _running--;
-        if (_running == 0 && _holes > 0 && _holes * 4 >= _items.Count) Compact();
-    }
-
-    private void Compact()
-    {
-        int w = 0;
-        for (int r = 0; r < _items.Count; r++)
-        {
-            var b = _items[r];
-            if (b == null) continue;
-            b.TickSlots[slot] = w;
-            _items[w++] = b;
-        }
-        _items.RemoveRange(w, _items.Count - w);
-        _holes = 0;
+        if (_running == 0) _items.CompactIfSparse();
     }
 }

@@ -8,8 +8,7 @@ namespace Bramble.Platform;
 internal sealed class Visibility(Engine engine)
 {
     // Visible renderers, each knowing its place; a renderer that leaves empties its place.
-    private readonly List<Renderer?> _visible = [];
-    private int _holes;
+    private readonly HoleList<Renderer> _visible = new((r, _, at) => r.VisibleSlot = at);
     private readonly List<Renderer> _scratch = [];
     private readonly List<Renderer> _leaving = [];
     // Visible renderers on each object and its descendants.
@@ -43,7 +42,7 @@ internal sealed class Visibility(Engine engine)
             Leave(r);
         }
         // Renderers switched off, deactivated or destroyed while visible become invisible.
-        for (int i = _visible.Count - 1; i >= 0; i--)
+        for (int i = _visible.Length - 1; i >= 0; i--)
         {
             var r = _visible[i];
             if (r == null || r.Owner.ActiveInHierarchy && !r.Owner.IsDestroyed) continue;
@@ -52,35 +51,16 @@ internal sealed class Visibility(Engine engine)
             Leave(r);
         }
         // Places emptied are closed up once a quarter of the list is empty, rather than shifted for each.
-        if (_holes * 4 >= _visible.Count && _holes > 0) Compact();
+        _visible.CompactIfSparse();
     }
 
-    private void List(Renderer r)
-    {
-        r.VisibleSlot = _visible.Count;
-        _visible.Add(r);
-    }
+    private void List(Renderer r) => r.VisibleSlot = _visible.Add(r);
 
     private void Unlist(Renderer r)
     {
         if (r.VisibleSlot < 0) return;
-        _visible[r.VisibleSlot] = null;
+        _visible.RemoveAt(r.VisibleSlot);
         r.VisibleSlot = -1;
-        _holes++;
-    }
-
-    private void Compact()
-    {
-        int w = 0;
-        for (int i = 0; i < _visible.Count; i++)
-        {
-            var r = _visible[i];
-            if (r == null) continue;
-            r.VisibleSlot = w;
-            _visible[w++] = r;
-        }
-        _visible.RemoveRange(w, _visible.Count - w);
-        _holes = 0;
     }
 
     private void Arrive(Renderer r)

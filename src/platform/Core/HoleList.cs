@@ -1,0 +1,62 @@
+namespace Bramble.Platform;
+
+/// <summary>
+/// A list in insertion order whose items know their places: removing one leaves an empty place (no search, no
+/// shift, the others keep their order) and the places are closed up once a quarter of the list is empty.
+/// Each item is added with a tag of the caller's (which of an item's places this list holds); when
+/// closing up moves an item, <c>placed(item, tag, index)</c> tells the caller its new place.
+/// </summary>
+internal sealed class HoleList<T>(Action<T, int, int> placed) where T : class
+{
+    private readonly List<T?> _items = [];
+    private readonly List<int> _tags = [];
+    private int _holes;
+
+    /// <summary>The items and the empty places, in order (iterate by index; skip nulls).</summary>
+    public IReadOnlyList<T?> Items => _items;
+
+    /// <summary>Places in all, empty ones included.</summary>
+    public int Length => _items.Count;
+
+    /// <summary>Items still in the list.</summary>
+    public int Count => _items.Count - _holes;
+
+    public T? this[int index] => _items[index];
+
+    /// <summary>Appends the item; returns its place.</summary>
+    public int Add(T item, int tag = 0)
+    {
+        _items.Add(item);
+        _tags.Add(tag);
+        return _items.Count - 1;
+    }
+
+    /// <summary>Empties a place.</summary>
+    public void RemoveAt(int index)
+    {
+        _items[index] = null;
+        _holes++;
+    }
+
+    /// <summary>Closes up the empty places once a quarter of the list is empty.</summary>
+    public void CompactIfSparse()
+    {
+        if (_holes == 0 || _holes * 4 < _items.Count) return;
+        int w = 0;
+        for (int r = 0; r < _items.Count; r++)
+        {
+            var item = _items[r];
+            if (item == null) continue;
+            if (r != w)
+            {
+                _items[w] = item;
+                _tags[w] = _tags[r];
+                placed(item, _tags[w], w);
+            }
+            w++;
+        }
+        _items.RemoveRange(w, _items.Count - w);
+        _tags.RemoveRange(w, _tags.Count - w);
+        _holes = 0;
+    }
+}
