@@ -16,8 +16,7 @@ public sealed class LevelEdgeTests
     [MemberData(nameof(Levels))]
     public void Holding_left_from_the_start_leaves_the_player_alive_inside_the_map(string level)
     {
-        var engine = new Engine(null, PlatformServices.Headless(ScriptedInput.Parse("10 down Left")));
-        using var _ = engine;
+        using var engine = new Engine(null, PlatformServices.Headless(ScriptedInput.Parse("10 down Left")));
         GameContent.Open(FixtureContent.Shipped).RegisterScenes(engine);
         engine.Scenes.Load(level);
         for (int f = 0; f < 300; f++) engine.Frame(HeadlessRunner.FrameTime);

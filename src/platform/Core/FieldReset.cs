@@ -212,7 +212,10 @@ internal sealed class FieldReset
     private static Stack<T> RefillStack<T>(Stack<T> used, Stack<T> untouched)
     {
         used.Clear();
-        for (int i = untouched.Count - 1; i >= 0; i--) used.Push(untouched.ElementAt(i));
+        // A constructor's stack is nearly always empty; a filled one is pushed back bottom first.
+        if (untouched.Count == 0) return used;
+        var items = untouched.ToArray();
+        for (int i = items.Length - 1; i >= 0; i--) used.Push(items[i]);
         return used;
     }
 
