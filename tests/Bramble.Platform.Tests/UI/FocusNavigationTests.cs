@@ -120,4 +120,75 @@ public class FocusNavigationTests
         t.Pointer(new Vector2(600f, 20f), false);
         Assert.Null(t.Ui.Focused);
     }
+
+    [Fact]
+    public void The_mouse_moving_onto_a_button_or_pressing_it_moves_the_focus_and_only_the_focused_button_is_lit()
+    {
+        using var t = Grid(out var b);
+        t.Step(_ => { });
+        Assert.Equal("TL", t.Ui.Focused?.Owner.Name);
+        t.Pointer(new Vector2(440f, 300f), false);
+        t.Pointer(new Vector2(442f, 301f), false);
+        Assert.Equal(("TR", "TR"), (t.Ui.Focused?.Owner.Name, t.Ui.Hovered?.Owner.Name));
+        // The keys take the focus on; the button left under the still mouse is no longer lit.
+        t.Tap(Key.Down);
+        Assert.Equal("MR", t.Ui.Focused?.Owner.Name);
+        Assert.Null(t.Ui.Hovered);
+        t.Step(i => i.SetPointer(UiTestScene.Pixel(new Vector2(442f, 301f)), true));
+        Assert.Equal(("TR", "TR"), (t.Ui.Focused?.Owner.Name, t.Ui.Hovered?.Owner.Name));
+        t.Pointer(new Vector2(442f, 301f), false);
+        t.Tap(Key.Left);
+        Assert.Equal("TL", t.Ui.Focused?.Owner.Name);
+        // A button that cannot take the focus is still lit under the mouse.
+        b["BOT"].navigable = false;
+        t.Pointer(new Vector2(320f, 80f), false);
+        Assert.Equal(("TL", "BOT"), (t.Ui.Focused?.Owner.Name, t.Ui.Hovered?.Owner.Name));
+    }
+
+    [Fact]
+    public void Closing_a_panel_returns_the_focus_to_the_button_that_opened_it_and_play_forgets_the_way()
+    {
+        using var t = new UiTestScene((s, c) => { });
+        var scene = t.Engine.ActiveScene!;
+        var canvas = t.Engine.FindFirst<Canvas>()!.Owner;
+        SceneObject Panel(string name, params (string name, Vector2 at)[] buttons)
+        {
+            var panel = scene.CreateObject(name, canvas);
+            foreach (var (n, at) in buttons) t.AddButton(scene, panel, n, at);
+            panel.SetActive(false);
+            return panel;
+        }
+        var start = Panel("Start", ("Play", new(320f, 300f)), ("Options", new(320f, 200f)), ("Quit", new(320f, 100f)));
+        var worlds = Panel("Worlds", ("W1", new(150f, 250f)), ("W2", new(320f, 250f)), ("W3", new(490f, 250f)), ("Back", new(320f, 80f)));
+        var levels = Panel("Levels", ("L1", new(200f, 250f)), ("LevelsBack", new(320f, 80f)));
+        void Show(SceneObject from, SceneObject to)
+        {
+            from.SetActive(false);
+            to.SetActive(true);
+            t.Step(_ => { });
+        }
+        start.SetActive(true);
+        t.Step(_ => { });
+        t.Tap(Key.Down);
+        t.Tap(Key.Down);
+        Show(start, worlds);
+        Assert.Equal("W1", t.Ui.Focused?.Owner.Name);
+        // The mouse picks the second world, then the keys close its level panel.
+        t.Step(i => i.SetPointer(UiTestScene.Pixel(new(320f, 250f)), true));
+        t.Pointer(new(320f, 250f), false);
+        Show(worlds, levels);
+        Assert.Equal("L1", t.Ui.Focused?.Owner.Name);
+        Show(levels, worlds);
+        Assert.Equal("W2", t.Ui.Focused?.Owner.Name);
+        Show(worlds, start);
+        Assert.Equal("Quit", t.Ui.Focused?.Owner.Name);
+        // Back to play (no button shown): a panel opened afresh starts on its first button.
+        Show(start, levels);
+        levels.SetActive(false);
+        t.Step(_ => { });
+        levels.SetActive(true);
+        t.Step(_ => { });
+        Show(levels, start);
+        Assert.Equal("Play", t.Ui.Focused?.Owner.Name);
+    }
 }
