@@ -114,6 +114,9 @@ public sealed class UiSystem
     {
         _tree.Collect(_engine);
         var input = _engine.Input;
+        // The buttons shown are taken before the pointers act, so a panel a click opens is seen next frame,
+        // once its buttons are made, as a panel the confirm key opens is.
+        RefreshNavigable();
         if (input.TakeSubmittedPointers() is { } submitted)
         {
             foreach (var p in submitted) Track(p);
@@ -188,7 +191,7 @@ public sealed class UiSystem
         _pointers[p.Id] = (p.Held, p.Position, s.pressed);
     }
 
-    private void Navigate(InputState input, bool pointerMoved)
+    private void RefreshNavigable()
     {
         _navigable.Clear();
         // By index: a foreach over the read-only list would box its enumerator every frame.
@@ -206,6 +209,10 @@ public sealed class UiSystem
             _lastNavigable.AddRange(_navigable);
             Focused ??= opener ?? FocusOnOpen(_navigable);
         }
+    }
+
+    private void Navigate(InputState input, bool pointerMoved)
+    {
         // The mouse moving onto a button moves the focus there.
         if (pointerMoved && _underPointer != null && _navigable.Contains(_underPointer)) Focused = _underPointer;
         for (int i = 0; i < DirectionActions.Length; i++)

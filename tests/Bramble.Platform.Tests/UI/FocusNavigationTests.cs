@@ -191,4 +191,35 @@ public class FocusNavigationTests
         Show(levels, start);
         Assert.Equal("Play", t.Ui.Focused?.Owner.Name);
     }
+
+    /// <summary>A click that hides the canvas's panels and makes a new one with a button of its own.</summary>
+    public sealed class PanelMaker : Behaviour
+    {
+        public SceneObject? Made;
+
+        public void Open()
+        {
+            foreach (var c in Owner.Parent!.Children) c.SetActive(false);
+            Made = Scene.CreateObject("Panel", Owner.Parent);
+            var close = Scene.CreateObject("Close", Made).AddBehaviour<Button>();
+            (close.anchor, close.anchoredPosition) = (Vector2.Zero, new Vector2(320f, 180f));
+        }
+    }
+
+    [Fact]
+    public void A_panel_made_by_a_pointer_click_returns_the_focus_to_the_clicked_button_when_it_closes()
+    {
+        using var t = Grid(out var b);
+        var maker = b["MR"].Owner.AddBehaviour<PanelMaker>();
+        b["MR"].onClick.Add(new UiAction(maker, nameof(PanelMaker.Open)));
+        t.Step(_ => { });
+        t.Pointer(new Vector2(440f, 190f), true);
+        t.Pointer(new Vector2(440f, 190f), false);
+        t.Step(_ => { });
+        Assert.Equal("Close", t.Ui.Focused?.Owner.Name);
+        maker.Made!.SetActive(false);
+        foreach (var button in b.Values) button.Owner.SetActive(true);
+        t.Step(_ => { });
+        Assert.Equal("MR", t.Ui.Focused?.Owner.Name);
+    }
 }
