@@ -6,8 +6,13 @@ namespace Bramble.Game.Tests;
 /// <summary>The shipped main menu played by scripted clicks and keys: where the focus goes back to, and which world's backdrop shows.</summary>
 public sealed class MenuWayBackTests
 {
-    private static ShippedMainMenu Menu() =>
-        new(prefs => prefs.SetInt("WorldReached", 3), [.. Enumerable.Range(1, 3).Select(w => $"World {w:00}-01")]);
+    /// <summary>The shipped menu with every world's first four levels in the build, on progress given as "key=value;…".</summary>
+    private static ShippedMainMenu Menu(string saved = "WorldReached=3") =>
+        new(prefs =>
+        {
+            foreach (var pair in saved.Split(';', StringSplitOptions.RemoveEmptyEntries))
+                prefs.SetInt(pair.Split('=')[0], int.Parse(pair.Split('=')[1]));
+        }, [.. Enumerable.Range(1, 3).SelectMany(w => Enumerable.Range(1, 4).Select(l => $"World {w:00}-{l:00}"))]);
 
     /// <summary>Plays "click NAME" / "press KEY" steps a few frames apart, then lets <paramref name="settle"/> frames pass.</summary>
     private static void Play(ShippedMainMenu menu, string steps, int settle = 3)
@@ -42,6 +47,27 @@ public sealed class MenuWayBackTests
         Assert.DoesNotContain(menu.Engine.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
+    public static TheoryData<string, string, string> OpeningFocus => new()
+    {
+        // saved progress, steps, the button (and its parent) focused as the last panel opens
+        { "", "click PlayButton", "WorldsChoose/World1Button" },
+        { "WorldReached=2", "click PlayButton", "WorldsChoose/World2Button" },
+        { "1=3", "click PlayButton;click World1Button", "World1/Level1-3" },
+        { "WorldReached=2;2=4", "click PlayButton;click World2Button", "World2/Level2-4" },
+        { "", "click CharactersButton", "Berry/PickButton" },
+        { "Character2=1;choosenCharacterID=2", "click CharactersButton", "Wren/PickButton" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpeningFocus))]
+    public void Panels_open_on_the_furthest_world_and_level_reached_and_on_the_character_picked(string saved, string steps, string focused)
+    {
+        using var menu = Menu(saved);
+        Play(menu, steps);
+        var button = menu.Engine.UI.Focused?.Owner;
+        Assert.Equal(focused, $"{button?.Parent?.Name}/{button?.Name}");
+    }
+
     public static TheoryData<string, int> Backdrops => new()
     {
         // steps, then the one world whose backdrop is left shown (1 forest, 2 canyon, 3 keep)
@@ -49,7 +75,7 @@ public sealed class MenuWayBackTests
         { "click PlayButton;click World2Button", 2 },
         { "click PlayButton;click World3Button", 3 },
         // A world card holding the focus shows its world; the focus on Back keeps it.
-        { "click PlayButton;press Right;press Right", 3 },
+        { "click PlayButton;press Left;press Right;press Right", 3 },
         { "click PlayButton;click World3Button;press Back;press Down", 3 },
         { "click PlayButton;click World2Button;press Back;press Back", 1 },
         { "click CharactersButton", 1 },
@@ -72,11 +98,12 @@ public sealed class MenuWayBackTests
     [Fact]
     public void A_new_backdrop_fades_in_over_the_old_one_and_out_again_when_the_menu_turns_back_first()
     {
-        using var menu = Menu();
+        // The world choice opens on the second world's card, the furthest reached.
+        using var menu = Menu("WorldReached=2");
         var backdrop = menu.Engine.FindFirst<MenuBackdrop>()!;
         var forest = backdrop.Worlds[0].GetBehaviourInChildren<RepeatingSprite>()!;
         var canyon = backdrop.Worlds[1].GetBehaviourInChildren<RepeatingSprite>(includeInactive: true)!;
-        Play(menu, "click PlayButton;press Right", settle: 6);
+        Play(menu, "click PlayButton", settle: 9);
         float half = backdrop.Opacity(1);
         Assert.InRange(half, 0.05f, 0.95f);
         Assert.Equal(half, canyon.color.A, 3);
