@@ -171,8 +171,9 @@ public sealed class UiSystem
         if (p.Held && !s.held)
         {
             s.pressed = HitTest(p.Position);
-            // The pressed button takes the focus; a press on no button (or on a play control) clears it.
-            Focused = s.pressed is { } hit && IsNavigable(hit) ? hit : null;
+            // The pressed button takes the focus; a press beside every button (or on a play control) leaves
+            // it where it is, so a focus frame stays in sight.
+            if (s.pressed is { } hit && IsNavigable(hit)) Focused = hit;
             if (s.pressed is { interactable: true, IsActiveAndEnabled: true }) s.pressed.Press();
             else s.pressed = null;
         }

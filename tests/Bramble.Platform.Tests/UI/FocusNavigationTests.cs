@@ -75,11 +75,11 @@ public class FocusNavigationTests
         t.Tap(Key.Right);
         t.Tap(Key.Space);
         Assert.Equal(["press TL", "release TL", "click TL", "press TR", "release TR", "click TR"], t.Events);
-        // Once the pointer has taken over, Enter clicks nothing.
+        // A click beside every button leaves the focus (and its frame) where it is, so Enter clicks it again.
         t.Pointer(new Vector2(600f, 20f), true);
         t.Pointer(new Vector2(600f, 20f), false);
         t.Tap(Key.Enter);
-        Assert.Equal(6, t.Events.Count);
+        Assert.Equal(9, t.Events.Count);
     }
 
     [Fact]
@@ -111,14 +111,16 @@ public class FocusNavigationTests
     }
 
     [Fact]
-    public void The_pointer_takes_over_from_the_focus()
+    public void The_pointer_takes_the_focus_to_the_button_it_presses_and_leaves_it_on_a_press_beside_them()
     {
         using var t = Grid(out var b);
         t.Tap(Key.Down);
-        Assert.NotNull(t.Ui.Focused);
+        Assert.Equal("ML", t.Ui.Focused?.Owner.Name);
         t.Pointer(new Vector2(600f, 20f), true);
         t.Pointer(new Vector2(600f, 20f), false);
-        Assert.Null(t.Ui.Focused);
+        Assert.Equal("ML", t.Ui.Focused?.Owner.Name);
+        t.Pointer(new Vector2(320f, 80f), true);
+        Assert.Equal("BOT", t.Ui.Focused?.Owner.Name);
     }
 
     [Fact]
