@@ -159,7 +159,7 @@ public sealed class UiSystem
             else
             {
                 // A scripted click stands for a pointer click, which moves the focus to its button.
-                Focused = IsNavigable(b) ? b : null;
+                if (IsNavigable(b)) Focused = b;
                 b.Click();
             }
         }
