@@ -35,8 +35,18 @@ public class MainMenu_Level : Behaviour
         }
         Locked?.SetActive(false);
         // The level panel opens on the furthest level reached, where a returning player goes on.
-        if (levelNumber == Prefs.GetInt(GlobalValue.WorldLevelKey(worldNumber), GlobalValue.FirstOpen) && GetBehaviour<Button>() is { } open)
-            open.focusOnOpen = true;
+        int furthest = Math.Min(Prefs.GetInt(GlobalValue.WorldLevelKey(worldNumber), GlobalValue.FirstOpen), LastShownLevel());
+        if (levelNumber == furthest && GetBehaviour<Button>() is { } open) open.focusOnOpen = true;
+    }
+
+    /// <summary>The highest level number among the shown buttons beside this one (those in the build).</summary>
+    private int LastShownLevel()
+    {
+        int last = levelNumber;
+        if (Owner.Parent == null) return last;
+        foreach (var sibling in Owner.Parent.Children)
+            if (sibling.ActiveSelf && sibling.GetBehaviour<MainMenu_Level>() is { } level) last = Math.Max(last, level.levelNumber);
+        return last;
     }
 
     /// <summary>Hands the world and level to the level scene and loads it behind the loading screen.</summary>

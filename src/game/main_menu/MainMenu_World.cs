@@ -30,8 +30,17 @@ public class MainMenu_World : Behaviour
         Soon?.SetActive(!built);
         if (!built && button != null) button.interactable = false;
         // The world choice opens on the furthest world reached.
-        if (built && button is { interactable: true } && worldNumber == Prefs.GetInt(GlobalValue.WorldReached, GlobalValue.FirstOpen))
+        if (built && button is { interactable: true } && worldNumber == Math.Min(Prefs.GetInt(GlobalValue.WorldReached, GlobalValue.FirstOpen), LastBuiltWorld()))
             button.focusOnOpen = true;
+    }
+
+    /// <summary>The highest world with a level in the build.</summary>
+    private int LastBuiltWorld()
+    {
+        var panels = MainMenuHomeScene.Instance?.WorldLevel ?? [];
+        for (int w = panels.Length; w >= 1; w--)
+            if (MenuLevelGrid.HasBuiltLevel(panels[w - 1], Engine)) return w;
+        return GlobalValue.FirstOpen;
     }
 
     private SceneObject? LevelPanel()

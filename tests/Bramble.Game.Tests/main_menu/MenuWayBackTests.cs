@@ -54,6 +54,8 @@ public sealed class MenuWayBackTests
         { "WorldReached=2", "click PlayButton", "WorldsChoose/World2Button" },
         { "1=3", "click PlayButton;click World1Button", "World1/Level1-3" },
         { "WorldReached=2;2=4", "click PlayButton;click World2Button", "World2/Level2-4" },
+        // Everything unlocked: the last world and the last level in the build.
+        { "WorldReached=2147483647;3=2147483647", "click PlayButton;click World3Button", "World3/Level3-10" },
         { "", "click CharactersButton", "Berry/PickButton" },
         { "Character2=1;choosenCharacterID=2", "click CharactersButton", "Wren/PickButton" },
     };
