@@ -342,6 +342,7 @@ public class Player : Behaviour, ICanTakeDamage
         if (!isPlaying) return;
         SoundManager.PlaySfx(hurtSound, hurtSoundVolume);
         if (HurtEffect != null) Spawn(HurtEffect, instigator.Position, 0f);
+        anim?.SetTrigger(PlayerAnimator.Hurt);
         // The invincibility assist works as GodMode does: hurt, but no health lost (pits still kill).
         if (GodMode || Engine.Settings.Invincible) return;
 
@@ -375,6 +376,8 @@ public class Player : Behaviour, ICanTakeDamage
         StopMove();
         SoundManager.PlaySfx(deadSound, deadSoundVolume);
         soundFx?.Stop();
+        // A killing hit shows the fall, not the flinch.
+        anim?.ResetTrigger(PlayerAnimator.Hurt);
         anim?.SetTrigger(PlayerAnimator.Dead);
         SetForce(new Vector2(0f, DeathHopSpeed));
         Health = 0;
