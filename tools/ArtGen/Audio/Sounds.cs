@@ -30,6 +30,11 @@ public static class Sounds
         yield return ("key", SfxSynth.Render(6, 0.55,
             new Sfx { Wave = Wave.Triangle, Freq = N("C6"), Sustain = 0.3, Decay = 0.3, Arp = [(0.06, Notes.Ratio(4)), (0.12, Notes.Ratio(3)), (0.18, Notes.Ratio(5))], VibratoDepth = 0.006, VibratoHz = 9 },
             new Sfx { Wave = Wave.Square, Duty = 0.125, Freq = N("C7"), Sustain = 0.3, Decay = 0.3, Volume = 0.25, Start = 0.02, Arp = [(0.06, Notes.Ratio(4)), (0.12, Notes.Ratio(3)), (0.18, Notes.Ratio(5))], LowPass = 6000 }));
+        // The points star: a bright run up a major arpeggio, higher and longer than a coin, with a sparkle on top.
+        yield return ("star", SfxSynth.Render(29, 0.5,
+            new Sfx { Wave = Wave.Square, Duty = 0.25, Freq = N("E6"), Sustain = 0.22, Decay = 0.25, Arp = [(0.05, Notes.Ratio(4)), (0.1, Notes.Ratio(7)), (0.15, Notes.Ratio(12))], LowPass = 7500 },
+            new Sfx { Wave = Wave.Triangle, Freq = N("E5"), Sustain = 0.22, Decay = 0.25, Volume = 0.5, Arp = [(0.05, Notes.Ratio(4)), (0.1, Notes.Ratio(7)), (0.15, Notes.Ratio(12))] },
+            new Sfx { Wave = Wave.Noise, Freq = 10000, Start = 0.12, Sustain = 0.05, Decay = 0.25, HighPass = 6000, Volume = 0.2 }));
         yield return ("bullet_pickup", SfxSynth.Render(7, 0.5,
             new Sfx { Wave = Wave.Square, Duty = 0.25, Freq = N("A4"), Sustain = 0.04, Decay = 0.04, LowPass = 4000 },
             new Sfx { Wave = Wave.Square, Duty = 0.25, Freq = N("E5"), Sustain = 0.05, Decay = 0.08, Start = 0.07, LowPass = 4000 },
