@@ -191,11 +191,13 @@ public sealed class StandAloneMonsterTests
     }
 
     [Fact]
-    public void A_fireball_is_drawn_upside_down_unless_it_rises()
+    public void A_fireball_is_drawn_upside_down_unless_it_rises_and_hisses_once_a_leap()
     {
         using var arena = new CombatArena();
         var o = arena.Add("FireBall", new Vector2(8f, 1f), PhysicsLayers.Enemies);
-        o.AddBehaviour<FireBallAI>();
+        o.AddBehaviour(new SpriteRenderer { sprite = new Sprite("ball", new Texture("t", 16, 16), new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f)) });
+        var hiss = TestScenes.Clip("hiss");
+        o.AddBehaviour<FireBallAI>().leapSound = hiss;
         var upright = new Vector3(1f, 1f, 1f);
         var upsideDown = new Vector3(1f, -1f, 1f);
 
@@ -204,9 +206,16 @@ public sealed class StandAloneMonsterTests
         o.Position += new Vector3(0f, 0.1f, 0f);
         arena.Frames(1);
         Assert.Equal(upright, o.LocalScale);
+        o.Position += new Vector3(0f, 0.1f, 0f);
+        arena.Frames(1);
         o.Position -= new Vector3(0f, 0.2f, 0f);
         arena.Frames(1);
         Assert.Equal(upsideDown, o.LocalScale);
+        // One hiss as the leap starts, however many frames it rises; the next leap hisses again.
+        Assert.Equal(1, arena.PlayCount(hiss));
+        o.Position += new Vector3(0f, 0.1f, 0f);
+        arena.Frames(1);
+        Assert.Equal(2, arena.PlayCount(hiss));
     }
 
     [Theory]
