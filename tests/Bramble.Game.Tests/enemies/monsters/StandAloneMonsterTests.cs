@@ -107,11 +107,13 @@ public sealed class StandAloneMonsterTests
     }
 
     [Fact]
-    public void A_hanging_monster_drops_onto_its_thread_when_released_and_jumps_off_it_when_killed()
+    public void A_hanging_monster_drops_onto_its_thread_kicking_when_released_and_jumps_off_it_when_killed()
     {
         using var arena = new CombatArena();
         var player = TaggedPlayer(arena, new Vector2(-10f, 1f));
         var monster = (MonsterIV)HangingMonster(arena, out var anchor);
+        var pose = new Animator { controller = CombatContent.Library.Controller("spider") };
+        monster.Owner.AddBehaviour(pose);
         var release = Zone(arena, new Vector2(4f, 1f), new Vector2(2f, 2f));
         var falling = release.AddBehaviour<DetectMonsterFalling>();
         falling.monsterIV = monster.rig = monster.GetBehaviour<RigidBody>();
@@ -120,6 +122,7 @@ public sealed class StandAloneMonsterTests
         arena.Seconds(1f);
         Assert.Equal(5.5f, o.Position.Y);
         Assert.Equal((new Vector2(8f, 6f), new Vector2(8f, 5.5f)), (monster.line!.start, monster.line.end));
+        Assert.Equal("hang", pose.CurrentState);
 
         player.Owner.Position = new Vector3(4f, 1f, 0f);
         arena.Frames(1);
@@ -128,6 +131,7 @@ public sealed class StandAloneMonsterTests
         // Hanging at about the thread's length below the branch, the thread drawn to it.
         Assert.InRange(o.Position.Y, 2.5f, 4.5f);
         Assert.Equal(o.Position2D, monster.line.end);
+        Assert.Equal("drop", pose.CurrentState);
 
         monster.TakeDamage(1f, Vector2.Zero, player.Owner);
         Assert.False(monster.springJoint!.Enabled);
@@ -144,6 +148,7 @@ public sealed class StandAloneMonsterTests
         Assert.True(monster.springJoint.Enabled && monster.line.Enabled);
         arena.Seconds(0.5f);
         Assert.Equal(5.5f, o.Position.Y);
+        Assert.Equal("hang", pose.CurrentState);
         player.Owner.Position = new Vector3(-10f, 1f, 0f);
         arena.Frames(2);
         player.Owner.Position = new Vector3(4f, 1f, 0f);
