@@ -21,6 +21,7 @@ public static class ItemsAtlas
         AddBlock(atlas);
         AddShots(atlas);
         AddStar(atlas);
+        AddCrate(atlas);
         return atlas;
     }
 
@@ -64,6 +65,27 @@ public static class ItemsAtlas
             frames.Add(c);
         }
         atlas.AddClip("coin_spin", frames, 12, true, Mid, Mid);
+    }
+
+    // A wooden crate: a plank frame with a cross brace, nailed at the corners.
+    private static void AddCrate(Atlas atlas)
+    {
+        var c = new Canvas(16, 16);
+        c.FillRect(0, 0, 16, 16, Palette.Wood);
+        for (var y = 4; y < 16; y += 4)
+        {
+            c.HLine(2, 13, y, Palette.Bark);
+        }
+        c.Line(2, 2, 13, 13, Palette.Bark);
+        c.Line(2, 3, 12, 13, Palette.WoodLight);
+        c.Rect(0, 0, 16, 16, Palette.BarkDark);
+        c.Rect(1, 1, 14, 14, Palette.Bark);
+        c.HLine(2, 13, 1, Palette.WoodLight);
+        foreach (var (x, y) in new[] { (2, 2), (13, 2), (2, 13), (13, 13) })
+        {
+            c.Set(x, y, Palette.StoneLight);
+        }
+        atlas.Add("crate", c, Mid, Mid);
     }
 
     // The points star: a gold star turning on its vertical axis, with a glint when it faces front.

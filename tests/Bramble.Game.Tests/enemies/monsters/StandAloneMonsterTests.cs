@@ -226,15 +226,17 @@ public sealed class StandAloneMonsterTests
     [Theory]
     [InlineData(-1f, 1f)]
     [InlineData(1f, -1f)]
-    public void A_crawling_flame_goes_against_its_facing_and_is_gone_once_off_screen_until_a_respawn(float scaleX, float way)
+    public void A_crawling_flame_roars_into_view_goes_against_its_facing_and_is_gone_once_off_screen_until_a_respawn(float scaleX, float way)
     {
         using var arena = new CombatArena();
         var o = arena.Add("Flame", new Vector2(0f, 0f), PhysicsLayers.Enemies);
         o.LocalScale = new Vector3(scaleX, 1f, 1f);
         o.AddBehaviour(new SpriteRenderer { sprite = new Sprite("flame", new Texture("t", 16, 16), new Rect(0, 0, 16, 16), new Vector2(0.5f, 0f)) });
         var flame = o.AddBehaviour<FireEvil>();
+        flame.appearSound = arena.Spawned;
 
         arena.Seconds(1f);
+        Assert.Equal(1, arena.PlayCount(arena.Spawned));
         Assert.Equal(way * flame.speed, o.Position.X, 1);
         Assert.True(o.ActiveSelf);
         arena.Seconds(1.5f);
@@ -249,6 +251,7 @@ public sealed class StandAloneMonsterTests
         Assert.Equal((true, 0f), (o.ActiveSelf, o.Position.X));
         arena.Seconds(0.5f);
         Assert.Equal(way * flame.speed / 2f, o.Position.X, 1);
+        Assert.Equal(2, arena.PlayCount(arena.Spawned));
     }
 
     [Fact]
