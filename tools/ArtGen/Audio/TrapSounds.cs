@@ -17,6 +17,10 @@ public static class TrapSounds
         // The pendulum's blade passing the bottom of its swing: a band of air rising and falling.
         yield return ("trap_blade_whoosh", SfxSynth.Render(209, 0.4,
             new Sfx { Wave = Wave.Noise, Freq = 1800, Attack = 0.12, Sustain = 0.04, Decay = 0.2, LowPass = 1400, LowPassSlide = 1.5, HighPass = 300 }));
+        // The boulder rolling, looped: a low grinding rumble with a knock where its rough side comes round.
+        yield return ("trap_boulder_roll", SfxSynth.Render(210, 0.5,
+            new Sfx { Wave = Wave.Noise, Freq = 400, Sustain = 0.72, Decay = 0.03, LowPass = 450, HighPass = 40, VibratoDepth = 0.3, VibratoHz = 9 },
+            new Sfx { Wave = Wave.Sine, Freq = 55, Slide = -1, Sustain = 0.02, Decay = 0.12, Punch = 0.6, Volume = 0.8 }));
         // A step cracks loose: a sharp snap and crumbling.
         yield return ("trap_step_crack", SfxSynth.Render(202, 0.55,
             new Sfx { Wave = Wave.Noise, Freq = 4000, Sustain = 0.01, Decay = 0.05, HighPass = 1500, Punch = 0.7 },
