@@ -129,6 +129,19 @@ public sealed class SwingingTrapTests
     }
 
     [Fact]
+    public void The_wheel_creaks_at_every_quarter_turn_while_seen()
+    {
+        using var arena = new CombatArena();
+        arena.TaggedPlayer(AnimalYardKit.OffScreen);
+        var creak = TestScenes.Clip("creak");
+        var (wheel, _) = Wheel(arena, loop: true, TrapKit.InView);
+        wheel.creakSound = creak;
+        // 50 degrees a second: 200 degrees in 4 s.
+        arena.Seconds(4f);
+        Assert.Equal(2, arena.PlayCount(creak));
+    }
+
+    [Fact]
     public void A_player_standing_on_a_wheel_platform_rides_along_with_it()
     {
         using var arena = new CombatArena();

@@ -21,6 +21,10 @@ public static class TrapSounds
         yield return ("trap_boulder_roll", SfxSynth.Render(210, 0.5,
             new Sfx { Wave = Wave.Noise, Freq = 400, Sustain = 0.72, Decay = 0.03, LowPass = 450, HighPass = 40, VibratoDepth = 0.3, VibratoHz = 9 },
             new Sfx { Wave = Wave.Sine, Freq = 55, Slide = -1, Sustain = 0.02, Decay = 0.12, Punch = 0.6, Volume = 0.8 }));
+        // The platform wheel's axle at each quarter turn: a dry wooden creak.
+        yield return ("trap_wheel_creak", SfxSynth.Render(211, 0.45,
+            new Sfx { Wave = Wave.Saw, Freq = 240, Slide = 0.8, Attack = 0.03, Sustain = 0.12, Decay = 0.08, VibratoDepth = 0.25, VibratoHz = 35, LowPass = 2200, HighPass = 150 },
+            new Sfx { Wave = Wave.Noise, Freq = 2500, Attack = 0.03, Sustain = 0.1, Decay = 0.08, LowPass = 3000, HighPass = 800, Volume = 0.3 }));
         // A step cracks loose: a sharp snap and crumbling.
         yield return ("trap_step_crack", SfxSynth.Render(202, 0.55,
             new Sfx { Wave = Wave.Noise, Freq = 4000, Sustain = 0.01, Decay = 0.05, HighPass = 1500, Punch = 0.7 },
