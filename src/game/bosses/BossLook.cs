@@ -25,7 +25,7 @@ public class BossLook : Behaviour
     public float stepInterval = 0.4f;
     /// <summary>Played when the boss is first seen and wakes.</summary>
     public SoundClip? wakeSound;
-    public float wakeSoundVolume = 0.6f;
+    public float wakeSoundVolume = 0.5f;
     /// <summary>Played each time the boss sinks into a rest (dazed).</summary>
     public SoundClip? restSound;
     public float restSoundVolume = 0.5f;
