@@ -288,6 +288,7 @@ public class Player : Behaviour, ICanTakeDamage
             velocity.Y = wallLeap.Y;
             Flip();
         }
+        SpawnJumpEffect();
         PlayAirJumpSound();
     }
 
