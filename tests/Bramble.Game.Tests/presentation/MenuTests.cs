@@ -184,7 +184,8 @@ public sealed class MenuTests
         // The board's bottom edge sits under the lowest button shown, by the same margin either way.
         var over = level.Ui.Gameover;
         var lowest = shown ? next : level.Ui.Button("ContinueButton");
-        float margin = (lowest.anchoredPosition.Y - lowest.size.Y / 2f) - (over.Board!.anchoredPosition.Y - over.Board.size.Y / 2f);
+        var board = over.GetBehaviour<BoardFit>()!.Board!;
+        float margin = (lowest.anchoredPosition.Y - lowest.size.Y / 2f) - (board.anchoredPosition.Y - board.size.Y / 2f);
         Assert.InRange(margin, 20f, 60f);
     }
 
@@ -304,7 +305,8 @@ public sealed class MenuTests
         var end = finish.GetBehaviour<GameEndCard>()!;
         Assert.True(finish.ActiveSelf, name);
         Assert.Equal(card, end.Card!.ActiveSelf);
-        Assert.All(end.LevelRows, row => Assert.Equal(!card, row.ActiveSelf));
+        // Without the card the level rows stay as laid out: the new-best mark is the level timer's to show.
+        Assert.All(end.LevelRows.Where(row => card || row.Name != "NewBest"), row => Assert.Equal(!card, row.ActiveSelf));
         Assert.True(finish.Find("Buttons/FinishHomeButton")!.ActiveInHierarchy);
         if (card)
         {
