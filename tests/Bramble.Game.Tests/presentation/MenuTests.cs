@@ -189,6 +189,74 @@ public sealed class MenuTests
         Assert.InRange(margin, 20f, 60f);
     }
 
+    public static TheoryData<string, int, bool, int> KeyRowCases() => new()
+    {
+        { "a level with keys", 3, false, 1 },
+        { "a boss arena without keys", 0, false, 1 },
+        { "a world's last level without keys", 0, true, 1 },
+        { "the game's last level (the end card)", 0, true, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyRowCases))]
+    public void Keys_are_counted_only_where_the_level_needs_them_and_the_boards_fit_what_they_show(string name, int keys, bool lastOfWorld, int world)
+    {
+        bool counted = keys > 0;
+        HudLevel Playing()
+        {
+            var level = new HudLevel { Keys = keys, IsLastLevelOfWorld = lastOfWorld };
+            GlobalValue.worldPlaying = world;
+            GlobalValue.playingChosen = true;
+            return level.StartPlaying();
+        }
+        using (var level = Playing())
+        {
+            var hud = level.Ui.Hud.Owner;
+            UIElement Hud(string part) => hud.Find(part)!.GetBehaviour<UIElement>()!;
+            Assert.Equal((counted, counted), (Hud("KeyIcon").Owner.ActiveSelf, Hud("KeyText").Owner.ActiveSelf));
+            // The bullets stand after the key counter, or in its place where it is hidden.
+            float bullets = Hud("BulletIcon").anchoredPosition.X, key = Hud("KeyIcon").anchoredPosition.X;
+            Assert.True(counted ? bullets >= Hud("KeyText").anchoredPosition.X + Hud("KeyText").size.X : bullets == key, name);
+
+            level.Level.KillPlayer();
+            level.Engine.RunSeconds(MenuManager.GameOverPanelDelay + Menu_Gameover.CountDownDelay + 0.1f);
+            var over = level.Ui.Gameover;
+            Assert.Equal(counted, over.keyText!.Owner.ActiveSelf);
+            AssertBoardFits(over.Owner, over.Buttons!);
+        }
+        using (var level = Playing())
+        {
+            level.Game.GameFinish();
+            // Once the end card's title has settled from its entrance.
+            level.Engine.RunSeconds(MenuManager.FinishPanelDelay + 3f);
+            var finish = level.Ui.Gamefinish;
+            Assert.Equal(counted, finish.keyText!.Owner.ActiveSelf);
+            Assert.Equal(counted, finish.Owner.Find("KeyLabel")!.ActiveSelf);
+            AssertBoardFits(finish.Owner, finish.Buttons!);
+        }
+    }
+
+    /// <summary>
+    /// The panel's board ends the same margin above its highest element and below its lowest, and the
+    /// buttons stand under every other row.
+    /// </summary>
+    private static void AssertBoardFits(SceneObject panel, SceneObject buttons)
+    {
+        var fit = panel.GetBehaviour<BoardFit>()!;
+        var board = UiLayout.RectOf(fit.Board!);
+        var rows = new List<UIElement>();
+        panel.GetBehavioursInChildren(rows);
+        rows.RemoveAll(e => e == fit.Board || fit.Ignore.Contains(e.Owner));
+        var rects = rows.Select(e => (e, r: UiLayout.RectOf(e))).ToList();
+        float top = rects.Max(x => x.r.Y + x.r.Height), bottom = rects.Min(x => x.r.Y);
+        Assert.Equal(fit.margin, board.Y + board.Height - top, 2);
+        Assert.Equal(fit.margin, bottom - board.Y, 2);
+        bool IsButton(UIElement e) => e.Owner.Parent == buttons;
+        float lowestRow = rects.Where(x => !IsButton(x.e)).Min(x => x.r.Y);
+        float highestButton = rects.Where(x => IsButton(x.e)).Max(x => x.r.Y + x.r.Height);
+        Assert.True(highestButton < lowestRow, $"{panel.Name}: a button reaches up to {highestButton}, a row down to {lowestRow}");
+    }
+
     [Fact]
     public void Continue_respawns_with_the_display_or_reloads_a_worlds_last_level()
     {
