@@ -257,6 +257,39 @@ public sealed class MenuTests
         Assert.True(highestButton < lowestRow, $"{panel.Name}: a button reaches up to {highestButton}, a row down to {lowestRow}");
     }
 
+    [Theory]
+    // panel, stored lives → the home button the back key leads to, presses it takes to get home
+    [InlineData("finish", 3, "FinishHomeButton", 1)]
+    [InlineData("game over", 3, "GameoverHomeButton", 2)]
+    [InlineData("game over, no life left", 1, "StartOverHomeButton", 2)]
+    public void The_back_key_leads_home_from_the_game_over_and_finish_panels(string panel, int lives, string home, int presses)
+    {
+        using var level = new HudLevel();
+        level.Prefs.SetInt(GlobalValue.Lives, lives);
+        var ui = UiSystem.Install(level.Engine);
+        level.StartPlaying();
+        if (panel == "finish") level.Game.GameFinish();
+        else level.Level.KillPlayer();
+        // Before its buttons show, the panel takes no back press.
+        level.Engine.RunSeconds(MenuManager.GameOverPanelDelay + 0.1f);
+        level.Press(Platform.Key.Escape);
+        Assert.Equal(HudLevel.SceneName, level.Engine.ActiveScene!.Name);
+        level.Engine.RunSeconds(MenuManager.FinishPanelDelay);
+
+        for (int i = 1; i < presses; i++)
+        {
+            level.Press(Platform.Key.Escape);
+            Assert.Equal(home, ui.Focused?.Owner.Name);
+            Assert.False(level.Ui.Loading.Owner.ActiveSelf);
+        }
+        level.Press(Platform.Key.Escape);
+        Assert.True(level.Ui.Loading.Owner.ActiveSelf);
+        level.Press(Platform.Key.Escape);
+        Assert.Equal(SceneNames.MainMenu, level.Engine.ActiveScene!.Name);
+        // One click: a press under the loading screen loads nothing more.
+        Assert.Single(level.Engine.PlaysOf(level.ClickSound));
+    }
+
     [Fact]
     public void Continue_respawns_with_the_display_or_reloads_a_worlds_last_level()
     {
