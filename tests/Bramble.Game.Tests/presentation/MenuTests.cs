@@ -511,6 +511,8 @@ public sealed class MenuTests
     [Theory]
     [InlineData(Platform.Key.P)]
     [InlineData(Platform.Key.Escape)]
+    [InlineData(Platform.Key.PadStart)]
+    [InlineData(Platform.Key.PadSelect)]
     public void The_pause_keys_pause_and_resume_only_during_play(Platform.Key key)
     {
         using var level = new HudLevel().Start();
