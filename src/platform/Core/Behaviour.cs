@@ -31,6 +31,8 @@ public abstract class Behaviour
     internal bool PendingStart;
     /// <summary>Its places in its scene's registry lists, one for each of its types.</summary>
     internal int[] RegistrySlots = [];
+    /// <summary>The registry lists it was added to (its scene's, one for each of its types).</summary>
+    internal HoleList<Behaviour>[]? RegistryLists;
     internal readonly int[] TickSlots = [-1, -1, -1, -1];
     /// <summary>Routines and delayed calls ever started for this behaviour (none: nothing to stop at its destroy).</summary>
     internal int RoutinesStarted, CallsScheduled;

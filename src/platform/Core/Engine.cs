@@ -108,6 +108,7 @@ public sealed class Engine : IDisposable
 
     /// <summary>The holder of keep-alive objects, which survive scene loads.</summary>
     public Scene KeepAliveScene => _keepAlive ??= new Scene(this, "KeepAlive", -1) { IsLive = true };
+    internal Scene? KeepAliveSceneIfAny => _keepAlive;
 
     /// <summary>Set by a behaviour that wants the program to end (quit button).</summary>
     public bool QuitRequested { get; private set; }
@@ -302,8 +303,8 @@ public sealed class Engine : IDisposable
     {
         if (root.Parent != null) root = root.Root;
         if (root.Scene == KeepAliveScene) return;
-        root.Scene?.RootList.Remove(root);
-        KeepAliveScene.RootList.Add(root);
+        root.Scene?.RemoveRoot(root);
+        KeepAliveScene.AddRoot(root);
         Scene.MoveTree(root, root.Scene, KeepAliveScene);
     }
 

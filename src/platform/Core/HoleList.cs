@@ -41,7 +41,14 @@ internal sealed class HoleList<T>(Action<T, int, int> placed) where T : class
     /// <summary>Closes up the empty places once a quarter of the list is empty.</summary>
     public void CompactIfSparse()
     {
-        if (_holes == 0 || _holes * 4 < _items.Count) return;
+        if (_holes * 4 < _items.Count) return;
+        Compact();
+    }
+
+    /// <summary>Closes up every empty place now.</summary>
+    public void Compact()
+    {
+        if (_holes == 0) return;
         int w = 0;
         for (int r = 0; r < _items.Count; r++)
         {

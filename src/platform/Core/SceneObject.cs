@@ -43,8 +43,10 @@ public sealed class SceneObject
     internal bool DestroyPending { get; set; }
     /// <summary>Listed among the objects the physics world brings up to date before its next look.</summary>
     internal bool InPhysicsMoved { get; set; }
-    /// <summary>A root destroyed in a batch: leaves its scene's roots at the batch's end.</summary>
-    internal bool LeavingRoots { get; set; }
+    /// <summary>Its place among its scene's roots (-1: not a root there).</summary>
+    internal int RootSlot = -1;
+    /// <summary>Visible renderers on it and its descendants.</summary>
+    internal int SeenBy;
     /// <summary>
     /// Which life of the object this is: 0 for a new object, one more each time the pool hands it out again
     /// (see <see cref="ObjectPool"/>), so that whoever keeps an object across its destroy can tell.
@@ -117,11 +119,11 @@ public sealed class SceneObject
         Vector3 worldScale = LossyScale;
         var oldScene = Scene;
         if (Parent != null) Parent._children.Remove(this);
-        else oldScene?.RootList.Remove(this);
+        else oldScene?.RemoveRoot(this);
         Parent = parent;
         if (parent != null) parent._children.Add(this);
         var newScene = parent != null ? parent.Scene : oldScene;
-        if (parent == null) newScene?.RootList.Add(this);
+        if (parent == null) newScene?.AddRoot(this);
         if (newScene != oldScene) Scene.MoveTree(this, oldScene, newScene);
         if (keepWorld)
         {
@@ -258,7 +260,6 @@ public sealed class SceneObject
         _activeInHierarchy = false;
         IsDestroyed = false;
         DestroyPending = false;
-        LeavingRoots = false;
         Incarnation++;
     }
 

@@ -19,6 +19,8 @@ internal enum HookMask
     OnDisable = 512,
     FirstTick = 1024,
     OnDestroy = 2048,
+    BecameVisible = 4096,
+    BecameInvisible = 8192,
 }
 
 internal static class HookMasks
@@ -37,6 +39,8 @@ internal static class HookMasks
         if (Overrides(t, nameof(Behaviour.OnDisable))) mask |= HookMask.OnDisable;
         if (Overrides(t, nameof(Behaviour.FirstTick))) mask |= HookMask.FirstTick;
         if (Overrides(t, nameof(Behaviour.OnDestroy))) mask |= HookMask.OnDestroy;
+        if (Overrides(t, nameof(Behaviour.OnBecameVisible))) mask |= HookMask.BecameVisible;
+        if (Overrides(t, nameof(Behaviour.OnBecameInvisible))) mask |= HookMask.BecameInvisible;
         if (Overrides(t, nameof(Behaviour.OnContactEnter), typeof(Physics.Collider))) mask |= HookMask.ContactEnter;
         if (Overrides(t, nameof(Behaviour.OnContactStay), typeof(Physics.Collider))) mask |= HookMask.ContactStay;
         if (Overrides(t, nameof(Behaviour.OnContactExit), typeof(Physics.Collider))) mask |= HookMask.ContactExit;

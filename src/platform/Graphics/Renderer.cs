@@ -12,6 +12,10 @@ public abstract class Renderer : Behaviour
     public bool IsVisible { get; internal set; }
     /// <summary>Its place in the list of visible renderers (-1: not listed).</summary>
     internal int VisibleSlot = -1;
+    /// <summary>The last visibility pass that found it in view.</summary>
+    internal int SeenInPass;
+    /// <summary>While visible: the objects it was counted on when it came into view (its owner and the parents it had).</summary>
+    internal List<SceneObject>? CountedOn;
 
     /// <summary>World-space bounds; false when there is nothing to draw.</summary>
     public abstract bool TryGetBounds(out Rect bounds);
