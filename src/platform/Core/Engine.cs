@@ -231,12 +231,15 @@ public sealed class Engine : IDisposable
     internal void Guard(Behaviour b, string hook, Action<Behaviour> call)
     {
         try { call(b); }
-        catch (Exception e)
-        {
-            HookFailures++;
-            var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
-            Log.Error($"{b.GetType().Name}.{hook} on '{b.Owner?.Name}' failed: {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
-        }
+        catch (Exception e) { HookFailed(b, hook, e); }
+    }
+
+    /// <summary>Counts a hook that threw and writes its error line.</summary>
+    internal void HookFailed(Behaviour b, string hook, Exception e)
+    {
+        HookFailures++;
+        var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
+        Log.Error($"{b.GetType().Name}.{hook} on '{b.Owner?.Name}' failed: {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
     }
 
     // ---------- objects ----------

@@ -82,12 +82,25 @@ internal sealed class TickList(HookMask hook, int slot)
     public void Run(Engine engine, string hookName, Action<Behaviour> call)
     {
         _running++;
-        int count = _items.Length;
-        for (int i = 0; i < count; i++)
+        int count = _items.Length, i = 0;
+        // One guarded block for the whole pass: a hook that throws is reported and the pass goes on after it.
+        while (i < count)
         {
-            var b = _items[i];
-            if (b == null || !b.Started) continue;
-            engine.Guard(b, hookName, call);
+            Behaviour? current = null;
+            try
+            {
+                for (; i < count; i++)
+                {
+                    current = _items[i];
+                    if (current == null || !current.Started) continue;
+                    call(current);
+                }
+            }
+            catch (Exception e)
+            {
+                engine.HookFailed(current!, hookName, e);
+                i++;
+            }
         }
         _running--;
         if (_running == 0) _items.CompactIfSparse();

@@ -59,7 +59,7 @@ internal sealed class Visibility(Engine engine)
             Unlist(r);
             Leave(r);
         }
-        // Places emptied are closed up once a quarter of the list is empty, rather than shifted for each.
+        // Places emptied are closed up once half the list is empty, rather than shifted for each.
         _visible.CompactIfSparse();
     }
 
