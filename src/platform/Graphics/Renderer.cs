@@ -14,8 +14,9 @@ public abstract class Renderer : Behaviour
     internal int VisibleSlot = -1;
     /// <summary>The last visibility pass that found it in view.</summary>
     internal int SeenInPass;
-    /// <summary>While visible: the objects it was counted on when it came into view (its owner and the parents it had).</summary>
-    internal List<SceneObject>? CountedOn;
+    /// <summary>While visible: the object it was counted on when it came into view, and the parents that object had then.</summary>
+    internal SceneObject? CountedOn;
+    internal List<SceneObject>? CountedOnParents;
 
     /// <summary>World-space bounds; false when there is nothing to draw.</summary>
     public abstract bool TryGetBounds(out Rect bounds);

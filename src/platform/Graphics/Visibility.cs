@@ -124,27 +124,36 @@ internal sealed class Visibility(Engine engine)
 
     private void Arrive(Renderer r)
     {
-        var chain = _pool.Count > 0 ? _pool.Pop() : [];
-        for (var o = r.Owner; o != null; o = o.Parent)
+        var owner = r.Owner;
+        r.CountedOn = owner;
+        if (owner.SeenBy++ == 0) Notify(owner, true);
+        // Most art sits on a root: the parents are only listed for the rest.
+        if (owner.Parent == null) return;
+        var parents = _pool.Count > 0 ? _pool.Pop() : [];
+        r.CountedOnParents = parents;
+        for (var o = owner.Parent; o != null; o = o.Parent)
         {
-            chain.Add(o);
+            parents.Add(o);
             if (o.SeenBy++ == 0) Notify(o, true);
         }
-        r.CountedOn = chain;
     }
 
     private void Leave(Renderer r)
     {
-        if (r.CountedOn is not { } chain) return;
+        if (r.CountedOn is not { } owner) return;
         r.CountedOn = null;
-        foreach (var o in chain)
-        {
-            if (o.SeenBy == 0) continue;
-            if (--o.SeenBy > 0) continue;
-            if (!o.IsDestroyed) Notify(o, false);
-        }
-        chain.Clear();
-        _pool.Push(chain);
+        Uncount(owner);
+        if (r.CountedOnParents is not { } parents) return;
+        r.CountedOnParents = null;
+        foreach (var o in parents) Uncount(o);
+        parents.Clear();
+        _pool.Push(parents);
+    }
+
+    private void Uncount(SceneObject o)
+    {
+        if (o.SeenBy == 0 || --o.SeenBy > 0) return;
+        if (!o.IsDestroyed) Notify(o, false);
     }
 
     private void Notify(SceneObject o, bool visible)
