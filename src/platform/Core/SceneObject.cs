@@ -162,8 +162,9 @@ public sealed class SceneObject
     {
         get
         {
-            var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                * Matrix3x2.CreateRotation(_localRotation * Mathf.Deg2Rad)
+            // Unturned (most objects): the turn by 0 is left out, which changes no bit of the product.
+            var scale = Matrix3x2.CreateScale(_localScale.X, _localScale.Y);
+            var local = (_localRotation == 0f ? scale : scale * Matrix3x2.CreateRotation(_localRotation * Mathf.Deg2Rad))
                 * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
             return Parent == null ? local : local * Parent.LocalToWorld;
         }
