@@ -37,8 +37,8 @@ public sealed class SceneObject
     public Scene? Scene { get; internal set; }
     public Engine? Engine => Scene?.Engine;
     public SceneObject? Parent { get; private set; }
-    public IReadOnlyList<SceneObject> Children => _children;
-    public IReadOnlyList<Behaviour> Behaviours => BehaviourList;
+    public ItemView<SceneObject> Children => new(_children);
+    public ItemView<Behaviour> Behaviours => new(BehaviourList);
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending { get; set; }
     /// <summary>Listed among the objects the physics world brings up to date before its next look.</summary>
