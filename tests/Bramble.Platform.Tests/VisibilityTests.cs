@@ -141,4 +141,31 @@ public sealed class VisibilityTests
         Assert.Equal(["2:visible:First", "2:visible:Earlier", "2:visible:Switching", "3:visible:Woken"], journal);
         Assert.Equal(["First", "Switching", "Woken"], Shown());
     }
+
+    [Fact]
+    public void Keep_alive_art_after_a_listener_is_seen_in_the_same_frame()
+    {
+        var journal = new Journal();
+        var kept = new List<SceneObject>();
+        using var world = new TestWorld(s =>
+        {
+            var cam = s.CreateObject("Main Camera");
+            cam.Tag = Camera.MainCameraTag;
+            cam.AddBehaviour<Camera>();
+            foreach (var name in new[] { "Kept1", "Kept2" })
+            {
+                var o = s.CreateObject(name);
+                o.LocalPosition = new Vector3(100f, 0f, 0f);
+                o.AddBehaviour(new SpriteRenderer { sprite = Art });
+                o.AddBehaviour(new Seen { journal = journal });
+                kept.Add(o);
+            }
+        });
+        world.Frames(1);
+        foreach (var o in kept) world.Engine.KeepAlive(o);
+        world.Frames(1);
+        foreach (var o in kept) o.LocalPosition = Vector3.Zero;
+        world.Frames(1);
+        Assert.Equal(["3:visible:Kept1", "3:visible:Kept2"], journal);
+    }
 }

@@ -35,9 +35,7 @@ internal sealed class Visibility(Engine engine)
         // object in one frame sends no events.
         var active = engine.ActiveScene;
         var keep = engine.KeepAliveSceneIfAny;
-        bool copied = Walk(active, keep, cam, view);
-        if (!copied) Walk(keep, null, cam, view);
-        else
+        if (Walk(active, keep, cam, view) || Walk(keep, null, cam, view))
         {
             for (int i = 0; i < _scratch.Count; i++) Test(_scratch[i], cam, view);
             _scratch.Clear();
