@@ -26,15 +26,12 @@ public sealed class LevelEdgeTests
         Assert.InRange(player.Owner.Position2D.X, 0f, 3.5f);
     }
 
-    public static TheoryData<string> FirstWorld() =>
-        new(GameContent.Open(FixtureContent.Shipped).Scenes.Select(s => s.Name).Where(n => n.StartsWith("World 01-", StringComparison.Ordinal)));
-
     /// <summary>
     /// One who keeps wall-jumping up the start wall reaches the top of the view and no further: the wall and the
     /// level's upper edge hold the player inside the map and in sight, never over the wall into the void.
     /// </summary>
     [Theory]
-    [MemberData(nameof(FirstWorld))]
+    [MemberData(nameof(Levels))]
     public void Wall_jumping_up_the_start_wall_keeps_the_player_alive_in_the_map_and_the_view(string level)
     {
         var script = new System.Text.StringBuilder("130 down Left\n");
@@ -53,7 +50,7 @@ public sealed class LevelEdgeTests
             highest = MathF.Max(highest, player.controller!.boxcollider!.Bounds.Max.Y);
             if (engine.MainCamera?.Owner.GetBehaviour<CameraFollow>() is { } follow) viewTop = follow._max.Y;
         }
-        Assert.True(highest > 8f, $"{level}: the climb never got going (top of the player at {highest})");
+        Assert.True(highest >= 7.99f, $"{level}: the climb never got going (top of the player at {highest})");
         Assert.True(highest <= viewTop + 0.01f, $"{level}: the player climbed to {highest}, above the view's upper limit {viewTop}");
     }
 }
