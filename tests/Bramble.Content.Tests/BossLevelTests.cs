@@ -49,10 +49,6 @@ public sealed class BossLevelTests
     [Theory]
     // The frame by which, in the level's replay, the player is in the arena with the boss awake, before the first hit.
     [InlineData("World 01-10", 880)]
-    [InlineData("World 02-05", 713)]
-    [InlineData("World 02-10", 818)]
-    [InlineData("World 03-05", 708)]
-    [InlineData("World 03-10", 638)]
     [InlineData("World 02-10", 850)]
     [InlineData("World 03-10", 700)]
     public void A_death_in_a_worlds_last_arena_starts_the_level_over_and_only_the_boss_falling_finishes_it(string level, int inTheArena)
