@@ -155,8 +155,13 @@ internal sealed class ContactTracker
                 EventKind.Stay => (_stay, "OnContactStay", HookMask.ContactStay),
                 _ => (_exit, "OnContactExit", HookMask.ContactExit),
             };
-            Notify(pair.A.Owner, pair.B, call, name, hook);
-            Notify(pair.B.Owner, pair.A, call, name, hook);
+            // Most objects hear none of a pair's calls (a walker and a shot passing through it have nothing to
+            // do when they part): their behaviours are not looked at. An object's hooks are those of every
+            // behaviour it has now, so one added by an earlier call of this step is heard.
+            var a = pair.A.Owner;
+            var b = pair.B.Owner;
+            if ((a.Hooks & hook) != 0) Notify(a, pair.B, call, name, hook);
+            if ((b.Hooks & hook) != 0) Notify(b, pair.A, call, name, hook);
         }
         _events.Clear();
     }
