@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Bramble.Platform.Physics;
@@ -64,15 +65,20 @@ internal sealed class ContactTracker
         {
             // Moved colliders were brought up to date when the step began and as bodies moved.
             var c = colliders[i];
-            if (c.Body == null) continue;
-            int stamp = _world.NextStamp();
+            var body = c.Body;
+            if (body == null) continue;
+            var owner = c.Owner;
             // Entries on layers this one never meets are passed over before anything else is read.
-            int meets = layers.CollisionMaskOf(c.Owner.Layer);
-            int x0 = SpatialGrid.CellOf(c.Min.X), x1 = SpatialGrid.CellOf(c.Max.X);
-            int y0 = SpatialGrid.CellOf(c.Min.Y), y1 = SpatialGrid.CellOf(c.Max.Y);
+            int meets = layers.CollisionMaskOf(owner.Layer);
+            if (meets == 0) continue;
+            bool trigger = c.isTrigger;
+            int id = c.Id;
+            Vector2 min = c.Min, max = c.Max;
+            int x0 = SpatialGrid.CellOf(min.X), x1 = SpatialGrid.CellOf(max.X);
+            int y0 = SpatialGrid.CellOf(min.Y), y1 = SpatialGrid.CellOf(max.Y);
             for (int gl = _world.GridLayers(meets); gl != 0; gl &= gl - 1)
             {
-                var grid = _world.GridOf(System.Numerics.BitOperations.TrailingZeroCount(gl))!;
+                var grid = _world.GridOf(BitOperations.TrailingZeroCount(gl))!;
                 for (int x = x0; x <= x1; x++)
                     for (int y = y0; y <= y1; y++)
                     {
@@ -80,17 +86,21 @@ internal sealed class ContactTracker
                         if (items == null) continue;
                         for (int k = 0; k < count; k++)
                         {
-                            if ((items[k].LayerBit & meets) == 0 || !items[k].Overlaps(c.Min, c.Max)) continue;
-                            var d = items[k].Collider;
-                            if (d.Stamp == stamp) continue;
-                            d.Stamp = stamp;
-                            if (d == c || (!c.isTrigger && !d.isTrigger)) continue;
+                            ref readonly var e = ref items[k];
+                            if ((e.LayerBit & meets) == 0 || !e.Overlaps(min, max)) continue;
+                            // A collider in several of the cells looked at is taken in the first of them that both
+                            // share (the lowest column, then row): the same one however the cells are walked.
+                            if (x != Math.Max(x0, SpatialGrid.CellOf(e.Min.X)) || y != Math.Max(y0, SpatialGrid.CellOf(e.Min.Y))) continue;
+                            var d = e.Collider;
+                            if (d == c || (!trigger && !d.isTrigger)) continue;
                             // A pair of two bodies' colliders is found from the lower id.
-                            if (d.Body != null && (d.Body == c.Body || d.Id < c.Id)) continue;
-                            if (d.Owner == c.Owner) continue;
-                            if (!layers.CollidesWith(c.Owner.Layer, d.Owner.Layer)) continue;
-                            if (!Geometry.AabbOverlap(d, c.Min, c.Max) || !Geometry.Overlaps(c, d)) continue;
-                            _found.Add(c.Id < d.Id ? new Pair(c, d) : new Pair(d, c));
+                            if (d.Body != null && (d.Body == body || d.Id < id)) continue;
+                            var other = d.Owner;
+                            if (other == owner) continue;
+                            int layer = other.Layer;
+                            if ((uint)layer >= PhysicsLayers.Count || (meets & (1 << layer)) == 0) continue;
+                            if (!Geometry.AabbOverlap(d, min, max) || !Geometry.Overlaps(c, d)) continue;
+                            _found.Add(id < d.Id ? new Pair(c, d) : new Pair(d, c));
                         }
                     }
             }
@@ -160,8 +170,9 @@ internal sealed class ContactTracker
             // behaviour it has now, so one added by an earlier call of this step is heard.
             var a = pair.A.Owner;
             var b = pair.B.Owner;
-            if ((a.Hooks & hook) != 0) Notify(a, pair.B, call, name, hook);
-            if ((b.Hooks & hook) != 0) Notify(b, pair.A, call, name, hook);
+            // A destroyed object hears nothing more (a shot that died on its first contact).
+            if ((a.Hooks & hook) != 0 && !a.IsDestroyed) Notify(a, pair.B, call, name, hook);
+            if ((b.Hooks & hook) != 0 && !b.IsDestroyed) Notify(b, pair.A, call, name, hook);
         }
         _events.Clear();
     }
