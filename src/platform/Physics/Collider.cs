@@ -27,6 +27,8 @@ public abstract class Collider : Behaviour
     internal int Stamp;
     internal RigidBody? Body;
     internal bool BodyDirty = true;
+    /// <summary>The object had no parent when its body was last looked for.</summary>
+    internal bool BodyFoundAtRoot;
     internal bool RebinQueued;
     internal bool HasMoved;
 

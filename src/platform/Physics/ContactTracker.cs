@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Bramble.Platform.Physics;
 
@@ -24,12 +23,17 @@ internal sealed class ContactTracker
     }
 
     private readonly PhysicsWorld _world;
-    private List<Pair> _previous = [];
-    private List<Pair> _current = [];
-    // The pairs found, in the order found, put in key order through their keys alone (no objects moved while sorting).
+    // The pairs in contact after the last step and after this one, in key order, each with its keys beside it.
+    private Pair[] _previous = [];
+    private long[] _previousKeys = [];
+    private int _previousCount;
+    private Pair[] _current = [];
+    private long[] _currentKeys = [];
+    private int _currentCount;
+    // The pairs found, in the order found, put in key order through their keys alone (no pairs moved while sorting).
     private readonly List<Pair> _found = [];
-    private long[] _keys = [];
-    private int[] _places = [];
+    private long[] _keys = [], _keysSpare = [];
+    private int[] _places = [], _placesSpare = [];
     private readonly List<(EventKind kind, Pair pair)> _events = [];
     private readonly Action<Behaviour> _enter, _stay, _exit;
     private Collider? _other;
@@ -42,7 +46,7 @@ internal sealed class ContactTracker
         _exit = b => b.OnContactExit(_other!);
     }
 
-    public int Count => _previous.Count;
+    public int Count => _previousCount;
 
     public void Update()
     {
@@ -51,8 +55,12 @@ internal sealed class ContactTracker
         _world.EndQuery();
         SortFound();
         Merge();
+        // The last step's pairs are let go (their colliders with them); this step's are the last from now on.
+        Array.Clear(_previous, 0, _previousCount);
         (_previous, _current) = (_current, _previous);
-        _current.Clear();
+        (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
+        _previousCount = _currentCount;
+        _currentCount = 0;
         Dispatch();
     }
 
@@ -112,41 +120,90 @@ internal sealed class ContactTracker
         int n = _found.Count;
         if (_keys.Length < n)
         {
-            _keys = new long[Math.Max(n, _keys.Length * 2)];
-            _places = new int[_keys.Length];
+            int size = Math.Max(n, _keys.Length * 2);
+            _keys = new long[size];
+            _keysSpare = new long[size];
+            _places = new int[size];
+            _placesSpare = new int[size];
+        }
+        if (_current.Length < n)
+        {
+            _current = new Pair[Math.Max(n, _current.Length * 2)];
+            _currentKeys = new long[_current.Length];
         }
         for (int i = 0; i < n; i++)
         {
             _keys[i] = _found[i].Key;
             _places[i] = i;
         }
-        _keys.AsSpan(0, n).Sort(_places.AsSpan(0, n));
-        for (int i = 0; i < n; i++) _current.Add(_found[_places[i]]);
+        RadixSort(n);
+        for (int i = 0; i < n; i++)
+        {
+            _current[i] = _found[_places[i]];
+            _currentKeys[i] = _keys[i];
+        }
+        _currentCount = n;
         _found.Clear();
+    }
+
+    /// <summary>
+    /// Puts the first n keys in order, their places with them: a byte at a time from the lowest, skipping the
+    /// bytes every key shares (ids are small, so most of the high bytes are). Keys are never negative.
+    /// </summary>
+    private void RadixSort(int n)
+    {
+        if (n < 2) return;
+        long differ = 0, first = _keys[0];
+        for (int i = 1; i < n; i++) differ |= _keys[i] ^ first;
+        Span<int> start = stackalloc int[256];
+        for (int shift = 0; shift < 64; shift += 8)
+        {
+            if (((differ >> shift) & 0xFF) == 0) continue;
+            start.Clear();
+            for (int i = 0; i < n; i++) start[(int)((_keys[i] >> shift) & 0xFF)]++;
+            int sum = 0;
+            for (int b = 0; b < 256; b++)
+            {
+                int c = start[b];
+                start[b] = sum;
+                sum += c;
+            }
+            for (int i = 0; i < n; i++)
+            {
+                long key = _keys[i];
+                int at = start[(int)((key >> shift) & 0xFF)]++;
+                _keysSpare[at] = key;
+                _placesSpare[at] = _places[i];
+            }
+            (_keys, _keysSpare) = (_keysSpare, _keys);
+            (_places, _placesSpare) = (_placesSpare, _places);
+        }
     }
 
     private void Merge()
     {
         _events.Clear();
         int i = 0, j = 0;
-        while (i < _previous.Count || j < _current.Count)
+        int np = _previousCount, nc = _currentCount;
+        while (i < np || j < nc)
         {
-            if (j >= _current.Count || (i < _previous.Count && _previous[i].Key < _current[j].Key))
+            if (j >= nc || (i < np && _previousKeys[i] < _currentKeys[j]))
                 _events.Add((EventKind.Exit, _previous[i++]));
-            else if (i >= _previous.Count || _current[j].Key < _previous[i].Key)
+            else if (i >= np || _currentKeys[j] < _previousKeys[i])
                 _events.Add((EventKind.Enter, _current[j++]));
             else
             {
+                ref readonly var now = ref _current[j];
                 // A collider switched off and on between two steps left and came back.
-                if (_previous[i].SameGenerations(_current[j]))
+                if (_previous[i].SameGenerations(now))
                 {
                     // Most things have nothing to do while they stay in contact.
-                    if (((_current[j].A.Owner.Hooks | _current[j].B.Owner.Hooks) & HookMask.ContactStay) != 0) _events.Add((EventKind.Stay, _current[j]));
+                    if (((now.A.Owner.Hooks | now.B.Owner.Hooks) & HookMask.ContactStay) != 0) _events.Add((EventKind.Stay, now));
                 }
                 else
                 {
                     _events.Add((EventKind.Exit, _previous[i]));
-                    _events.Add((EventKind.Enter, _current[j]));
+                    _events.Add((EventKind.Enter, now));
                 }
                 i++;
                 j++;

@@ -228,7 +228,10 @@ public sealed partial class PhysicsWorld
         if (moved || c.ShapeValuesChanged() || c.LayerBit != LayerBitOf(c.Owner.Layer))
         {
             if (c.ShapeValid && moved) c.HasMoved = true;
-            if (moved) c.BodyDirty = true;
+            // A move may also be a change of parent, which can change the body. An object that was a root when
+            // its body was found and is one now has the same chain of parents: nothing else changes the body
+            // without saying so (bodies switched on and off mark the colliders below them).
+            if (moved && (c.Owner.Parent != null || !c.BodyFoundAtRoot)) c.BodyDirty = true;
             c.ShapeSignature = sig;
             c.ShapeValid = true;
             c.RebuildShape();
@@ -237,6 +240,7 @@ public sealed partial class PhysicsWorld
         if (c.BodyDirty)
         {
             c.BodyDirty = false;
+            c.BodyFoundAtRoot = c.Owner.Parent == null;
             var body = FindBody(c.Owner);
             if (body != c.Body)
             {
