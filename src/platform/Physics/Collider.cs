@@ -41,6 +41,8 @@ public abstract class Collider : Behaviour
     internal Vector2[] Verts = new Vector2[4];
     internal int VertCount;
     internal Vector2 Min, Max;
+    /// <summary>Its place in the world's table of bounds (see <see cref="PhysicsWorld.BoundsOf"/>), -1 outside a world.</summary>
+    internal int BoundsSlot = -1;
 
     // Cells of the broadphase grid it sits in (inclusive), and the bounds they were chosen for.
     internal bool InGrid;
@@ -106,9 +108,15 @@ public abstract class Collider : Behaviour
         {
             Min = Center - new Vector2(Radius);
             Max = Center + new Vector2(Radius);
+            World?.StoreBounds(this);
             return;
         }
-        if (VertCount == 0) { Min = Max = Vector2.Transform(offset, m); return; }
+        if (VertCount == 0)
+        {
+            Min = Max = Vector2.Transform(offset, m);
+            World?.StoreBounds(this);
+            return;
+        }
         Vector2 min = Verts[0], max = Verts[0];
         for (int i = 1; i < VertCount; i++)
         {
@@ -117,6 +125,7 @@ public abstract class Collider : Behaviour
         }
         Min = min;
         Max = max;
+        World?.StoreBounds(this);
     }
 
     internal void Translate(Vector2 delta)
@@ -125,6 +134,7 @@ public abstract class Collider : Behaviour
         for (int i = 0; i < VertCount; i++) Verts[i] += delta;
         Min += delta;
         Max += delta;
+        World?.StoreBounds(this);
     }
 
     internal void EnsureVertexCapacity(int n)

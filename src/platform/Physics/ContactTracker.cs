@@ -99,6 +99,8 @@ internal sealed class ContactTracker
                             // A collider in several of the cells looked at is taken in the first of them that both
                             // share (the lowest column, then row): the same one however the cells are walked.
                             if (x != Math.Max(x0, SpatialGrid.CellOf(e.Min.X)) || y != Math.Max(y0, SpatialGrid.CellOf(e.Min.Y))) continue;
+                            // The bounds first, from the world's table: most entries of a crowded cell end here.
+                            if (!_world.BoundsOf(e.BoundsSlot).Overlaps(min, max)) continue;
                             var d = e.Collider;
                             if (d == c || (!trigger && !d.isTrigger)) continue;
                             // A pair of two bodies' colliders is found from the lower id.
@@ -107,7 +109,7 @@ internal sealed class ContactTracker
                             if (other == owner) continue;
                             int layer = other.Layer;
                             if ((uint)layer >= PhysicsLayers.Count || (meets & (1 << layer)) == 0) continue;
-                            if (!Geometry.AabbOverlap(d, min, max) || !Geometry.Overlaps(c, d)) continue;
+                            if (!Geometry.Overlaps(c, d)) continue;
                             _found.Add(id < d.Id ? new Pair(c, d) : new Pair(d, c));
                         }
                     }
