@@ -34,7 +34,9 @@ internal sealed class ContactTracker
     private readonly List<Pair> _found = [];
     private long[] _keys = [], _keysSpare = [];
     private int[] _places = [], _placesSpare = [];
-    private readonly List<(EventKind kind, Pair pair)> _events = [];
+    // The calls of a step, each a place in one of the two lists and its kind: exits are pairs of the last
+    // step, enters and stays of this one (a pair is not copied for its call).
+    private readonly List<int> _events = [];
     private readonly Action<Behaviour> _enter, _stay, _exit;
     private Collider? _other;
 
@@ -55,13 +57,14 @@ internal sealed class ContactTracker
         _world.EndQuery();
         SortFound();
         Merge();
-        // The last step's pairs are let go (their colliders with them); this step's are the last from now on.
-        Array.Clear(_previous, 0, _previousCount);
+        // This step's pairs are the last from now on; the last step's stay to be called and are let go after.
         (_previous, _current) = (_current, _previous);
         (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
+        int gone = _previousCount;
         _previousCount = _currentCount;
         _currentCount = 0;
-        Dispatch();
+        Dispatch(_previous, _current);
+        Array.Clear(_current, 0, gone);
     }
 
     private void Collect()
@@ -182,6 +185,8 @@ internal sealed class ContactTracker
         }
     }
 
+    private static int Event(EventKind kind, int place) => (place << 2) | (int)kind;
+
     private void Merge()
     {
         _events.Clear();
@@ -190,9 +195,9 @@ internal sealed class ContactTracker
         while (i < np || j < nc)
         {
             if (j >= nc || (i < np && _previousKeys[i] < _currentKeys[j]))
-                _events.Add((EventKind.Exit, _previous[i++]));
+                _events.Add(Event(EventKind.Exit, i++));
             else if (i >= np || _currentKeys[j] < _previousKeys[i])
-                _events.Add((EventKind.Enter, _current[j++]));
+                _events.Add(Event(EventKind.Enter, j++));
             else
             {
                 ref readonly var now = ref _current[j];
@@ -200,12 +205,12 @@ internal sealed class ContactTracker
                 if (_previous[i].SameGenerations(now))
                 {
                     // Most things have nothing to do while they stay in contact.
-                    if (((now.A.Owner.Hooks | now.B.Owner.Hooks) & HookMask.ContactStay) != 0) _events.Add((EventKind.Stay, now));
+                    if (((now.A.Owner.Hooks | now.B.Owner.Hooks) & HookMask.ContactStay) != 0) _events.Add(Event(EventKind.Stay, j));
                 }
                 else
                 {
-                    _events.Add((EventKind.Exit, _previous[i]));
-                    _events.Add((EventKind.Enter, now));
+                    _events.Add(Event(EventKind.Exit, i));
+                    _events.Add(Event(EventKind.Enter, j));
                 }
                 i++;
                 j++;
@@ -213,11 +218,14 @@ internal sealed class ContactTracker
         }
     }
 
-    private void Dispatch()
+    /// <summary>Makes the calls Merge listed: enters and stays from this step's pairs, exits from the last step's.</summary>
+    private void Dispatch(Pair[] now, Pair[] before)
     {
         for (int i = 0; i < _events.Count; i++)
         {
-            var (kind, pair) = _events[i];
+            int e = _events[i];
+            var kind = (EventKind)(e & 3);
+            ref readonly var pair = ref (kind == EventKind.Exit ? before : now)[e >> 2];
             var (call, name, hook) = kind switch
             {
                 EventKind.Enter => (_enter, "OnContactEnter", HookMask.ContactEnter),
