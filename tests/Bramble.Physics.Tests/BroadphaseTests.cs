@@ -97,6 +97,42 @@ public class BroadphaseTests
     }
 }
 
+/// <summary>Boxes along the axes take a short way in the overlap tests; it must answer as the outline does.</summary>
+public class AxisBoxTests
+{
+    [Fact]
+    public void Circles_against_boxes_along_the_axes_answer_as_against_their_outline()
+    {
+        var random = new Random(4);
+        float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        using var w = new TestWorld(s =>
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                // Turned by whole quarters, mirrored or not: still along the axes. Every third one is turned off them.
+                float turn = i % 3 == 0 ? R(5f, 85f) : 90f * random.Next(4);
+                var o = TestWorld.Box(s, $"B{i}", new Vector2(R(-5f, 5f), R(-5f, 5f)), new Vector2(R(0.1f, 3f), R(0.1f, 3f)), rotation: turn);
+                o.LocalScale = new Vector3(random.Next(2) == 0 ? 1f : -1f, 1f, 1f);
+            }
+        });
+        int fast = 0;
+        foreach (var c in w.Physics.Colliders)
+        {
+            _ = c.Bounds;
+            for (int k = 0; k < 200; k++)
+            {
+                var p = new Vector2(R(c.Min.X - 1f, c.Max.X + 1f), R(c.Min.Y - 1f, c.Max.Y + 1f));
+                float r = R(0f, 0.5f);
+                bool outline = (Vector2.DistanceSquared(Vector2.Clamp(p, c.Min, c.Max), p) <= r * r)
+                    && (Geometry.PointInPolygon(c.Vertices, p) || Geometry.ClosestOnPath(c, p, out _, out _) <= r * r);
+                Assert.Equal(outline, Geometry.OverlapsCircle(c, p, r));
+                if (c.AxisAlignedBox && outline) fast++;
+            }
+        }
+        Assert.True(fast > 1000, $"{fast} answers took the short way");
+    }
+}
+
 /// <summary>The contact search must find exactly the pairs that testing every pair finds, in a crowd that moves.</summary>
 public class ContactSearchTests
 {

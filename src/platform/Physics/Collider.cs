@@ -41,6 +41,8 @@ public abstract class Collider : Behaviour
     internal Vector2[] Verts = new Vector2[4];
     internal int VertCount;
     internal Vector2 Min, Max;
+    /// <summary>The shape is a box whose sides run along the axes (moving it keeps it one).</summary>
+    internal bool AxisAlignedBox;
     /// <summary>Its place in the world's table of bounds (see <see cref="PhysicsWorld.BoundsOf"/>), -1 outside a world.</summary>
     internal int BoundsSlot = -1;
 
@@ -108,12 +110,14 @@ public abstract class Collider : Behaviour
         {
             Min = Center - new Vector2(Radius);
             Max = Center + new Vector2(Radius);
+            AxisAlignedBox = false;
             World?.StoreBounds(this);
             return;
         }
         if (VertCount == 0)
         {
             Min = Max = Vector2.Transform(offset, m);
+            AxisAlignedBox = false;
             World?.StoreBounds(this);
             return;
         }
@@ -125,7 +129,23 @@ public abstract class Collider : Behaviour
         }
         Min = min;
         Max = max;
+        AxisAlignedBox = IsAxisAlignedBox();
         World?.StoreBounds(this);
+    }
+
+    // Four corners whose sides run along the axes, one side across and the next up and down.
+    private bool IsAxisAlignedBox()
+    {
+        if (Kind != ShapeKind.Polygon || VertCount != 4) return false;
+        bool across = Verts[0].Y == Verts[1].Y;
+        for (int i = 0; i < 4; i++)
+        {
+            var a = Verts[i];
+            var b = Verts[(i + 1) & 3];
+            bool flat = (i & 1) == 0 == across;
+            if (flat ? a.Y != b.Y || a.X == b.X : a.X != b.X || a.Y == b.Y) return false;
+        }
+        return true;
     }
 
     internal void Translate(Vector2 delta)
