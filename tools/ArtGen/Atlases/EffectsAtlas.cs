@@ -38,14 +38,14 @@ public static class EffectsAtlas
         {
             var c = new Canvas(24, 8);
             var spread = 3 + f * 2.4;
-            var r = 2.4 - f * 0.4;
-            var body = f < 2 ? Palette.StonePale : Palette.StoneLight;
-            var shade = f < 2 ? Palette.StoneLight : Palette.Stone;
+            var r = 3.0 - f * 0.45;
+            var body = f < 2 ? Palette.Cream : Palette.StonePale;
+            var shade = f < 2 ? Palette.StonePale : Palette.StoneLight;
             foreach (var dx in new[] { -spread, spread })
             {
                 var cy = 5.5 - f * 0.5;
-                c.FillEllipse(12 + dx + 0.4, cy + 0.4, r + 1.2, r * 0.8, shade);
-                c.FillEllipse(12 + dx, cy, r + 0.6, r * 0.6, body);
+                c.FillEllipse(12 + dx + 0.4, cy + 0.4, r + 1.2, r * 0.85, shade);
+                c.FillEllipse(12 + dx, cy, r + 0.6, r * 0.65, body);
             }
             land.Add(c);
         }
