@@ -150,6 +150,7 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         var stats = Bench ? new FrameStats(1) { KeepAll = true } : renderer.Stats;
         var profile = Bench ? new DrawProfile(ProfiledFrames) : null;
         renderer.Profile = profile;
+        if (profile != null) engine.StepTimes = profile.Steps;
         bool fixedStep = cmd.ReplayFile != null || cmd.RecordFile != null;
 
         // A save that cannot be read or is held by another copy of the game: the player is told, not only the log.
@@ -164,6 +165,7 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         double startupMs = 0, last = 0;
         long allocatedAfterFirst = 0;
         long bytesPerFrame = 0;
+        (double main, double drawing) cpuAtFirst = default, cpuAtEnd = default;
         try
         {
             while (!_done && !Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -171,8 +173,10 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
                 HandleProgramKeys(engine, renderer);
                 engine.SetFocus(Raylib.IsWindowFocused());
                 long frameStart = Stopwatch.GetTimestamp();
+                float fixedBefore = engine.Time.FixedTime;
                 engine.Frame(fixedStep ? FixedFrameTime : Raylib.GetFrameTime());
-                profile?.EndFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+                profile?.EndFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds,
+                    (int)MathF.Round((engine.Time.FixedTime - fixedBefore) / engine.Time.FixedDeltaTime));
                 if (trace != null) HeadlessRunner.WriteTraceRow(trace, engine, probe);
                 engine.Audio.Update();
                 double now = clock.Elapsed.TotalMilliseconds;
@@ -180,11 +184,13 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
                 {
                     startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                     allocatedAfterFirst = GC.GetAllocatedBytesForCurrentThread();
+                    if (Bench) cpuAtFirst = ThreadTimes.Now();
                     profile?.Reset();
                 }
                 else
                 {
                     stats.Add(now - last);
+                    profile?.LoopTime(now - last);
                     if (stats != renderer.Stats) renderer.Stats.Add(now - last);
                 }
                 last = now;
@@ -195,6 +201,7 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
                 if (RunEnds(engine.Time.FrameCount, now - (floor?.SpentMs ?? 0))) _done = true;
             }
             bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / Math.Max(1, stats.All.Count);
+            if (Bench) cpuAtEnd = ThreadTimes.Now();
         }
         finally
         {
@@ -203,7 +210,14 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
             if (trace != null && !trace.Close()) _traceFailed = true;
             RememberWindow(engine.Log);
         }
-        if (floor != null) PrintBench(stats, floor.Sorted(), startupMs, bytesPerFrame);
+        if (floor != null)
+        {
+            PrintBench(stats, floor.Sorted(), startupMs, bytesPerFrame);
+            int frames = Math.Max(1, stats.All.Count);
+            var spent = floor.SpentCpu;
+            PrintCpu("window", (cpuAtEnd.main - cpuAtFirst.main - spent.main) / frames, (cpuAtEnd.drawing - cpuAtFirst.drawing - spent.drawing) / frames);
+            PrintCpu("window.floor", floor.Cpu.main / Math.Max(1, floor.Count), floor.Cpu.drawing / Math.Max(1, floor.Count));
+        }
         profile?.Print(Console.Out);
     }
 
@@ -344,6 +358,14 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         }
         if (!File.Exists(settingsPath) || _loaded != (settings.WindowWidth, settings.WindowHeight, settings.WindowMode))
             settings.Save(settingsPath, log);
+    }
+
+    /// <summary>Processor time a frame: the frame thread's, and the graphics library's drawing threads' added up.</summary>
+    private static void PrintCpu(string prefix, double main, double drawing)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(ci, $"{prefix}.cpu_ms_per_frame: {main:0.00}"));
+        Console.WriteLine(string.Create(ci, $"{prefix}.gl_threads_cpu_ms_per_frame: {drawing:0.00}"));
     }
 
     private static void PrintBench(FrameStats stats, double[] floor, double startupMs, long bytesPerFrame)

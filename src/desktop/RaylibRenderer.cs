@@ -130,7 +130,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         int switches = _batch.Switches;
         Raylib.EndDrawing();
         Profile?.Mark(DrawProfile.Present);
-        Profile?.End(switches);
+        Profile?.End(switches, DrawCalls, _world.HiddenQuads, _world.PixelsCut);
     }
 
     /// <summary>
