@@ -19,6 +19,9 @@ internal sealed class FloorTimer(RaylibRenderer renderer, int frames, int blocks
     /// <summary>Time spent in the blocks after the first, which the game's own time leaves out.</summary>
     public double SpentMs { get; private set; }
 
+    /// <summary>Bytes allocated by the blocks after the first (reading the threads' times), which the game's count leaves out.</summary>
+    public long SpentBytes { get; private set; }
+
     /// <summary>Processor time of the frame thread and of the drawing threads in the blocks after the first (the game's count leaves it out).</summary>
     public (double main, double drawing) SpentCpu { get; private set; }
 
@@ -36,10 +39,12 @@ internal sealed class FloorTimer(RaylibRenderer renderer, int frames, int blocks
     {
         if (_blocksDone >= blocks - 1 || gameMs < _blocksDone * runMs / (blocks - 1)) return false;
         long start = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         var cpu = ThreadTimes.Now();
         Block(frames / blocks);
         var after = ThreadTimes.Now();
         SpentMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        SpentBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         SpentCpu = (SpentCpu.main + after.main - cpu.main, SpentCpu.drawing + after.drawing - cpu.drawing);
         return true;
     }

@@ -25,6 +25,8 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
     private const int ProfiledFrames = 20_000;
     /// <summary>How long the message about a level that cannot be loaded stays up.</summary>
     public const double NoticeSeconds = 8.0;
+    /// <summary>From this frame the benchmark also counts the bytes allocated apart: by then a scene's pools and lists have grown to its crowd.</summary>
+    public const int WarmFrame = 120;
     /// <summary>By this frame the window manager has placed and sized the new window.</summary>
     public const int SettleFrame = 10;
 
@@ -164,7 +166,7 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         var clock = Stopwatch.StartNew();
         double startupMs = 0, last = 0;
         long allocatedAfterFirst = 0;
-        long bytesPerFrame = 0;
+        long bytesPerFrame = 0, allocatedWarm = 0, floorBytesWarm = 0, warmBytesPerFrame = 0;
         (double main, double drawing) cpuAtFirst = default, cpuAtEnd = default;
         try
         {
@@ -183,8 +185,9 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
                 if (engine.Time.FrameCount == 1)
                 {
                     startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                    allocatedAfterFirst = GC.GetAllocatedBytesForCurrentThread();
+                    // The threads' times first: reading them allocates, and only the frames' own bytes count.
                     if (Bench) cpuAtFirst = ThreadTimes.Now();
+                    allocatedAfterFirst = GC.GetAllocatedBytesForCurrentThread();
                     profile?.Reset();
                 }
                 else
@@ -196,11 +199,19 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
                 last = now;
                 // A block of the floor among the game's frames: the next frame's time starts after it.
                 if (floor != null && engine.Time.FrameCount > 1 && floor.AtGameTime(now - floor.SpentMs)) last = clock.Elapsed.TotalMilliseconds;
+                if (engine.Time.FrameCount == WarmFrame)
+                {
+                    allocatedWarm = GC.GetAllocatedBytesForCurrentThread();
+                    floorBytesWarm = floor?.SpentBytes ?? 0;
+                }
                 if (engine.Time.FrameCount == SettleFrame) RefitIfCut();
                 if (engine.Time.FrameCount == 2 * SettleFrame) _settled = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (RunEnds(engine.Time.FrameCount, now - (floor?.SpentMs ?? 0))) _done = true;
             }
-            bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / Math.Max(1, stats.All.Count);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            bytesPerFrame = (allocated - allocatedAfterFirst - (floor?.SpentBytes ?? 0)) / Math.Max(1, stats.All.Count);
+            if (stats.All.Count > WarmFrame)
+                warmBytesPerFrame = (allocated - allocatedWarm - ((floor?.SpentBytes ?? 0) - floorBytesWarm)) / (stats.All.Count + 1 - WarmFrame);
             if (Bench) cpuAtEnd = ThreadTimes.Now();
         }
         finally
@@ -213,6 +224,7 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         if (floor != null)
         {
             PrintBench(stats, floor.Sorted(), startupMs, bytesPerFrame);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window.alloc_bytes_per_frame_after_warmup: {warmBytesPerFrame}"));
             int frames = Math.Max(1, stats.All.Count);
             var spent = floor.SpentCpu;
             PrintCpu("window", (cpuAtEnd.main - cpuAtFirst.main - spent.main) / frames, (cpuAtEnd.drawing - cpuAtFirst.drawing - spent.drawing) / frames);

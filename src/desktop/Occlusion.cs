@@ -37,21 +37,46 @@ internal sealed class Occlusion(int width, int height)
     private readonly int _words = (width + Bits - 1) / Bits;
     /// <summary>Canvas pixels already given a fully opaque colour by a later quad, a row of words per canvas row.</summary>
     private readonly ulong[] _covered = new ulong[((width + Bits - 1) / Bits) * height];
-    private readonly Dictionary<(Platform.Texture, int, int, int, int), Mask> _masks = [];
+    private readonly Dictionary<Platform.Texture, Mask> _masks = [];
 
     /// <summary>Quads found hidden in the last frame, and canvas pixels spared by cutting quads down.</summary>
     public int HiddenCount { get; private set; }
     public long PixelsSpared { get; private set; }
 
     /// <summary>
-    /// Which pixels of a source rectangle colour the canvas (alpha above 0) and which replace it (alpha 255),
-    /// rows and columns in the order they land on the canvas (mirroring applied), one bit a pixel.
+    /// Which pixels of a picture colour the canvas (alpha above 0) and which replace what is under them (alpha
+    /// 255), one bit a pixel, each row also kept mirrored so a mirrored quad reads its columns in canvas order.
     /// </summary>
-    private sealed class Mask(int w, int h)
+    private sealed class Mask
     {
-        public readonly int W = w, H = h, Words = (w + Bits - 1) / Bits;
-        public readonly ulong[] Visible = new ulong[((w + Bits - 1) / Bits) * h];
-        public readonly ulong[] Opaque = new ulong[((w + Bits - 1) / Bits) * h];
+        public readonly int W, H, Words;
+        public readonly ulong[] Visible, Opaque, VisibleMirrored, OpaqueMirrored;
+
+        public Mask(Platform.Texture texture)
+        {
+            W = texture.Width;
+            H = texture.Height;
+            Words = (W + Bits - 1) / Bits;
+            Visible = new ulong[Words * H];
+            Opaque = new ulong[Words * H];
+            VisibleMirrored = new ulong[Words * H];
+            OpaqueMirrored = new ulong[Words * H];
+            var pixels = texture.Pixels!;
+            for (int y = 0; y < H; y++)
+            {
+                for (int x = 0; x < W; x++)
+                {
+                    byte a = pixels[(y * W + x) * 4 + 3];
+                    if (a == 0) continue;
+                    int m = W - 1 - x;
+                    Visible[y * Words + x / Bits] |= 1UL << (x % Bits);
+                    VisibleMirrored[y * Words + m / Bits] |= 1UL << (m % Bits);
+                    if (a < 255) continue;
+                    Opaque[y * Words + x / Bits] |= 1UL << (x % Bits);
+                    OpaqueMirrored[y * Words + m / Bits] |= 1UL << (m % Bits);
+                }
+            }
+        }
     }
 
     /// <summary>Marks the hidden quads and cuts the partly hidden ones, for quads drawn in this order.</summary>
@@ -80,37 +105,15 @@ internal sealed class Occlusion(int width, int height)
         int sx = (int)s.X, sy = (int)s.Y, sw = (int)s.Width, sh = (int)s.Height;
         int aw = Math.Abs(sw), ah = Math.Abs(sh);
         if (sx < 0 || sy < 0 || sx + aw > texture.Width || sy + ah > texture.Height || texture.Pixels.Length < texture.Width * texture.Height * 4) return null;
-        var key = (texture, sx, sy, sw, sh);
-        if (!_masks.TryGetValue(key, out var mask))
+        if (!_masks.TryGetValue(texture, out var mask))
         {
-            mask = Build(texture, sx, sy, sw, sh);
-            _masks[key] = mask;
+            mask = new Mask(texture);
+            _masks[texture] = mask;
         }
         return mask;
     }
 
     private static bool Whole(float v) => v == MathF.Floor(v) && MathF.Abs(v) < 1e6f;
-
-    private static Mask Build(Platform.Texture texture, int sx, int sy, int sw, int sh)
-    {
-        int w = Math.Abs(sw), h = Math.Abs(sh);
-        var mask = new Mask(w, h);
-        var pixels = texture.Pixels!;
-        for (int r = 0; r < h; r++)
-        {
-            int ty = sh < 0 ? sy + h - 1 - r : sy + r;
-            for (int c = 0; c < w; c++)
-            {
-                int tx = sw < 0 ? sx + w - 1 - c : sx + c;
-                byte a = pixels[(ty * texture.Width + tx) * 4 + 3];
-                ulong bit = 1UL << (c % Bits);
-                int word = r * mask.Words + c / Bits;
-                if (a > 0) mask.Visible[word] |= bit;
-                if (a == 255) mask.Opaque[word] |= bit;
-            }
-        }
-        return mask;
-    }
 
     /// <summary>64 bits of a mask row starting at its column <paramref name="start"/> (columns outside it read as 0).</summary>
     private static ulong Slice(ReadOnlySpan<ulong> row, int start)
@@ -126,22 +129,38 @@ internal sealed class Occlusion(int width, int height)
     private void CullExact(ref CanvasQuad q, Mask mask)
     {
         int left = (int)(q.Dst.X - q.Origin.X), top = (int)(q.Dst.Y - q.Origin.Y);
+        int sx = (int)q.Src.X, sy = (int)q.Src.Y, w = (int)q.Dst.Width, h = (int)q.Dst.Height;
+        bool mirrorX = q.Src.Width < 0, mirrorY = q.Src.Height < 0;
+        // The quad's first canvas column reads this column of the (mirrored) mask rows.
+        int column = mirrorX ? mask.W - sx - w : sx;
+        var visibleRows = mirrorX ? mask.VisibleMirrored : mask.Visible;
+        var solidRows = mirrorX ? mask.OpaqueMirrored : mask.Opaque;
         bool colours = q.Tint.A > 0;
         bool opaque = q.Tint.A == 255;
-        int rowFrom = Math.Max(0, top), rowTo = Math.Min(height, top + mask.H);
-        int wordFrom = Math.Max(0, left) / Bits, wordTo = Math.Min(_words, (Math.Min(width, left + mask.W) + Bits - 1) / Bits);
+        int rowFrom = Math.Max(0, top), rowTo = Math.Min(height, top + h);
+        int colFrom = Math.Max(0, left), colTo = Math.Min(width, left + w);
+        if (colFrom >= colTo || rowFrom >= rowTo)
+        {
+            q.Hidden = true;
+            return;
+        }
+        int wordFrom = colFrom / Bits, wordTo = (colTo + Bits - 1) / Bits;
         // What still shows: its rows and its columns (in canvas pixels).
         int firstRow = int.MaxValue, lastRow = -1, firstCol = int.MaxValue, lastCol = -1;
         for (int y = rowFrom; y < rowTo; y++)
         {
             int r = y - top;
-            var visible = mask.Visible.AsSpan(r * mask.Words, mask.Words);
-            var solid = mask.Opaque.AsSpan(r * mask.Words, mask.Words);
+            int texRow = mirrorY ? sy + h - 1 - r : sy + r;
+            var visible = visibleRows.AsSpan(texRow * mask.Words, mask.Words);
+            var solid = solidRows.AsSpan(texRow * mask.Words, mask.Words);
             var covered = _covered.AsSpan(y * _words, _words);
             for (int c = wordFrom; c < wordTo; c++)
             {
-                int start = c * Bits - left;
-                ulong showing = colours ? Slice(visible, start) & ~covered[c] : 0;
+                // Only the quad's own columns of the picture's row.
+                int from = Math.Max(colFrom - c * Bits, 0), to = Math.Min(colTo - c * Bits, Bits);
+                ulong own = (to - from == Bits ? ulong.MaxValue : (1UL << (to - from)) - 1) << from;
+                int start = column + c * Bits - left;
+                ulong showing = colours ? Slice(visible, start) & own & ~covered[c] : 0;
                 if (showing != 0)
                 {
                     if (y < firstRow) firstRow = y;
@@ -149,7 +168,7 @@ internal sealed class Occlusion(int width, int height)
                     firstCol = Math.Min(firstCol, c * Bits + BitOperations.TrailingZeroCount(showing));
                     lastCol = Math.Max(lastCol, c * Bits + Bits - 1 - BitOperations.LeadingZeroCount(showing));
                 }
-                if (opaque) covered[c] |= Slice(solid, start);
+                if (opaque) covered[c] |= Slice(solid, start) & own;
             }
         }
         if (lastRow < 0)
@@ -157,10 +176,10 @@ internal sealed class Occlusion(int width, int height)
             q.Hidden = true;
             return;
         }
-        int cutLeft = firstCol - left, cutRight = left + mask.W - 1 - lastCol;
-        int cutTop = firstRow - top, cutBottom = top + mask.H - 1 - lastRow;
+        int cutLeft = firstCol - left, cutRight = left + w - 1 - lastCol;
+        int cutTop = firstRow - top, cutBottom = top + h - 1 - lastRow;
         if ((cutLeft | cutRight | cutTop | cutBottom) == 0) return;
-        PixelsSpared += (long)mask.W * mask.H - (long)(lastCol - firstCol + 1) * (lastRow - firstRow + 1);
+        PixelsSpared += (long)w * h - (long)(lastCol - firstCol + 1) * (lastRow - firstRow + 1);
         Cut(ref q, cutLeft, cutRight, cutTop, cutBottom);
     }
 
