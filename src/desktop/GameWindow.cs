@@ -43,6 +43,8 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
     private (int width, int height)? _settled;
 
     private bool Bench => cmd.BenchWindow;
+    /// <summary>A scene was loaded in the frame just run.</summary>
+    private bool _justLoaded;
 
     /// <summary>Opens the window; null when it opened, else why it could not.</summary>
     public string? Open()
@@ -157,7 +159,11 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
 
         // A save that cannot be read or is held by another copy of the game: the player is told, not only the log.
         if (engine.Prefs.Problem is { } saveProblem) renderer.ShowNotice(saveProblem, NoticeSeconds);
-        Action<Scene> onLoaded = loaded => OnSceneLoaded(engine, renderer, loaded);
+        Action<Scene> onLoaded = loaded =>
+        {
+            _justLoaded = true;
+            OnSceneLoaded(engine, renderer, loaded);
+        };
         engine.Scenes.Loaded += onLoaded;
         engine.Scenes.Load(scene);
         var trace = cmd.TraceFile != null ? HeadlessRunner.OpenTrace(cmd.TraceFile, Console.Out, Console.Error) : null;
@@ -176,7 +182,11 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
                 engine.SetFocus(Raylib.IsWindowFocused());
                 long frameStart = Stopwatch.GetTimestamp();
                 float fixedBefore = engine.Time.FixedTime;
-                engine.Frame(fixedStep ? FixedFrameTime : Raylib.GetFrameTime());
+                // The time a scene took to load is not game time: the frame after a load steps the game by one
+                // frame's time, where the load's length would have run a burst of catch-up steps at once.
+                bool afterLoad = _justLoaded;
+                _justLoaded = false;
+                engine.Frame(fixedStep || afterLoad ? FixedFrameTime : Raylib.GetFrameTime());
                 profile?.EndFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds,
                     (int)MathF.Round((engine.Time.FixedTime - fixedBefore) / engine.Time.FixedDeltaTime));
                 if (trace != null) HeadlessRunner.WriteTraceRow(trace, engine, probe);

@@ -159,6 +159,8 @@ internal sealed class Occlusion(int width, int height)
                 // Only the quad's own columns of the picture's row.
                 int from = Math.Max(colFrom - c * Bits, 0), to = Math.Min(colTo - c * Bits, Bits);
                 ulong own = (to - from == Bits ? ulong.MaxValue : (1UL << (to - from)) - 1) << from;
+                // Already covered all along: nothing of it shows, nor can it cover more (most of a crowd).
+                if ((covered[c] & own) == own) continue;
                 int start = column + c * Bits - left;
                 ulong showing = colours ? Slice(visible, start) & own & ~covered[c] : 0;
                 if (showing != 0)
