@@ -145,24 +145,32 @@ internal sealed class Occlusion(int width, int height)
             return;
         }
         int wordFrom = colFrom / Bits, wordTo = (colTo + Bits - 1) / Bits;
+        // The quad's own columns in each canvas word it spans: the same on every row.
+        Span<ulong> own = stackalloc ulong[wordTo - wordFrom];
+        for (int c = wordFrom; c < wordTo; c++)
+        {
+            int from = Math.Max(colFrom - c * Bits, 0), to = Math.Min(colTo - c * Bits, Bits);
+            own[c - wordFrom] = (to - from == Bits ? ulong.MaxValue : (1UL << (to - from)) - 1) << from;
+        }
         // What still shows: its rows and its columns (in canvas pixels).
         int firstRow = int.MaxValue, lastRow = -1, firstCol = int.MaxValue, lastCol = -1;
         for (int y = rowFrom; y < rowTo; y++)
         {
+            var covered = _covered.AsSpan(y * _words + wordFrom, own.Length);
+            // A row already covered all along shows nothing and can cover nothing more (most of a crowd).
+            bool open = false;
+            for (int k = 0; k < own.Length && !open; k++) open = (covered[k] & own[k]) != own[k];
+            if (!open) continue;
             int r = y - top;
             int texRow = mirrorY ? sy + h - 1 - r : sy + r;
             var visible = visibleRows.AsSpan(texRow * mask.Words, mask.Words);
             var solid = solidRows.AsSpan(texRow * mask.Words, mask.Words);
-            var covered = _covered.AsSpan(y * _words, _words);
-            for (int c = wordFrom; c < wordTo; c++)
+            for (int k = 0; k < own.Length; k++)
             {
-                // Only the quad's own columns of the picture's row.
-                int from = Math.Max(colFrom - c * Bits, 0), to = Math.Min(colTo - c * Bits, Bits);
-                ulong own = (to - from == Bits ? ulong.MaxValue : (1UL << (to - from)) - 1) << from;
-                // Already covered all along: nothing of it shows, nor can it cover more (most of a crowd).
-                if ((covered[c] & own) == own) continue;
+                if ((covered[k] & own[k]) == own[k]) continue;
+                int c = wordFrom + k;
                 int start = column + c * Bits - left;
-                ulong showing = colours ? Slice(visible, start) & own & ~covered[c] : 0;
+                ulong showing = colours ? Slice(visible, start) & own[k] & ~covered[k] : 0;
                 if (showing != 0)
                 {
                     if (y < firstRow) firstRow = y;
@@ -170,7 +178,7 @@ internal sealed class Occlusion(int width, int height)
                     firstCol = Math.Min(firstCol, c * Bits + BitOperations.TrailingZeroCount(showing));
                     lastCol = Math.Max(lastCol, c * Bits + Bits - 1 - BitOperations.LeadingZeroCount(showing));
                 }
-                if (opaque) covered[c] |= Slice(solid, start) & own;
+                if (opaque) covered[k] |= Slice(solid, start) & own[k];
             }
         }
         if (lastRow < 0)
