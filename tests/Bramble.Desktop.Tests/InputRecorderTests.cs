@@ -51,7 +51,8 @@ public sealed class InputRecorderTests : IDisposable
             if (replay.Engine.Input.GetKey(Key.Right)) held.Add($"{replay.Engine.Time.FrameCount}");
         }
         Assert.Equal(["5", "6", "7", "8", "9"], held);
-        Assert.Equal(["press A", "release A", "click A"], replay.Events);
+        // The click gave A the focus, so Space (confirm as well as jump) clicks it again, live and replayed alike.
+        Assert.Equal(["press A", "release A", "click A", "press A", "release A", "click A"], replay.Events);
         Assert.Equal(recorded, replay.Events);
     }
 

@@ -7,7 +7,8 @@ namespace Bramble.Game;
 /// <summary>
 /// One entry of the character panel: its price and buy button while the character is not owned, and
 /// "Picked" or "Choose" once it is. Buying pays from the stored coins and does not pick; picking stores
-/// the choice and hands the character to the holder for the next level.
+/// the choice and hands the character to the holder for the next level. The panel opens with the focus on
+/// the picked character.
 /// </summary>
 public class MainMenu_ChracterChoose : Behaviour
 {
@@ -33,12 +34,15 @@ public class MainMenu_ChracterChoose : Behaviour
     public bool isUnlock;
     public SoundManager? soundManager;
 
+    private Button? _pick;
+
     protected override void FirstTick()
     {
         soundManager = FindFirst<SoundManager>();
         isUnlock = unlockDefault || Prefs.GetInt(GlobalValue.CharacterKey(characterID), 0) == 1;
         UnlockButton?.SetActive(!isUnlock);
         if (pricetxt != null) pricetxt.text = price.ToString(CultureInfo.InvariantCulture);
+        _pick = state?.Owner.GetBehaviourInParent<Button>();
     }
 
     protected override void Tick()
@@ -46,6 +50,8 @@ public class MainMenu_ChracterChoose : Behaviour
         if (!isUnlock || state == null) return;
         bool picked = Prefs.GetInt(GlobalValue.ChoosenCharacterID, DefaultCharacterID) == characterID;
         state.text = picked ? PickedText : ChooseText;
+        // The panel opens on the character picked, not on a buy button.
+        if (_pick != null) _pick.focusOnOpen = picked;
     }
 
     /// <summary>Buys the character when the stored coins cover its price; otherwise shows the not-enough-coins panel.</summary>

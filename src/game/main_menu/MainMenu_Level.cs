@@ -4,7 +4,10 @@ using Bramble.Platform.UI;
 
 namespace Bramble.Game;
 
-/// <summary>A level button: shows its number while the level is open, a lock otherwise, and loads the level.</summary>
+/// <summary>
+/// A level button: shows its number while the level is open, a lock otherwise, and loads the level; the
+/// furthest open level of its world takes the focus when the panel opens.
+/// </summary>
 public class MainMenu_Level : Behaviour
 {
     public int worldNumber;
@@ -31,6 +34,19 @@ public class MainMenu_Level : Behaviour
             TextLevel.text = levelNumber.ToString(CultureInfo.InvariantCulture);
         }
         Locked?.SetActive(false);
+        // The level panel opens on the furthest level reached, where a returning player goes on.
+        int furthest = Math.Min(Prefs.GetInt(GlobalValue.WorldLevelKey(worldNumber), GlobalValue.FirstOpen), LastShownLevel());
+        if (levelNumber == furthest && GetBehaviour<Button>() is { } open) open.focusOnOpen = true;
+    }
+
+    /// <summary>The highest level number among the shown buttons beside this one (those in the build).</summary>
+    private int LastShownLevel()
+    {
+        int last = levelNumber;
+        if (Owner.Parent == null) return last;
+        foreach (var sibling in Owner.Parent.Children)
+            if (sibling.ActiveSelf && sibling.GetBehaviour<MainMenu_Level>() is { } level) last = Math.Max(last, level.levelNumber);
+        return last;
     }
 
     /// <summary>Hands the world and level to the level scene and loads it behind the loading screen.</summary>

@@ -5,7 +5,8 @@ namespace Bramble.Game;
 
 /// <summary>
 /// A world button: locked until the saved progress reaches its world, then opens its levels; a world
-/// with no level in the build yet shows "coming soon" and cannot be opened.
+/// with no level in the build yet shows "coming soon" and cannot be opened. The card of the furthest world
+/// reached takes the focus when the world choice opens.
 /// </summary>
 public class MainMenu_World : Behaviour
 {
@@ -28,6 +29,18 @@ public class MainMenu_World : Behaviour
         bool built = MenuLevelGrid.HasBuiltLevel(LevelPanel(), Engine);
         Soon?.SetActive(!built);
         if (!built && button != null) button.interactable = false;
+        // The world choice opens on the furthest world reached.
+        if (built && button is { interactable: true } && worldNumber == Math.Min(Prefs.GetInt(GlobalValue.WorldReached, GlobalValue.FirstOpen), LastBuiltWorld()))
+            button.focusOnOpen = true;
+    }
+
+    /// <summary>The highest world with a level in the build.</summary>
+    private int LastBuiltWorld()
+    {
+        var panels = MainMenuHomeScene.Instance?.WorldLevel ?? [];
+        for (int w = panels.Length; w >= 1; w--)
+            if (MenuLevelGrid.HasBuiltLevel(panels[w - 1], Engine)) return w;
+        return GlobalValue.FirstOpen;
     }
 
     private SceneObject? LevelPanel()

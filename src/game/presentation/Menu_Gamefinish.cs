@@ -3,7 +3,10 @@ using Bramble.Platform.UI;
 
 namespace Bramble.Game;
 
-/// <summary>The finish panel: the points and keys of the level, and its buttons.</summary>
+/// <summary>
+/// The finish panel: the points and keys of the level, and its row of buttons; where Next is hidden (a
+/// world's last level) the buttons left close up, centred, at the row's spacing.
+/// </summary>
 public class Menu_Gamefinish : Behaviour
 {
     public TextElement? scoreText;
@@ -22,6 +25,22 @@ public class Menu_Gamefinish : Behaviour
         Buttons?.SetActive(false);
         // After a world's last level there is no next level to go to.
         if (LevelManager.Instance is { isLastLevelOfWorld: true }) Next?.SetActive(false);
+        CentreRow();
+    }
+
+    /// <summary>Lays the shown buttons of the row out centred, as far apart as neighbours are in the full row.</summary>
+    private void CentreRow()
+    {
+        if (Buttons == null) return;
+        var all = new List<Button>();
+        Buttons.GetBehavioursInChildren(all, includeInactive: true);
+        if (all.Count < 2) return;
+        all.Sort((a, b) => a.anchoredPosition.X.CompareTo(b.anchoredPosition.X));
+        float step = float.MaxValue, centre = (all[0].anchoredPosition.X + all[^1].anchoredPosition.X) / 2f;
+        for (int i = 1; i < all.Count; i++) step = MathF.Min(step, all[i].anchoredPosition.X - all[i - 1].anchoredPosition.X);
+        var shown = all.FindAll(b => b.Owner.ActiveSelf);
+        for (int i = 0; i < shown.Count; i++)
+            shown[i].anchoredPosition.X = centre + (i - (shown.Count - 1) / 2f) * step;
     }
 
     protected override void FirstTick()

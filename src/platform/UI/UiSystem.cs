@@ -6,7 +6,10 @@ namespace Bramble.Platform.UI;
 /// The interface's input: pointers (mouse and fingers) pressing, releasing and clicking buttons, and the
 /// keyboard and gamepad focus (the direction actions move it, confirm clicks; when a panel opens it lands
 /// on the panel's first button, so confirm works at once), and scripted clicks by name. Every engine has
-/// one (<see cref="Engine.UI"/>); it runs in the input step of every frame. Canvases are shown in
+/// one (<see cref="Engine.UI"/>); it runs in the input step of every frame. The mouse moving onto a button
+/// or pressing it moves the focus there, so the lit button and the focused one are always the same; when a
+/// panel closes and the buttons shown before it come back, the focus returns to the button that opened it.
+/// Canvases are shown in
 /// <see cref="Viewport"/>, a rectangle of the window in pixels (y down); headless runs keep the default,
 /// so there pointer positions are canvas pixels counted from the top-left.
 /// </summary>
@@ -22,6 +25,13 @@ public sealed class UiSystem
     private readonly List<Button> _navigable = [];
     private readonly List<Button> _buttons = [];
     private readonly List<Button> _lastNavigable = [];
+    // The panels left on the way to the one shown: the buttons each showed and the one that held the focus.
+    private readonly List<(Button[] shown, Button? opener)> _path = [];
+    private Button? _underPointer;
+    private Vector2? _lastPointer;
+
+    /// <summary>How many panels back the focus is remembered.</summary>
+    public const int RememberedPanels = 16;
 
     internal UiSystem(Engine engine) => _engine = engine;
 
@@ -54,8 +64,11 @@ public sealed class UiSystem
 
     /// <summary>The button the keyboard and gamepad act on; the game may move it (to the button that replaces a hidden one).</summary>
     public Button? Focused { get; set; }
-    /// <summary>The button under the mouse.</summary>
-    public Button? Hovered { get; private set; }
+    /// <summary>
+    /// The button under the mouse, to be drawn lit; a button the focus can take is lit only while it holds
+    /// the focus (after the keys moved the focus away, until the mouse moves onto it again).
+    /// </summary>
+    public Button? Hovered => _underPointer != null && (_underPointer == Focused || !IsNavigable(_underPointer)) ? _underPointer : null;
 
     /// <summary>Replaces the engine's single pointer by these for the next update (several fingers).</summary>
     public void SubmitPointers(IReadOnlyList<PointerSample> pointers) => _engine.Input.SubmitPointers(pointers);
@@ -101,6 +114,9 @@ public sealed class UiSystem
     {
         _tree.Collect(_engine);
         var input = _engine.Input;
+        // The buttons shown are taken before the pointers act, so a panel a click opens is seen next frame,
+        // once its buttons are made, as a panel the confirm key opens is.
+        RefreshNavigable();
         if (input.TakeSubmittedPointers() is { } submitted)
         {
             foreach (var p in submitted) Track(p);
@@ -112,10 +128,15 @@ public sealed class UiSystem
         }
         else Track(new PointerSample(0, input.PointerPosition, input.PointerHeld));
 
-        Hovered = _pointers.TryGetValue(0, out var mouse) ? HitTest(mouse.position) : null;
-        // A scripted click stands for a pointer click, which takes over from the focus as a real one does.
-        if (input.Clicks.Count > 0) Focused = null;
-        Navigate(input);
+        bool moved = false;
+        if (_pointers.TryGetValue(0, out var mouse))
+        {
+            _underPointer = HitTest(mouse.position);
+            moved = _lastPointer is { } last && Vector2.DistanceSquared(last, mouse.position) > 0.25f;
+            _lastPointer = mouse.position;
+        }
+        else _underPointer = null;
+        Navigate(input, moved);
         ClickScripted(input);
     }
 
@@ -135,7 +156,12 @@ public sealed class UiSystem
         {
             var b = _buttons.Find(x => x.Owner.Name == name && x.interactable && x.IsActiveAndEnabled);
             if (b == null) _engine.Log.Error($"scripted click: no active button named '{name}'");
-            else b.Click();
+            else
+            {
+                // A scripted click stands for a pointer click, which moves the focus to its button.
+                if (IsNavigable(b)) Focused = b;
+                b.Click();
+            }
         }
     }
 
@@ -144,8 +170,10 @@ public sealed class UiSystem
         _pointers.TryGetValue(p.Id, out var s);
         if (p.Held && !s.held)
         {
-            Focused = null;
             s.pressed = HitTest(p.Position);
+            // The pressed button takes the focus; a press beside every button (or on a play control) leaves
+            // it where it is, so a focus frame stays in sight.
+            if (s.pressed is { } hit && IsNavigable(hit)) Focused = hit;
             if (s.pressed is { interactable: true, IsActiveAndEnabled: true }) s.pressed.Press();
             else s.pressed = null;
         }
@@ -164,21 +192,30 @@ public sealed class UiSystem
         _pointers[p.Id] = (p.Held, p.Position, s.pressed);
     }
 
-    private void Navigate(InputState input)
+    private void RefreshNavigable()
     {
         _navigable.Clear();
         // By index: a foreach over the read-only list would box its enumerator every frame.
         var elements = _tree.Elements;
         for (int i = FirstAboveModal(); i < elements.Count; i++)
             if (elements[i] is Button b && IsNavigable(b)) _navigable.Add(b);
+        var before = Focused;
         if (Focused != null && !_navigable.Contains(Focused)) Focused = null;
-        // Other buttons than last frame: a panel opened or closed, so its first button takes the focus.
+        // Other buttons than last frame: a panel opened or closed. Back on a panel left before, the focus
+        // returns to the button that opened the way on; else the new panel's first button takes it.
         if (!SameButtons(_navigable, _lastNavigable))
         {
+            var opener = PanelChanged(before);
             _lastNavigable.Clear();
             _lastNavigable.AddRange(_navigable);
-            Focused ??= FocusOnOpen(_navigable);
+            Focused ??= opener ?? FocusOnOpen(_navigable);
         }
+    }
+
+    private void Navigate(InputState input, bool pointerMoved)
+    {
+        // The mouse moving onto a button moves the focus there.
+        if (pointerMoved && _underPointer != null && _navigable.Contains(_underPointer)) Focused = _underPointer;
         for (int i = 0; i < DirectionActions.Length; i++)
         {
             if (!input.GetActionDown(DirectionActions[i])) continue;
@@ -186,6 +223,32 @@ public sealed class UiSystem
             return;
         }
         if (Focused != null && input.GetActionDown(InputAction.Confirm)) Focused.Click();
+    }
+
+    /// <summary>
+    /// Follows the way through the panels as the shown buttons change from the last frame's to this frame's:
+    /// coming back to buttons shown before gives the button that held the focus when they were left (and
+    /// forgets the panels opened since); otherwise the buttons left are remembered with their focus. With no
+    /// button left to show (back to play, a loading screen) the way starts afresh.
+    /// </summary>
+    private Button? PanelChanged(Button? focusBefore)
+    {
+        if (_navigable.Count == 0)
+        {
+            _path.Clear();
+            return null;
+        }
+        for (int i = _path.Count - 1; i >= 0; i--)
+        {
+            if (!SameButtons(_navigable, _path[i].shown)) continue;
+            var opener = _path[i].opener;
+            _path.RemoveRange(i, _path.Count - i);
+            return opener != null && _navigable.Contains(opener) ? opener : null;
+        }
+        if (_lastNavigable.Count == 0) return null;
+        if (_path.Count == RememberedPanels) _path.RemoveAt(0);
+        _path.Add(([.. _lastNavigable], focusBefore != null && _lastNavigable.Contains(focusBefore) ? focusBefore : null));
+        return null;
     }
 
     /// <summary>The first element of the topmost shown modal canvas; what is drawn below it takes no focus.</summary>
@@ -201,7 +264,7 @@ public sealed class UiSystem
         return 0;
     }
 
-    private static bool SameButtons(List<Button> a, List<Button> b)
+    private static bool SameButtons(IReadOnlyList<Button> a, IReadOnlyList<Button> b)
     {
         if (a.Count != b.Count) return false;
         for (int i = 0; i < a.Count; i++) if (a[i] != b[i]) return false;

@@ -241,9 +241,9 @@ public sealed class MenuTests
     }
 
     [Theory]
-    [InlineData(false, "FinishNextButton")]
-    [InlineData(true, "FinishHomeButton")]
-    public void The_finish_panel_opens_with_the_focus_on_next_or_on_home_when_next_is_hidden(bool lastOfWorld, string focused)
+    [InlineData(false, "FinishNextButton", "-130 0 130")]
+    [InlineData(true, "FinishHomeButton", "-65 65")]
+    public void The_finish_panel_opens_with_the_focus_on_next_or_on_home_when_next_is_hidden_and_its_row_centred(bool lastOfWorld, string focused, string rowX)
     {
         using var level = new HudLevel { IsLastLevelOfWorld = lastOfWorld };
         level.Prefs.SetInt(GlobalValue.WorldLevelKey(1), 5);
@@ -254,6 +254,9 @@ public sealed class MenuTests
         level.Engine.RunSeconds(MenuManager.FinishPanelDelay + 0.1f);
 
         Assert.Equal(focused, ui.Focused?.Owner.Name);
+        // Where Next is hidden, Restart and Home close up round the middle at the full row's spacing.
+        var shown = level.Ui.Gamefinish.Buttons!.Children.Where(b => b.ActiveSelf).Select(b => b.GetBehaviour<Button>()!.anchoredPosition.X);
+        Assert.Equal(rowX, string.Join(" ", shown.Order()));
     }
 
     [Fact]

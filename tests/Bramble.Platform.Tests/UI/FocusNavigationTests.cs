@@ -75,11 +75,11 @@ public class FocusNavigationTests
         t.Tap(Key.Right);
         t.Tap(Key.Space);
         Assert.Equal(["press TL", "release TL", "click TL", "press TR", "release TR", "click TR"], t.Events);
-        // Once the pointer has taken over, Enter clicks nothing.
+        // A click beside every button leaves the focus (and its frame) where it is, so Enter clicks it again.
         t.Pointer(new Vector2(600f, 20f), true);
         t.Pointer(new Vector2(600f, 20f), false);
         t.Tap(Key.Enter);
-        Assert.Equal(6, t.Events.Count);
+        Assert.Equal(9, t.Events.Count);
     }
 
     [Fact]
@@ -111,13 +111,117 @@ public class FocusNavigationTests
     }
 
     [Fact]
-    public void The_pointer_takes_over_from_the_focus()
+    public void The_pointer_takes_the_focus_to_the_button_it_presses_and_leaves_it_on_a_press_beside_them()
     {
         using var t = Grid(out var b);
         t.Tap(Key.Down);
-        Assert.NotNull(t.Ui.Focused);
+        Assert.Equal("ML", t.Ui.Focused?.Owner.Name);
         t.Pointer(new Vector2(600f, 20f), true);
         t.Pointer(new Vector2(600f, 20f), false);
-        Assert.Null(t.Ui.Focused);
+        Assert.Equal("ML", t.Ui.Focused?.Owner.Name);
+        t.Pointer(new Vector2(320f, 80f), true);
+        Assert.Equal("BOT", t.Ui.Focused?.Owner.Name);
+    }
+
+    [Fact]
+    public void The_mouse_moving_onto_a_button_or_pressing_it_moves_the_focus_and_only_the_focused_button_is_lit()
+    {
+        using var t = Grid(out var b);
+        t.Step(_ => { });
+        Assert.Equal("TL", t.Ui.Focused?.Owner.Name);
+        t.Pointer(new Vector2(440f, 300f), false);
+        t.Pointer(new Vector2(442f, 301f), false);
+        Assert.Equal(("TR", "TR"), (t.Ui.Focused?.Owner.Name, t.Ui.Hovered?.Owner.Name));
+        // The keys take the focus on; the button left under the still mouse is no longer lit.
+        t.Tap(Key.Down);
+        Assert.Equal("MR", t.Ui.Focused?.Owner.Name);
+        Assert.Null(t.Ui.Hovered);
+        t.Step(i => i.SetPointer(UiTestScene.Pixel(new Vector2(442f, 301f)), true));
+        Assert.Equal(("TR", "TR"), (t.Ui.Focused?.Owner.Name, t.Ui.Hovered?.Owner.Name));
+        t.Pointer(new Vector2(442f, 301f), false);
+        t.Tap(Key.Left);
+        Assert.Equal("TL", t.Ui.Focused?.Owner.Name);
+        // A button that cannot take the focus is still lit under the mouse.
+        b["BOT"].navigable = false;
+        t.Pointer(new Vector2(320f, 80f), false);
+        Assert.Equal(("TL", "BOT"), (t.Ui.Focused?.Owner.Name, t.Ui.Hovered?.Owner.Name));
+    }
+
+    [Fact]
+    public void Closing_a_panel_returns_the_focus_to_the_button_that_opened_it_and_play_forgets_the_way()
+    {
+        using var t = new UiTestScene((s, c) => { });
+        var scene = t.Engine.ActiveScene!;
+        var canvas = t.Engine.FindFirst<Canvas>()!.Owner;
+        SceneObject Panel(string name, params (string name, Vector2 at)[] buttons)
+        {
+            var panel = scene.CreateObject(name, canvas);
+            foreach (var (n, at) in buttons) t.AddButton(scene, panel, n, at);
+            panel.SetActive(false);
+            return panel;
+        }
+        var start = Panel("Start", ("Play", new(320f, 300f)), ("Options", new(320f, 200f)), ("Quit", new(320f, 100f)));
+        var worlds = Panel("Worlds", ("W1", new(150f, 250f)), ("W2", new(320f, 250f)), ("W3", new(490f, 250f)), ("Back", new(320f, 80f)));
+        var levels = Panel("Levels", ("L1", new(200f, 250f)), ("LevelsBack", new(320f, 80f)));
+        void Show(SceneObject from, SceneObject to)
+        {
+            from.SetActive(false);
+            to.SetActive(true);
+            t.Step(_ => { });
+        }
+        start.SetActive(true);
+        t.Step(_ => { });
+        t.Tap(Key.Down);
+        t.Tap(Key.Down);
+        Show(start, worlds);
+        Assert.Equal("W1", t.Ui.Focused?.Owner.Name);
+        // The mouse picks the second world, then the keys close its level panel.
+        t.Step(i => i.SetPointer(UiTestScene.Pixel(new(320f, 250f)), true));
+        t.Pointer(new(320f, 250f), false);
+        Show(worlds, levels);
+        Assert.Equal("L1", t.Ui.Focused?.Owner.Name);
+        Show(levels, worlds);
+        Assert.Equal("W2", t.Ui.Focused?.Owner.Name);
+        Show(worlds, start);
+        Assert.Equal("Quit", t.Ui.Focused?.Owner.Name);
+        // Back to play (no button shown): a panel opened afresh starts on its first button.
+        Show(start, levels);
+        levels.SetActive(false);
+        t.Step(_ => { });
+        levels.SetActive(true);
+        t.Step(_ => { });
+        Show(levels, start);
+        Assert.Equal("Play", t.Ui.Focused?.Owner.Name);
+    }
+
+    /// <summary>A click that hides the canvas's panels and makes a new one with a button of its own.</summary>
+    public sealed class PanelMaker : Behaviour
+    {
+        public SceneObject? Made;
+
+        public void Open()
+        {
+            foreach (var c in Owner.Parent!.Children) c.SetActive(false);
+            Made = Scene.CreateObject("Panel", Owner.Parent);
+            var close = Scene.CreateObject("Close", Made).AddBehaviour<Button>();
+            (close.anchor, close.anchoredPosition) = (Vector2.Zero, new Vector2(320f, 180f));
+        }
+    }
+
+    [Fact]
+    public void A_panel_made_by_a_pointer_click_returns_the_focus_to_the_clicked_button_when_it_closes()
+    {
+        using var t = Grid(out var b);
+        var maker = b["MR"].Owner.AddBehaviour<PanelMaker>();
+        b["MR"].onClick.Add(new UiAction(maker, nameof(PanelMaker.Open)));
+        t.Step(_ => { });
+        t.Pointer(new Vector2(440f, 190f), true);
+        t.Pointer(new Vector2(440f, 190f), false);
+        t.Step(_ => { });
+        Assert.Equal("Close", t.Ui.Focused?.Owner.Name);
+        maker.Made!.SetActive(false);
+        foreach (var button in b.Values) button.Owner.SetActive(true);
+        t.Step(_ => { });
+        Assert.Equal("MR", t.Ui.Focused?.Owner.Name);
     }
 }

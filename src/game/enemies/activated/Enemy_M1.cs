@@ -105,6 +105,13 @@ public class Enemy_M1 : Animal_Manager, ICanTakeDamage
         }
     }
 
+    /// <summary>Whether the tongue (one of this animal's two) is at its rest length, not lashing out.</summary>
+    public bool IsAtRest(SceneObject tongue)
+    {
+        var entry = tongue == objAttackRight ? scaleRightEntry : tongue == objAttackLeft ? scaleLeftEntry : tongue.LocalScale.XY();
+        return tongue.LocalScale.X <= entry.X;
+    }
+
     /// <summary>A tongue touched the player: it is hurt for <see cref="Animal_Manager.damageAttack"/>.</summary>
     public void AttackPlayer() =>
         player?.GetBehaviour<ICanTakeDamage>()?.TakeDamage(damageAttack, Vector2.Zero, Owner);

@@ -11,6 +11,9 @@ public class SnakeStongue : Behaviour
 
     protected override void OnContactEnter(Collider other)
     {
-        if (other != null && other.Owner.CompareTag(Player.PlayerTag)) enemy_M1?.AttackPlayer();
+        if (other == null || enemy_M1 == null || !other.Owner.CompareTag(Player.PlayerTag)) return;
+        // At rest the tongue lies in the snake's mouth: a player coming down on the snake stomps it there unbitten.
+        if (enemy_M1.IsAtRest(Owner) && other.Owner.Position.Y > enemy_M1.Owner.Position.Y) return;
+        enemy_M1.AttackPlayer();
     }
 }

@@ -73,6 +73,26 @@ public sealed class AnimalRulesTests
         Assert.Equal(93, player.Health);
     }
 
+    // The player comes down on the snake's head, its feet over the snake's pivot, touching the right tongue.
+    [Theory]
+    [InlineData(1f, 100)]  // the tongue at rest lies in the mouth: a stomp, unbitten
+    [InlineData(2f, 93)]   // the tongue lashing out bites even a player above it
+    public void A_stomp_is_bitten_only_by_a_lashing_tongue(float rightScale, int healthAfter)
+    {
+        using var arena = new CombatArena();
+        var player = arena.TaggedPlayer(AnimalYardKit.OffScreen);
+        var (snake, _, right) = Snake(arena, lenghtLeft: 0.5f, lenghtRight: 3f);
+        arena.Frames(1);
+        snake.StopAllRoutines();
+        snake.isAttackLeft = snake.isAttackRight = false;
+        right.LocalScale = new Vector3(rightScale, 1f, 1f);
+
+        player.Owner.Position = new Vector3(6.3f, 1.2f, 0f);
+        arena.Frames(3);
+        Assert.Equal(healthAfter, player.Health);
+        Assert.Equal(2, snake.health);
+    }
+
     [Fact]
     public void A_snake_killed_in_the_middle_of_a_strike_strikes_again_after_the_respawn()
     {
