@@ -50,15 +50,17 @@ internal sealed class DrawProfile
 
     public void Begin()
     {
+        if (_frames < _capacity)
+            for (int p = 0; p < Simulation; p++) _ms[p][_frames] = 0;
         _mark = Stopwatch.GetTimestamp();
         _allocatedAtBegin = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>Ends one part of the frame's drawing and starts the next.</summary>
+    /// <summary>Ends one part of the frame's drawing and starts the next (a part may come more than once: showing the last frame, then handing this one over).</summary>
     public void Mark(int part)
     {
         long now = Stopwatch.GetTimestamp();
-        if (_frames < _capacity) _ms[part][_frames] = Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
+        if (_frames < _capacity) _ms[part][_frames] += Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
         _mark = now;
     }
 

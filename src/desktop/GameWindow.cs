@@ -76,11 +76,18 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
 
     private PlatformServices Services(ScriptedInput? replay, KeyMap keys) => new()
     {
-        Renderer = e => _renderer = new RaylibRenderer(e) { BeforePresent = () => BeforePresent(e) },
+        Renderer = e => _renderer = MakeRenderer(e),
         Audio = e => new RaylibAudioOut(e.Log, () => e.Time.Time),
         Input = e => (IInputSource?)replay ?? (cmd.RecordFile != null ? new InputRecorder(new RaylibInput(keys), cmd.RecordFile, e.UI, e.Log) : new RaylibInput(keys)),
         Browser = e => new SystemBrowser(e.Log),
     };
+
+    private RaylibRenderer MakeRenderer(Engine engine)
+    {
+        string? gl = SoftwareGl.RendererName();
+        if (gl != null) engine.Log.Info($"graphics: {gl}");
+        return new RaylibRenderer(engine) { BeforePresent = () => BeforePresent(engine), ShowsLate = SoftwareGl.IsSoftware(gl) };
+    }
 
     /// <summary>
     /// Hands the stored options to the engine (a replay keeps its own bindings) and from then on stores and
@@ -226,6 +233,7 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         }
         finally
         {
+            renderer.ShowPending();
             if (floor != null && !Raylib.WindowShouldClose()) floor.Finish();
             engine.Scenes.Loaded -= onLoaded;
             if (trace != null && !trace.Close()) _traceFailed = true;
