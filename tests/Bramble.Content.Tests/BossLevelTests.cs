@@ -86,6 +86,38 @@ public sealed class BossLevelTests
         Assert.Equal(GameManager.GameState.Finish, game.State);
     }
 
+    [Theory]
+    // The frame by which, in the level's replay, the gate has shut behind the player.
+    [InlineData("World 01-05", 789)]
+    [InlineData("World 01-10", 880)]
+    public void The_shut_gate_holds_a_player_who_jumps_and_wall_jumps_back_at_it(string level, int inTheArena)
+    {
+        var replay = ScriptedInput.Load(Path.Combine(FixtureContent.Shipped, "replays", level + ".txt"));
+        var events = replay.Events.Where(e => e.Frame < inTheArena).ToList();
+        events.Add(new(inTheArena, ScriptedInput.Action.Up, Platform.Key.D, ""));
+        events.Add(new(inTheArena + 1, ScriptedInput.Action.Down, Platform.Key.A, ""));
+        int frame = inTheArena + 30;
+        for (int i = 0; i < 30; i++, frame += 24)
+        {
+            events.Add(new(frame, ScriptedInput.Action.Down, Platform.Key.Space, ""));
+            events.Add(new(frame + 9, ScriptedInput.Action.Up, Platform.Key.Space, ""));
+        }
+        using var engine = new Engine(null, PlatformServices.Headless(new ScriptedInput(events)));
+        GameContent.Open(FixtureContent.Shipped).RegisterScenes(engine);
+        engine.Scenes.Load(level);
+        Frames(engine, inTheArena);
+        var gate = Assert.Single(engine.FindAll<CloseGateBoss>());
+        Assert.True(gate.close, "the gate did not close behind the player");
+
+        float leftmost = float.MaxValue;
+        for (int f = inTheArena; f < frame + 60; f++)
+        {
+            Frames(engine, 1);
+            if (GameManager.Instance!.Player is { isPlaying: true } player) leftmost = MathF.Min(leftmost, player.Owner.Position2D.X);
+        }
+        Assert.True(leftmost > gate.TheGate!.Position2D.X, $"{level}: the player got back over the gate to x {leftmost}");
+    }
+
     private static (ICanTakeDamage Hit, SceneObject Owner, Func<float> Health) TheBoss(Engine engine) =>
         Assert.Single(engine.FindAll<BOSS_1>().Select(b => ((ICanTakeDamage)b, b.Owner, (Func<float>)(() => b.health)))
             .Concat(engine.FindAll<BOSS_2>().Select(b => ((ICanTakeDamage)b, b.Owner, (Func<float>)(() => b.health))))

@@ -65,6 +65,9 @@ public class BOSS_1 : Behaviour, ICanTakeDamage
     public bool isDead;
     /// <summary>Music that starts with the fight (optional).</summary>
     public SoundClip? bossMusic;
+    /// <summary>The boss's call as the fight starts.</summary>
+    public SoundClip? wakeSound;
+    public float wakeSoundVolume = 0.5f;
     /// <summary>Sound of a strike (optional).</summary>
     public SoundClip? attackSound;
     /// <summary>Sound of an accepted hit that does not kill (optional).</summary>
@@ -84,6 +87,7 @@ public class BOSS_1 : Behaviour, ICanTakeDamage
     {
         moving = true;
         BOSS_1_Shared.StartMusic(bossMusic);
+        SoundManager.PlaySfx(wakeSound, wakeSoundVolume);
     }
 
     protected override void Tick()

@@ -35,6 +35,9 @@ public class BOSS_2 : Behaviour, ICanTakeDamage
     public RigidBody? rig;
     /// <summary>Music that starts with the fight (optional).</summary>
     public SoundClip? bossMusic;
+    /// <summary>The boss's call as the fight starts.</summary>
+    public SoundClip? wakeSound;
+    public float wakeSoundVolume = 0.5f;
     /// <summary>Sound of an accepted hit that does not kill (optional).</summary>
     public SoundClip? hurtSound;
 
@@ -50,6 +53,7 @@ public class BOSS_2 : Behaviour, ICanTakeDamage
     {
         StartRoutine(Attack(NextDelay()));
         BOSS_1_Shared.StartMusic(bossMusic);
+        SoundManager.PlaySfx(wakeSound, wakeSoundVolume);
     }
 
     private float NextDelay() => Random.Range(MinAttackTime, MaxAttackTime);

@@ -65,6 +65,9 @@ public class BOSS_3 : Behaviour, ICanTakeDamage
     public bool canBeKillOnHead;
     /// <summary>Music that starts with the fight (optional).</summary>
     public SoundClip? bossMusic;
+    /// <summary>The boss's call as the fight starts.</summary>
+    public SoundClip? wakeSound;
+    public float wakeSoundVolume = 0.5f;
     /// <summary>Sound of an accepted hit that does not kill (optional).</summary>
     public SoundClip? hurtSound;
     /// <summary>What its fallen body comes to rest on.</summary>
@@ -92,6 +95,7 @@ public class BOSS_3 : Behaviour, ICanTakeDamage
     {
         StartRoutine(AttackCo());
         BOSS_1_Shared.StartMusic(bossMusic);
+        SoundManager.PlaySfx(wakeSound, wakeSoundVolume);
     }
 
     private SceneObject? RandomPoint() => PointBackUps.Length == 0 ? null : PointBackUps[Random.Range(0, PointBackUps.Length)];

@@ -23,6 +23,12 @@ public class BossLook : Behaviour
     public SoundClip? stepSound;
     public float stepSoundVolume = 0.4f;
     public float stepInterval = 0.4f;
+    /// <summary>Played when the boss is first seen and wakes.</summary>
+    public SoundClip? wakeSound;
+    public float wakeSoundVolume = 0.5f;
+    /// <summary>Played each time the boss sinks into a rest (dazed).</summary>
+    public SoundClip? restSound;
+    public float restSoundVolume = 0.5f;
 
     private Boss_Manager? _boss;
     private SpriteRenderer? _sprite;
@@ -32,6 +38,7 @@ public class BossLook : Behaviour
     private float _flash;
     private Vector2 _lastPosition;
     private float _step;
+    private bool _awake, _resting;
 
     protected override void FirstTick()
     {
@@ -54,6 +61,7 @@ public class BossLook : Behaviour
         _lastPosition = Owner.Position2D;
         Footsteps(moved && !dead);
         bool rest = _boss.isEnable && !_boss.isActiOfBoss;
+        PhaseSounds(rest);
         foreach (var a in _animators)
         {
             a.SetBool(DeadParameter, dead);
@@ -63,6 +71,14 @@ public class BossLook : Behaviour
         if (_sprite == null) return;
         _flash -= Time.DeltaTime;
         _sprite.color = _flash > 0f ? flashColor : _tint;
+    }
+
+    private void PhaseSounds(bool rest)
+    {
+        if (_boss!.isEnable && !_awake) SoundManager.PlaySfx(wakeSound, wakeSoundVolume);
+        _awake |= _boss.isEnable;
+        if (rest && !_resting) SoundManager.PlaySfx(restSound, restSoundVolume);
+        _resting = rest;
     }
 
     // The first step sounds as soon as the boss sets off.

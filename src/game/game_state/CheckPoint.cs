@@ -5,6 +5,9 @@ namespace Bramble.Game;
 /// <summary>A place the player comes back to after a death, with the objects reset when it does.</summary>
 public class CheckPoint : Behaviour
 {
+    /// <summary>The post's flag runs up once this is set.</summary>
+    public const string ReachedParameter = "reached";
+
     public List<IPlayerRespawnListener> listListener { get; private set; } = [];
 
     protected override void OnCreate() => listListener = [];
@@ -18,7 +21,8 @@ public class CheckPoint : Behaviour
 
     public void AssignOnjectToCheckPoint(IPlayerRespawnListener listener) => listListener.Add(listener);
 
-    public void PlayerHitCheckPoint() { }
+    /// <summary>The player has reached this checkpoint: its flag goes up (and stays up).</summary>
+    public void PlayerHitCheckPoint() => Owner.GetBehaviourInChildren<Animator>()?.SetBool(ReachedParameter, true);
 
     public void PlayerLeftCheckPoint() { }
 }

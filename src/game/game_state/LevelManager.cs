@@ -92,6 +92,8 @@ public class LevelManager : Behaviour
                 break;
             }
         }
+        // The level starts at its first checkpoint, so that flag is up from the start.
+        CurrentCheckPoint?.PlayerHitCheckPoint();
         StartRoutine(BeginGameAfterCo(BeginGameDelay));
     }
 

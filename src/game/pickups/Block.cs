@@ -46,6 +46,9 @@ public class Block : Behaviour, IPlayerRespawnListener
     public float soundDestroyVolume = 0.5f;
     public SoundClip? soundSpawn;
     public float soundSpawnVolume = 0.5f;
+    /// <summary>A bump that neither releases treasure nor breaks the block (a spent block's too).</summary>
+    public SoundClip? soundHit;
+    public float soundHitVolume = 0.5f;
 
     private readonly List<Collider> _onTop = [];
 
@@ -71,7 +74,11 @@ public class Block : Behaviour, IPlayerRespawnListener
         if (player == null) return;
         // Only a player right under the block's origin bumps it; sides and top do nothing.
         if (!Physics.Raycast(Owner.Position2D, -Vector2.UnitY, PlayerBelowDistance, Physics.Layers.GetMask(PhysicsLayers.PlayerName))) return;
-        if (currentHitLeft < 1) return;
+        if (currentHitLeft < 1)
+        {
+            SoundManager.PlaySfx(soundHit, soundHitVolume);
+            return;
+        }
 
         player.SetForce(new Vector2(player.velocity.X, 0f));
 
@@ -85,6 +92,8 @@ public class Block : Behaviour, IPlayerRespawnListener
         anim?.SetTrigger(HitTrigger);
 
         currentHitLeft -= 1;
+        bool breaks = currentHitLeft < 1 && blockTyle != BlockTyle.Rocky;
+        if (treasure == null && !breaks) SoundManager.PlaySfx(soundHit, soundHitVolume);
         if (currentHitLeft > 0) return;
 
         if (blockTyle == BlockTyle.Rocky)

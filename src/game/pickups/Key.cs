@@ -9,10 +9,16 @@ public class Key : Behaviour, IPlayerRespawnListener
 {
     /// <summary>Points given with the key.</summary>
     public int pointKey;
+    /// <summary>Spawned where the key was taken.</summary>
+    public ObjectTemplate? Effect;
+    public SoundClip? sound;
+    public float soundVolume = 0.5f;
 
     protected override void OnContactEnter(Collider other)
     {
         if (!PlayerTouch.IsTaggedPlayer(other)) return;
+        SoundManager.PlaySfx(sound, soundVolume);
+        if (Effect != null) Spawn(Effect, Owner.Position, Owner.Rotation);
         if (LevelManager.Instance is { } level) level.currentKey += 1;
         GameManager.Instance?.AddPoint(pointKey);
         Owner.SetActive(false);

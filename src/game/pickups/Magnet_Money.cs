@@ -17,6 +17,9 @@ public class Magnet_Money : Behaviour, IPlayerRespawnListener
     public float rangeMagnet;
     /// <summary>Pull speed: a pulled coin moves at most this times the physics step each frame.</summary>
     public float speedRunOfMoney;
+    /// <summary>Played when the player picks the magnet up.</summary>
+    public SoundClip? sound;
+    public float soundVolume = 0.5f;
     public BoxCollider? boxDetectPlayer;
     public CircleCollider? circleMagnet;
     public bool isMagnet;
@@ -54,6 +57,7 @@ public class Magnet_Money : Behaviour, IPlayerRespawnListener
         if (boxDetectPlayer != null) boxDetectPlayer.Enabled = false;
         if (circleMagnet != null) circleMagnet.Enabled = true;
         isMagnet = true;
+        SoundManager.PlaySfx(sound, soundVolume);
         tfPlayer = player;
         Owner.Position = player.Position;
         Owner.SetParent(player);

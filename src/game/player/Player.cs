@@ -43,6 +43,9 @@ public class Player : Behaviour, ICanTakeDamage
     public ObjectTemplate? HurtEffect;
     public SoundClip? jumpSound;
     public float jumpSoundVolume = DefaultSoundVolume;
+    /// <summary>A jump in the air or off a wall; the ground jump's sound when unset.</summary>
+    public SoundClip? airJumpSound;
+    public float airJumpSoundVolume = DefaultSoundVolume;
     public SoundClip? landSound;
     public float landSoundVolume = DefaultSoundVolume;
     public SoundClip? wallSlideSound;
@@ -55,6 +58,12 @@ public class Player : Behaviour, ICanTakeDamage
     public float rangeAttackSoundVolume = DefaultSoundVolume;
     public SoundClip? meleeAttackSound;
     public float meleeAttackSoundVolume = DefaultSoundVolume;
+    /// <summary>A shot pressed with no bullets left.</summary>
+    public SoundClip? outOfBulletsSound;
+    public float outOfBulletsSoundVolume = DefaultSoundVolume;
+    /// <summary>The player comes back at a checkpoint after a death.</summary>
+    public SoundClip? respawnSound;
+    public float respawnSoundVolume = DefaultSoundVolume;
     /// <summary>The character's head beside the lives count (start, head-up display, game over); none shows the panels' own.</summary>
     public Sprite? livesIcon;
     public bool isPlayedLandSound;
@@ -256,7 +265,7 @@ public class Player : Behaviour, ICanTakeDamage
         if (numberOfJumpLeft < 1 && !Engine.Settings.InfiniteAirJumps) return;
         velocity.Y = minJumpVelocity;
         SpawnJumpEffect();
-        SoundManager.PlaySfx(jumpSound, jumpSoundVolume);
+        PlayAirJumpSound();
     }
 
     // Off a wall: climb when pushing into it, drop off with no input, leap when pushing away.
@@ -279,7 +288,14 @@ public class Player : Behaviour, ICanTakeDamage
             velocity.Y = wallLeap.Y;
             Flip();
         }
-        SoundManager.PlaySfx(jumpSound, jumpSoundVolume);
+        SpawnJumpEffect();
+        PlayAirJumpSound();
+    }
+
+    private void PlayAirJumpSound()
+    {
+        if (airJumpSound != null) SoundManager.PlaySfx(airJumpSound, airJumpSoundVolume);
+        else SoundManager.PlaySfx(jumpSound, jumpSoundVolume);
     }
 
     private void SpawnJumpEffect()
@@ -301,7 +317,12 @@ public class Player : Behaviour, ICanTakeDamage
 
     public void RangeAttack()
     {
-        if (!isPlaying || !allowRangeAttack || rangeAttack == null || !rangeAttack.Fire()) return;
+        if (!isPlaying || !allowRangeAttack || rangeAttack == null) return;
+        if (!rangeAttack.Fire())
+        {
+            if (GameManager.Instance is { Bullet: < 1 }) SoundManager.PlaySfx(outOfBulletsSound, outOfBulletsSoundVolume);
+            return;
+        }
         anim?.SetTrigger(PlayerAnimator.RangeAttack);
         SoundManager.PlaySfx(rangeAttackSound, rangeAttackSoundVolume);
     }
@@ -322,6 +343,7 @@ public class Player : Behaviour, ICanTakeDamage
         if (!isPlaying) return;
         SoundManager.PlaySfx(hurtSound, hurtSoundVolume);
         if (HurtEffect != null) Spawn(HurtEffect, instigator.Position, 0f);
+        anim?.SetTrigger(PlayerAnimator.Hurt);
         // The invincibility assist works as GodMode does: hurt, but no health lost (pits still kill).
         if (GodMode || Engine.Settings.Invincible) return;
 
@@ -355,6 +377,8 @@ public class Player : Behaviour, ICanTakeDamage
         StopMove();
         SoundManager.PlaySfx(deadSound, deadSoundVolume);
         soundFx?.Stop();
+        // A killing hit shows the fall, not the flinch.
+        anim?.ResetTrigger(PlayerAnimator.Hurt);
         anim?.SetTrigger(PlayerAnimator.Dead);
         SetForce(new Vector2(0f, DeathHopSpeed));
         Health = 0;
@@ -364,6 +388,8 @@ public class Player : Behaviour, ICanTakeDamage
     public void RespawnAt(Vector2 pos)
     {
         Owner.Position = new Vector3(pos, 0f);
+        // The level's start places a living player: only a comeback from a death sounds.
+        if (!isPlaying) SoundManager.PlaySfx(respawnSound, respawnSoundVolume);
         isPlaying = true;
         Health = maxHealth;
         _knockBackLeft = 0f;

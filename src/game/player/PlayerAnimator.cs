@@ -12,4 +12,5 @@ public static class PlayerAnimator
     public const string RangeAttack = "range_attack";
     public const string Finish = "finish";
     public const string Dead = "dead";
+    public const string Hurt = "hurt";
 }

@@ -14,6 +14,9 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
     public int pointToGivePlayer;
     /// <summary>Seconds of flight.</summary>
     public float timeToLive;
+    /// <summary>Played when the shot is fired (an enemy's; the player's own shot sound is the player's).</summary>
+    public SoundClip? soundLaunch;
+    public float soundLaunchVolume = 0.5f;
     public SoundClip? soundHitEnemy;
     public float soundHitEnemyVolume = 0.5f;
     public SoundClip? soundHitNothing;
@@ -21,6 +24,8 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
 
     // Set once the shot has gone: a second contact or blow in the same frame finds nothing left to hit.
     private bool _spent;
+
+    protected override void OnInitialized() => SoundManager.PlaySfx(soundLaunch, soundLaunchVolume);
 
     protected override void Tick()
     {

@@ -12,10 +12,15 @@ public class CloseGateBoss : Behaviour
 
     public bool close;
     public SceneObject? TheGate;
+    /// <summary>Played once, when the gate starts to shut.</summary>
+    public SoundClip? closeSound;
+    public float closeSoundVolume = 0.6f;
 
     protected override void OnContactEnter(Collider other)
     {
-        if (other.Owner.GetBehaviour<Player>() != null) close = true;
+        if (close || other.Owner.GetBehaviour<Player>() == null) return;
+        close = true;
+        SoundManager.PlaySfx(closeSound, closeSoundVolume);
     }
 
     protected override void Tick()

@@ -20,15 +20,15 @@ public class GameEndCard : Behaviour
     public TextElement? pointText;
     public TextElement? liveText;
 
-    /// <summary>The level just finished is the game's last one.</summary>
-    private static bool IsGameFinished(int lastWorld) =>
-        LevelManager.Instance is { isLastLevelOfWorld: true } && GlobalValue.worldPlaying >= lastWorld;
+    /// <summary>The level just finished is the game's last one, so the card shows.</summary>
+    public bool IsShown => LevelManager.Instance is { isLastLevelOfWorld: true } && GlobalValue.worldPlaying >= lastWorld;
 
     protected override void OnEnable()
     {
-        bool end = IsGameFinished(lastWorld);
+        bool end = IsShown;
         Card?.SetActive(end);
-        foreach (var row in LevelRows) row.SetActive(!end);
+        // Otherwise the level rows stay as the panel laid them out.
+        if (end) foreach (var row in LevelRows) row.SetActive(false);
         if (!end || GameManager.Instance is not { } game) return;
         // The counters were written to the store as the level finished: these are the run's totals.
         Set(coinText, Menu_GUI.Decimal(game.Coin));

@@ -51,15 +51,17 @@ public class MenuManager : Behaviour, IApplicationFocusListener
 
     protected override void Tick()
     {
-        // P (a gamepad's Start maps to it) and Escape pause and resume during play.
+        // P, Escape and a gamepad's Start pause and resume during play, and so does the back
+        // key (the device's back, a gamepad's Select), as it goes back a panel everywhere else.
         if (GameManager.Instance is not { State: GameManager.GameState.Playing }) return;
-        // Over the pause panel, the pause and back keys close the options first.
+        bool pressed = Input.GetActionDown(InputAction.Pause) || Input.GetActionDown(InputAction.Back);
+        // Over the pause panel, they close the options first.
         if (GetBehaviour<OptionsMenu>() is { IsOpen: true } options)
         {
-            if (Input.GetActionDown(InputAction.Pause) || Input.GetActionDown(InputAction.Back)) options.Back();
+            if (pressed) options.Back();
             return;
         }
-        if (Input.GetActionDown(InputAction.Pause) && !AdServices.Of(Engine).CoversScreen) Pause();
+        if (pressed && !AdServices.Of(Engine).CoversScreen) Pause();
     }
 
     private IEnumerator StartGame(float time)

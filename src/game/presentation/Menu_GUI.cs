@@ -4,7 +4,10 @@ using Bramble.Platform.UI;
 
 namespace Bramble.Game;
 
-/// <summary>The head-up display: points, coins, keys, bullets and lives, and buying a bullet for coins.</summary>
+/// <summary>
+/// The head-up display: points, coins, keys, bullets and lives, and buying a bullet for coins. A level
+/// that needs no keys shows no key counter, and the row closes up where it stood.
+/// </summary>
 public class Menu_GUI : Behaviour
 {
     public const string PointsFormat = "0000000";
@@ -21,6 +24,16 @@ public class Menu_GUI : Behaviour
     public int numberPlussAdsCurrent;
     /// <summary>Coins one bullet costs.</summary>
     public int numberCoinBuyBullet = 10;
+    /// <summary>The key counter (its icon and figure), hidden on a level that needs no keys.</summary>
+    public SceneObject[] KeyCounter = [];
+    /// <summary>What stands after the key counter in the row, moved back by <see cref="keyCounterWidth"/> while it is hidden.</summary>
+    public SceneObject[] AfterKeyCounter = [];
+    public float keyCounterWidth;
+
+    private bool _keyCounterClosed;
+
+    /// <summary>The level needs keys at its finish flag, so the panels count them (a boss arena needs none).</summary>
+    public static bool LevelHasKeys => LevelManager.Instance is not { key: <= 0 };
 
     // The figures last written, so a text is rebuilt only when its figure changes.
     private int _point, _coin, _bullet, _lives, _currentKey, _key;
@@ -29,6 +42,11 @@ public class Menu_GUI : Behaviour
     protected override void OnEnable()
     {
         _point = _coin = _bullet = _lives = _currentKey = _key = int.MinValue;
+        if (!LevelHasKeys && !_keyCounterClosed)
+        {
+            _keyCounterClosed = true;
+            BoardFit.CloseRow(KeyCounter, AfterKeyCounter, new System.Numerics.Vector2(-keyCounterWidth, 0f));
+        }
         Refresh();
     }
 

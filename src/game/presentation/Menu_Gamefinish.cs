@@ -5,7 +5,8 @@ namespace Bramble.Game;
 
 /// <summary>
 /// The finish panel: the points and keys of the level, and its row of buttons; where Next is hidden (a
-/// world's last level) the buttons left close up, centred, at the row's spacing.
+/// world's last level) the buttons left close up, centred, at the row's spacing. On a level that needs no
+/// keys the keys row gives way to the rows under it.
 /// </summary>
 public class Menu_Gamefinish : Behaviour
 {
@@ -19,6 +20,11 @@ public class Menu_Gamefinish : Behaviour
     public float countingSpeed = 0.5f;
     /// <summary>The points shown.</summary>
     public int score;
+    /// <summary>The keys row, hidden on a level that needs no keys.</summary>
+    public SceneObject[] KeyRow = [];
+    /// <summary>The rows under the keys row, moved up by <see cref="keyRowHeight"/> while it is hidden.</summary>
+    public SceneObject[] BelowKeyRow = [];
+    public float keyRowHeight;
 
     protected override void OnCreate()
     {
@@ -26,6 +32,9 @@ public class Menu_Gamefinish : Behaviour
         // After a world's last level there is no next level to go to.
         if (LevelManager.Instance is { isLastLevelOfWorld: true }) Next?.SetActive(false);
         CentreRow();
+        // The end card stands in the level rows' place on its own layout.
+        if (!Menu_GUI.LevelHasKeys && GetBehaviour<GameEndCard>() is not { IsShown: true })
+            BoardFit.CloseRow(KeyRow, BelowKeyRow, new System.Numerics.Vector2(0f, keyRowHeight));
     }
 
     /// <summary>Lays the shown buttons of the row out centred, as far apart as neighbours are in the full row.</summary>

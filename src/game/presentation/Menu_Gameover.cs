@@ -7,7 +7,8 @@ namespace Bramble.Game;
 
 /// <summary>
 /// The game-over panel: counts the lives down from the count before the death, then offers continue
-/// while lives remain, or only the start-over choice when the last one is gone.
+/// while lives remain, or only the start-over choice when the last one is gone. On a level that needs no
+/// keys the keys row gives way to the rows under it.
 /// </summary>
 public class Menu_Gameover : Behaviour
 {
@@ -24,17 +25,22 @@ public class Menu_Gameover : Behaviour
     public SceneObject? Buttons;
     /// <summary>The lives figure being shown.</summary>
     public int lives;
-    /// <summary>The panel's board: it ends under the row of the last button shown.</summary>
-    public ImageElement? Board;
-    /// <summary>The height of the next-level row, taken off the board's bottom while that button is hidden.</summary>
-    public float nextRowHeight;
+    /// <summary>The keys row, hidden on a level that needs no keys.</summary>
+    public SceneObject[] KeyRow = [];
+    /// <summary>The rows under the keys row, moved up by <see cref="keyRowHeight"/> while it is hidden.</summary>
+    public SceneObject[] BelowKeyRow = [];
+    public float keyRowHeight;
 
-    private Vector2 _boardSize, _boardPosition;
-    private bool _boardKnown;
+    private bool _keyRowClosed;
 
     protected override void OnEnable()
     {
         Buttons?.SetActive(false);
+        if (!Menu_GUI.LevelHasKeys && !_keyRowClosed)
+        {
+            _keyRowClosed = true;
+            BoardFit.CloseRow(KeyRow, BelowKeyRow, new Vector2(0f, keyRowHeight));
+        }
         if (keyText != null && LevelManager.Instance is { } level) keyText.text = Menu_GUI.Keys(level.currentKey, level.key);
         var game = GameManager.Instance;
         lives = game == null || game.isNoLives ? 0 : game.SavedLives;
@@ -42,18 +48,10 @@ public class Menu_Gameover : Behaviour
         int highest = Prefs.GetInt(GlobalValue.WorldLevelKey(GlobalValue.worldPlaying), GlobalValue.FirstOpen);
         bool next = GlobalValue.levelPlaying < highest;
         Next?.SetActive(next);
-        FitBoard(next);
+        // The board fits the buttons that show when the count is done.
+        if (GetBehaviour<BoardFit>() is { } fit) fit.Count = (lives > 0 ? Buttons : StartOver) is { } shown ? [shown] : [];
         if (liveText != null) liveText.text = Menu_GUI.TwoDigits(lives + 1);
         StartRoutine(SubtractLiveCo(CountDownDelay));
-    }
-
-    private void FitBoard(bool withNextRow)
-    {
-        if (Board == null) return;
-        if (!_boardKnown) (_boardSize, _boardPosition, _boardKnown) = (Board.size, Board.anchoredPosition, true);
-        float cut = withNextRow ? 0f : nextRowHeight;
-        Board.size = _boardSize with { Y = _boardSize.Y - cut };
-        Board.anchoredPosition = _boardPosition with { Y = _boardPosition.Y + cut / 2f };
     }
 
     private IEnumerator SubtractLiveCo(float time)

@@ -15,6 +15,9 @@ public class Pendulum : ControlEnableItems
     public float rotation;
     /// <summary>Swing speed.</summary>
     public float speedRun;
+    /// <summary>Played each time the blade passes the bottom of its swing.</summary>
+    public SoundClip? swingSound;
+    public float swingSoundVolume = 0.5f;
 
     /// <summary>The angle now, degrees.</summary>
     public float rotationCurrent { get; set; }
@@ -36,7 +39,9 @@ public class Pendulum : ControlEnableItems
     {
         if (!CanAct) return;
         float step = Time.DeltaTime * speedRun * DegreesPerSpeed;
+        float before = rotationCurrent;
         rotationCurrent += isDirection ? step : -step;
+        if (before < 0f != rotationCurrent < 0f) SoundManager.PlaySfx(swingSound, swingSoundVolume);
         if (MathF.Abs(rotationCurrent) >= MathF.Abs(rotation)) isDirection = !isDirection;
         Owner.LocalRotation = rotationCurrent;
     }

@@ -11,6 +11,9 @@ public class PointActivitedObj : Behaviour
 {
     /// <summary>The object whose activation behaviour this point holds back and releases.</summary>
     public SceneObject? objActivited;
+    /// <summary>Played when the player reaches the point and the held object is let go.</summary>
+    public SoundClip? releaseSound;
+    public float releaseSoundVolume = 0.5f;
 
     /// <summary>The held object's activation behaviour (on the object itself, else the first one below it).</summary>
     public ControlEnableItems? Held => objActivited?.GetBehaviourInChildren<ControlEnableItems>(includeInactive: true);
@@ -21,6 +24,7 @@ public class PointActivitedObj : Behaviour
     {
         if (other == null || !other.Owner.CompareTag(Player.PlayerTag)) return;
         Held?.ActivitedObject();
+        SoundManager.PlaySfx(releaseSound, releaseSoundVolume);
         Destroy(Owner);
     }
 }

@@ -20,6 +20,11 @@ public class RollingStore : ControlEnableItems, IPlayerRespawnListener
     public float speedMove;
     /// <summary>Where the stone rolls to.</summary>
     public SceneObject? tfTarget;
+    /// <summary>Looped while the stone rolls.</summary>
+    public SoundClip? rollSound;
+    public float rollSoundVolume = 0.5f;
+
+    private AudioSource? _rolling;
 
     /// <summary>The target lies to the right (the stone spins clockwise).</summary>
     public bool isRight { get; set; }
@@ -33,6 +38,11 @@ public class RollingStore : ControlEnableItems, IPlayerRespawnListener
     protected override void FirstTick()
     {
         localEntry = Owner.Position;
+        if (rollSound != null)
+        {
+            _rolling = Owner.AddBehaviour<AudioSource>();
+            (_rolling.clip, _rolling.loop, _rolling.volume) = (rollSound, true, rollSoundVolume);
+        }
         if (tfTarget == null) return;
         isRight = tfTarget.Position.X - Owner.Position.X > 0f;
         localTarget = tfTarget.Position;
@@ -41,6 +51,7 @@ public class RollingStore : ControlEnableItems, IPlayerRespawnListener
     protected override void PhysicsTick()
     {
         if (!CanAct || tfTarget == null) return;
+        if (_rolling is { IsPlaying: false }) _rolling.Play();
         float dt = Time.DeltaTime;
         localRotationZ += dt * speedRotation * (isRight ? -DegreesPerSpeed : DegreesPerSpeed);
         if (MathF.Abs(Owner.Position.X - localTarget.X) <= ArriveDistance) Owner.SetActive(false);

@@ -7,7 +7,7 @@ namespace Bramble.Game;
 /// <summary>
 /// Crumbling stairs: once its <see cref="Start_Stairs_Fall"/> is touched, every <see cref="timeStairFall"/> seconds
 /// the next step (every rigid body under <see cref="stairs"/>, in hierarchy order) cracks with a sound and falls;
-/// the step about to go shakes. The attempt after the last step plays the sound once more and ends the collapse.
+/// the step about to go shakes, showing <see cref="crackedSprite"/>. The attempt after the last step plays the sound once more and ends the collapse.
 /// A respawn at its checkpoint rebuilds the stairs.
 /// </summary>
 public class Stairs_Fall : Behaviour, IPlayerRespawnListener
@@ -22,8 +22,13 @@ public class Stairs_Fall : Behaviour, IPlayerRespawnListener
     public float breakSoundVolume = 0.5f;
     /// <summary>How far the art of the step about to fall shakes, units (0 = still).</summary>
     public float shakeAmount;
+    /// <summary>The look of a step about to fall and fallen (its art's sprites); none keeps the whole look.</summary>
+    public Sprite? crackedSprite;
 
     private readonly List<RigidBody> _bodies = [];
+    private readonly List<SpriteRenderer> _art = [];
+    // Each step art's whole look, put back when the stairs are rebuilt.
+    private readonly Dictionary<SpriteRenderer, Sprite?> _wholeLook = [];
 
     /// <summary>Collapsing.</summary>
     public bool isStart { get; set; }
@@ -61,7 +66,11 @@ public class Stairs_Fall : Behaviour, IPlayerRespawnListener
         timeCurrent += Time.DeltaTime;
         if (timeCurrent < timeStairFall)
         {
-            if (listStairs.Count > 0) Shake(listStairs[0], shakeAmount);
+            if (listStairs.Count > 0)
+            {
+                Crack(listStairs[0]);
+                Shake(listStairs[0], shakeAmount);
+            }
             return;
         }
         SoundManager.PlaySfx(breakSound, breakSoundVolume);
@@ -87,6 +96,19 @@ public class Stairs_Fall : Behaviour, IPlayerRespawnListener
                 : Vector3.Zero;
     }
 
+    private void Crack(RigidBody step)
+    {
+        if (crackedSprite == null) return;
+        _art.Clear();
+        step.Owner.GetBehavioursInChildren(_art);
+        foreach (var r in _art)
+        {
+            if (r.sprite == crackedSprite) continue;
+            _wholeLook.TryAdd(r, r.sprite);
+            r.sprite = crackedSprite;
+        }
+    }
+
     /// <summary>Puts every step back, held in place, where it was at first tick.</summary>
     public void ResetStairs()
     {
@@ -94,6 +116,8 @@ public class Stairs_Fall : Behaviour, IPlayerRespawnListener
         isStart = false;
         // A wait left over from the last collapse would drop the first step early next time.
         timeCurrent = 0f;
+        foreach (var (art, look) in _wholeLook) art.sprite = look;
+        _wholeLook.Clear();
         foreach (var body in Steps())
         {
             body.SetBodyType(BodyType.Kinematic);

@@ -25,6 +25,13 @@ public class Windmill : ControlEnableItems
     public float distanceMove;
     /// <summary>Travel back and forth instead of once.</summary>
     public bool isLoop;
+    /// <summary>Played, while the wheel is seen, at every quarter turn.</summary>
+    public SoundClip? creakSound;
+    public float creakSoundVolume = 0.4f;
+    /// <summary>Degrees of turn between two creaks.</summary>
+    public const float CreakEvery = 90f;
+    private float _sinceCreak;
+    private Renderer? _renderer;
     /// <summary>The four platforms the wheel carries.</summary>
     public SceneObject? mount_1;
     public SceneObject? mount_2;
@@ -52,6 +59,7 @@ public class Windmill : ControlEnableItems
     protected override void FirstTick()
     {
         tfPlayer = FindFirst<Player>()?.Owner;
+        _renderer = GetBehaviour<Renderer>();
         localTarget = Owner.Position + new Vector3(distanceMove, 0f, 0f);
         _mounts[0] = mount_1;
         _mounts[1] = mount_2;
@@ -82,6 +90,7 @@ public class Windmill : ControlEnableItems
         var before = ridden?.Position ?? Vector3.Zero;
         float turn = speedRotation * dt * DegreesPerSpeed;
         Owner.LocalRotation += isDirection ? turn : -turn;
+        Creak(turn);
         Owner.Position = Mathf.MoveTowards(Owner.Position, localTarget, speedMove * dt);
 
         localRotaion = new Vector3(0f, 0f, -Owner.LocalRotation);
@@ -90,6 +99,14 @@ public class Windmill : ControlEnableItems
         if (tfPlayer == null) return;
         for (int i = 0; i < _mounts.Length; i++)
             if (_mounts[i] != null && _boxes[i] != null) _boxes[i]!.Enabled = _mounts[i]!.Position.Y <= tfPlayer.Position.Y;
+    }
+
+    private void Creak(float turn)
+    {
+        _sinceCreak += MathF.Abs(turn);
+        if (_sinceCreak < CreakEvery) return;
+        _sinceCreak -= CreakEvery;
+        if (_renderer is { IsVisible: true }) SoundManager.PlaySfx(creakSound, creakSoundVolume);
     }
 
     /// <summary>The platform the player stands on, if any.</summary>

@@ -120,7 +120,7 @@ public sealed class BossBaseTests
     }
 
     [Fact]
-    public void Active_phases_and_rests_alternate_and_the_boss_faces_the_player_only_while_active()
+    public void Active_phases_and_rests_alternate_each_rest_sounding_once_and_the_boss_faces_the_player_only_while_active()
     {
         using var arena = new CombatArena();
         var player = arena.TaggedPlayer(new Vector2(9f, 1f));
@@ -132,6 +132,8 @@ public sealed class BossBaseTests
             b.timeRestOfBoss = new Vector2(1f, 1f);
             b.objDisTress = distress;
         });
+        var dazed = TestScenes.Clip("dazed");
+        boss.Owner.AddBehaviour<BossLook>().restSound = dazed;
         arena.Frames(3);
         // The player on the right: the boss (its art facing left) turns, and its bar turns back.
         Assert.Equal(-1f, boss.Owner.LocalScale.X);
@@ -142,6 +144,7 @@ public sealed class BossBaseTests
         Assert.False(boss.isActiOfBoss);
         Assert.False(boss.isMove);
         Assert.True(distress.ActiveSelf);
+        Assert.Single(arena.Engine.PlaysOf(dazed));
         player.Owner.Position = new Vector3(-9f, 1f, 0f);
         arena.Seconds(0.5f);
         Assert.Equal(-1f, boss.Owner.LocalScale.X);
@@ -151,5 +154,8 @@ public sealed class BossBaseTests
         Assert.True(boss.isMove);
         Assert.False(distress.ActiveSelf);
         Assert.Equal(1f, boss.Owner.LocalScale.X);
+        Assert.Single(arena.Engine.PlaysOf(dazed));
+        arena.Seconds(0.55f);
+        Assert.Equal(2, arena.Engine.PlaysOf(dazed).Count);
     }
 }

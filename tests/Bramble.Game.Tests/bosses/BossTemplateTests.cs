@@ -7,10 +7,10 @@ namespace Bramble.Game.Tests;
 public sealed class BossTemplateTests
 {
     [Theory]
-    [InlineData("StoneBrute")]
-    [InlineData("CannonBeetle")]
-    [InlineData("PinballMachine")]
-    public void Each_boss_sleeps_until_seen_fights_then_and_its_last_hit_wins_the_level(string template)
+    [InlineData("StoneBrute", "bossnew1_wake")]
+    [InlineData("CannonBeetle", "bossnew2_wake")]
+    [InlineData("PinballMachine", "boss5_wake")]
+    public void Each_boss_sleeps_until_seen_wakes_with_its_call_fights_then_and_its_last_hit_wins_the_level(string template, string wake)
     {
         using var arena = new CombatArena();
         arena.Engine.Physics.Layers.Configure(CombatContent.Library.Layers.Names);
@@ -19,11 +19,13 @@ public sealed class BossTemplateTests
         var boss = root.GetBehaviour<Boss_Manager>()!;
         arena.Frames(2);
         Assert.False(boss.isEnable);
+        Assert.DoesNotContain(arena.Engine.Audio.Plays, p => p.Clip == wake);
 
         root.Position = new Vector3(4f, 2f, 0f);
         arena.Seconds(3f);
         Assert.True(boss.isEnable);
         Assert.Contains(arena.Engine.Audio.Plays, p => p.Clip == "boss_final");
+        Assert.Single(arena.Engine.Audio.Plays, p => p.Clip == wake);
         // Facing the player on its left, at full health.
         Assert.Equal(1f, root.LocalScale.X);
         Assert.Equal(1f, boss.Fill().LocalScale.X);

@@ -11,7 +11,7 @@ public sealed class MidBossTemplateTests
     private static List<string> Plays(Stage stage) => stage.Arena.Engine.Audio.Plays.Select(p => p.Clip).ToList();
 
     [Fact]
-    public void The_stump_giant_starts_its_music_walks_swings_flashes_and_topples()
+    public void The_stump_giant_wakes_with_its_call_and_music_walks_swings_flashes_and_topples()
     {
         using var stage = new Stage();
         var arena = stage.Arena;
@@ -21,9 +21,11 @@ public sealed class MidBossTemplateTests
         arena.Frames(2);
         Assert.Equal("idle", anim.CurrentState);
 
+        Assert.DoesNotContain("boss1_wake", Plays(stage));
         boss.Owner.SendMessage("Play");
         arena.Frames(2);
         Assert.Equal("boss", SoundManager.Instance!.musicAudio!.clip!.Name);
+        Assert.Single(Plays(stage), "boss1_wake");
         Assert.Equal("walk", anim.CurrentState);
         arena.Seconds(1f);
         Assert.Contains("boss1_step", Plays(stage));
@@ -67,6 +69,7 @@ public sealed class MidBossTemplateTests
 
         boss.Owner.SendMessage("Play");
         arena.Frames(2);
+        Assert.Single(Plays(stage), "boss2_wake");
         Assert.Equal("throw", anim.CurrentState);
         Assert.Equal("boss", SoundManager.Instance!.musicAudio!.clip!.Name);
         arena.Seconds(0.35f);
@@ -107,6 +110,7 @@ public sealed class MidBossTemplateTests
         Assert.Contains("boss3_flap", Plays(stage));
 
         boss.Owner.SendMessage("Play");
+        Assert.Single(Plays(stage), "boss3_wake");
         arena.Seconds(6.05f);
         Assert.True(boss.attack);
         Assert.Equal("dive", anim.CurrentState);

@@ -80,7 +80,7 @@ public sealed class CombatTemplateTests
     }
 
     [Fact]
-    public void The_shooter_spits_at_the_player_and_two_player_shots_kill_it()
+    public void The_shooter_spits_at_the_player_with_a_sound_flinches_at_the_first_player_shot_and_dies_at_the_second()
     {
         using var stage = new Stage();
         var arena = stage.Arena;
@@ -92,9 +92,14 @@ public sealed class CombatTemplateTests
 
         arena.Seconds(2.2f);
         Assert.Equal(90, player.Health);
+        Assert.Contains(arena.Engine.Audio.Plays, p => p.Clip == "enemy_shoot");
 
         Assert.True(gun.Fire());
-        arena.Seconds(0.5f);
+        var pose = shooter.Owner.GetBehaviour<Animator>()!;
+        var states = new List<string>();
+        for (int i = 0; i < 50; i++) { arena.Frames(1); states.Add(pose.CurrentState); }
+        Assert.Contains("hurt", states);
+        Assert.Equal("play", states[^1]);
         Assert.False(shooter.isDead);
         Assert.True(gun.Fire());
         arena.Seconds(1f);

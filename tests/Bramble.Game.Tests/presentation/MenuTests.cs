@@ -184,8 +184,110 @@ public sealed class MenuTests
         // The board's bottom edge sits under the lowest button shown, by the same margin either way.
         var over = level.Ui.Gameover;
         var lowest = shown ? next : level.Ui.Button("ContinueButton");
-        float margin = (lowest.anchoredPosition.Y - lowest.size.Y / 2f) - (over.Board!.anchoredPosition.Y - over.Board.size.Y / 2f);
+        var board = over.GetBehaviour<BoardFit>()!.Board!;
+        float margin = (lowest.anchoredPosition.Y - lowest.size.Y / 2f) - (board.anchoredPosition.Y - board.size.Y / 2f);
         Assert.InRange(margin, 20f, 60f);
+    }
+
+    public static TheoryData<string, int, bool, int> KeyRowCases() => new()
+    {
+        { "a level with keys", 3, false, 1 },
+        { "a boss arena without keys", 0, false, 1 },
+        { "a world's last level without keys", 0, true, 1 },
+        { "the game's last level (the end card)", 0, true, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyRowCases))]
+    public void Keys_are_counted_only_where_the_level_needs_them_and_the_boards_fit_what_they_show(string name, int keys, bool lastOfWorld, int world)
+    {
+        bool counted = keys > 0;
+        HudLevel Playing()
+        {
+            var level = new HudLevel { Keys = keys, IsLastLevelOfWorld = lastOfWorld };
+            GlobalValue.worldPlaying = world;
+            GlobalValue.playingChosen = true;
+            return level.StartPlaying();
+        }
+        using (var level = Playing())
+        {
+            var hud = level.Ui.Hud.Owner;
+            UIElement Hud(string part) => hud.Find(part)!.GetBehaviour<UIElement>()!;
+            Assert.Equal((counted, counted), (Hud("KeyIcon").Owner.ActiveSelf, Hud("KeyText").Owner.ActiveSelf));
+            // The bullets stand after the key counter, or in its place where it is hidden.
+            float bullets = Hud("BulletIcon").anchoredPosition.X, key = Hud("KeyIcon").anchoredPosition.X;
+            Assert.True(counted ? bullets >= Hud("KeyText").anchoredPosition.X + Hud("KeyText").size.X : bullets == key, name);
+
+            level.Level.KillPlayer();
+            level.Engine.RunSeconds(MenuManager.GameOverPanelDelay + Menu_Gameover.CountDownDelay + 0.1f);
+            var over = level.Ui.Gameover;
+            Assert.Equal(counted, over.keyText!.Owner.ActiveSelf);
+            AssertBoardFits(over.Owner, over.Buttons!);
+        }
+        using (var level = Playing())
+        {
+            level.Game.GameFinish();
+            // Once the end card's title has settled from its entrance.
+            level.Engine.RunSeconds(MenuManager.FinishPanelDelay + 3f);
+            var finish = level.Ui.Gamefinish;
+            Assert.Equal(counted, finish.keyText!.Owner.ActiveSelf);
+            Assert.Equal(counted, finish.Owner.Find("KeyLabel")!.ActiveSelf);
+            AssertBoardFits(finish.Owner, finish.Buttons!);
+        }
+    }
+
+    /// <summary>
+    /// The panel's board ends the same margin above its highest element and below its lowest, and the
+    /// buttons stand under every other row.
+    /// </summary>
+    private static void AssertBoardFits(SceneObject panel, SceneObject buttons)
+    {
+        var fit = panel.GetBehaviour<BoardFit>()!;
+        var board = UiLayout.RectOf(fit.Board!);
+        var rows = new List<UIElement>();
+        panel.GetBehavioursInChildren(rows);
+        rows.RemoveAll(e => e == fit.Board || fit.Ignore.Contains(e.Owner));
+        var rects = rows.Select(e => (e, r: UiLayout.RectOf(e))).ToList();
+        float top = rects.Max(x => x.r.Y + x.r.Height), bottom = rects.Min(x => x.r.Y);
+        Assert.Equal(fit.margin, board.Y + board.Height - top, 2);
+        Assert.Equal(fit.margin, bottom - board.Y, 2);
+        bool IsButton(UIElement e) => e.Owner.Parent == buttons;
+        float lowestRow = rects.Where(x => !IsButton(x.e)).Min(x => x.r.Y);
+        float highestButton = rects.Where(x => IsButton(x.e)).Max(x => x.r.Y + x.r.Height);
+        Assert.True(highestButton < lowestRow, $"{panel.Name}: a button reaches up to {highestButton}, a row down to {lowestRow}");
+    }
+
+    [Theory]
+    // panel, stored lives → the home button the back key leads to, presses it takes to get home
+    [InlineData("finish", 3, "FinishHomeButton", 1)]
+    [InlineData("game over", 3, "GameoverHomeButton", 2)]
+    [InlineData("game over, no life left", 1, "StartOverHomeButton", 2)]
+    public void The_back_key_leads_home_from_the_game_over_and_finish_panels(string panel, int lives, string home, int presses)
+    {
+        using var level = new HudLevel();
+        level.Prefs.SetInt(GlobalValue.Lives, lives);
+        var ui = UiSystem.Install(level.Engine);
+        level.StartPlaying();
+        if (panel == "finish") level.Game.GameFinish();
+        else level.Level.KillPlayer();
+        // Before its buttons show, the panel takes no back press.
+        level.Engine.RunSeconds(MenuManager.GameOverPanelDelay + 0.1f);
+        level.Press(Platform.Key.Escape);
+        Assert.Equal(HudLevel.SceneName, level.Engine.ActiveScene!.Name);
+        level.Engine.RunSeconds(MenuManager.FinishPanelDelay);
+
+        for (int i = 1; i < presses; i++)
+        {
+            level.Press(Platform.Key.Escape);
+            Assert.Equal(home, ui.Focused?.Owner.Name);
+            Assert.False(level.Ui.Loading.Owner.ActiveSelf);
+        }
+        level.Press(Platform.Key.Escape);
+        Assert.True(level.Ui.Loading.Owner.ActiveSelf);
+        level.Press(Platform.Key.Escape);
+        Assert.Equal(SceneNames.MainMenu, level.Engine.ActiveScene!.Name);
+        // One click: a press under the loading screen loads nothing more.
+        Assert.Single(level.Engine.PlaysOf(level.ClickSound));
     }
 
     [Fact]
@@ -304,7 +406,8 @@ public sealed class MenuTests
         var end = finish.GetBehaviour<GameEndCard>()!;
         Assert.True(finish.ActiveSelf, name);
         Assert.Equal(card, end.Card!.ActiveSelf);
-        Assert.All(end.LevelRows, row => Assert.Equal(!card, row.ActiveSelf));
+        // Without the card the level rows stay as laid out: the new-best mark is the level timer's to show.
+        Assert.All(end.LevelRows.Where(row => card || row.Name != "NewBest"), row => Assert.Equal(!card, row.ActiveSelf));
         Assert.True(finish.Find("Buttons/FinishHomeButton")!.ActiveInHierarchy);
         if (card)
         {
@@ -408,6 +511,8 @@ public sealed class MenuTests
     [Theory]
     [InlineData(Platform.Key.P)]
     [InlineData(Platform.Key.Escape)]
+    [InlineData(Platform.Key.PadStart)]
+    [InlineData(Platform.Key.PadSelect)]
     public void The_pause_keys_pause_and_resume_only_during_play(Platform.Key key)
     {
         using var level = new HudLevel().Start();

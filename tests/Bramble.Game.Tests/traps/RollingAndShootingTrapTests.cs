@@ -10,14 +10,15 @@ public sealed class RollingAndShootingTrapTests
     // Target offset from the start: either way the stone goes within 0.1 of it.
     [InlineData(-3f)]
     [InlineData(3f)]
-    public void The_stone_is_gone_within_a_tenth_of_its_target_and_rolls_again_from_its_start_after_a_respawn(float toTarget)
+    public void The_stone_is_gone_within_a_tenth_of_its_target_and_rolls_again_from_its_start_after_a_respawn_rumbling_while_it_rolls(float toTarget)
     {
         using var arena = new CombatArena();
         var player = arena.TaggedPlayer(AnimalYardKit.OffScreen);
         var start = new Vector2(2f, 1f);
         var target = arena.Spot(start + new Vector2(toTarget, 0f));
         // 0.06 a frame: it passes within 0.1 of the target without landing on it.
-        var stone = arena.Trap<RollingStore>(start, s => { s.speedMove = 3.6f; s.speedRotation = 2f; s.tfTarget = target; });
+        var rumble = TestScenes.Clip("rumble");
+        var stone = arena.Trap<RollingStore>(start, s => { s.speedMove = 3.6f; s.speedRotation = 2f; s.tfTarget = target; s.rollSound = rumble; });
         var xs = new List<float>();
         float spin = 0f;
         for (int i = 0; i < 90 && stone.Owner.ActiveSelf; i++)
@@ -28,6 +29,10 @@ public sealed class RollingAndShootingTrapTests
         }
 
         Assert.False(stone.Owner.ActiveSelf);
+        // One looped rumble for the whole roll, silenced when the stone is gone.
+        var loop = Assert.Single(arena.Engine.PlaysOf(rumble));
+        Assert.True(loop.Loop);
+        Assert.False(arena.Engine.Audio.IsPlaying(loop.Voice));
         Assert.InRange(MathF.Abs(xs[^2] - target.Position.X), 0f, 0.1f);
         Assert.True(MathF.Abs(xs[^3] - target.Position.X) > 0.1f);
         // It spins clockwise rolling right, counter-clockwise rolling left.
@@ -39,6 +44,7 @@ public sealed class RollingAndShootingTrapTests
         Assert.Equal(spin, stone.localRotationZ);
         arena.Frames(3);
         Assert.Equal(MathF.Sign(toTarget), MathF.Sign(stone.Owner.Position.X - start.X));
+        Assert.Equal(2, arena.Engine.PlaysOf(rumble).Count);
     }
 
     [Fact]

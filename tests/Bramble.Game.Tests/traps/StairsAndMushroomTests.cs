@@ -16,7 +16,7 @@ public sealed class StairsAndMushroomTests
             var step = arena.Add("Step" + i, new Vector2(-3f + i, 0.5f * i), PhysicsLayers.Platform, root);
             CombatArena.Box(step, new Vector2(1f, 0.5f));
             step.AddBehaviour(new RigidBody { bodyType = BodyType.Kinematic });
-            arena.Add("Art", step.Position2D, parent: step);
+            arena.Add("Art", step.Position2D, parent: step).AddBehaviour(new SpriteRenderer { sprite = AnimalYardKit.Art });
             stepObjects.Add(step);
         }
         var stairs = arena.Trap<Stairs_Fall>(new Vector2(-3f, 0f), s => { s.timeStairFall = 0.5f; s.stairs = root; s.breakSound = arena.Destroyed; s.shakeAmount = 0.05f; });
@@ -25,11 +25,14 @@ public sealed class StairsAndMushroomTests
     }
 
     [Fact]
-    public void Touched_stairs_drop_one_step_each_interval_in_order_with_a_sound_each_and_a_respawn_rebuilds_them()
+    public void Touched_stairs_drop_one_step_each_interval_in_order_cracked_with_a_sound_each_and_a_respawn_rebuilds_them()
     {
         using var arena = new CombatArena();
         var player = arena.TaggedPlayer(AnimalYardKit.OffScreen);
         var stairs = Stairs(arena, 3, out var steps);
+        var cracked = new Sprite("cracked", new Texture("c", 16, 16), new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f));
+        stairs.crackedSprite = cracked;
+        Sprite?[] Looks() => steps.Select(s => s.Children[0].GetBehaviour<SpriteRenderer>()!.sprite).ToArray();
         arena.Seconds(1f);
         Assert.False(stairs.isStart);
 
@@ -37,8 +40,9 @@ public sealed class StairsAndMushroomTests
         arena.Frames(1);
         Assert.True(stairs.isStart);
         arena.Seconds(0.4f);
-        // The first step shakes before it goes.
+        // The first step shakes before it goes, cracked.
         Assert.NotEqual(Vector3.Zero, steps[0].Children[0].LocalPosition);
+        Assert.Equal([cracked, AnimalYardKit.Art, AnimalYardKit.Art], Looks());
         arena.Seconds(0.15f);
         Assert.Equal([true, false, false], steps.Select(s => s.GetBehaviour<RigidBody>()!.IsDynamic));
         Assert.Equal(Vector3.Zero, steps[0].Children[0].LocalPosition);
@@ -60,6 +64,7 @@ public sealed class StairsAndMushroomTests
         }
         Assert.Equal(3, stairs.listStairs.Count);
         Assert.False(stairs.isStart);
+        Assert.All(Looks(), look => Assert.Same(AnimalYardKit.Art, look));
     }
 
     [Fact]

@@ -62,11 +62,12 @@ public sealed class SwingingTrapTests
     [InlineData(30f, 3f)]
     [InlineData(-30f, 3f)]
     [InlineData(0f, 3f)]
-    public void The_pendulum_sweeps_between_its_two_sides_at_a_constant_speed_starting_from_its_own(float rotation, float speed)
+    public void The_pendulum_sweeps_between_its_two_sides_at_a_constant_speed_starting_from_its_own_whooshing_past_the_bottom(float rotation, float speed)
     {
         using var arena = new CombatArena();
         arena.TaggedPlayer(AnimalYardKit.OffScreen);
-        var blade = arena.Trap<Pendulum>(TrapKit.InView, p => { p.rotation = rotation; p.speedRun = speed; });
+        var whoosh = TestScenes.Clip("whoosh");
+        var blade = arena.Trap<Pendulum>(TrapKit.InView, p => { p.rotation = rotation; p.speedRun = speed; p.swingSound = whoosh; });
         // It swings from the frame after its art is first seen.
         arena.Frames(1);
         var angles = arena.Record(240, () => blade.Owner.LocalRotation);
@@ -74,7 +75,10 @@ public sealed class SwingingTrapTests
 
         Assert.All(angles, a => Assert.InRange(a, -MathF.Abs(rotation) - step - 1e-3f, MathF.Abs(rotation) + step + 1e-3f));
         Assert.All(angles.Zip(angles.Skip(1)), p => Assert.Equal(step, MathF.Abs(p.Second - p.First), 3));
+        // One whoosh each time the blade passes the bottom, none for a blade that does not swing.
+        Assert.Equal(angles.Zip(angles.Skip(1)).Count(p => p.First < 0f != p.Second < 0f), arena.PlayCount(whoosh));
         if (rotation == 0f) return;
+        Assert.Equal(4, arena.PlayCount(whoosh));
         // Away from its own side first, and on to the other one.
         Assert.Equal(-MathF.Sign(rotation), MathF.Sign(angles[0] - rotation));
         Assert.True(angles.Max() >= 30f - 1e-3f && angles.Min() <= -30f + 1e-3f);
@@ -122,6 +126,19 @@ public sealed class SwingingTrapTests
         Assert.All(mounts, m => Assert.Equal(0f, m.Rotation, 3));
         // Solid only where the platform is no higher than the player (feet at 1.2).
         Assert.All(mounts, m => Assert.Equal(m.Position.Y <= 1.2f, m.GetBehaviour<BoxCollider>()!.Enabled));
+    }
+
+    [Fact]
+    public void The_wheel_creaks_at_every_quarter_turn_while_seen()
+    {
+        using var arena = new CombatArena();
+        arena.TaggedPlayer(AnimalYardKit.OffScreen);
+        var creak = TestScenes.Clip("creak");
+        var (wheel, _) = Wheel(arena, loop: true, TrapKit.InView);
+        wheel.creakSound = creak;
+        // 50 degrees a second: 200 degrees in 4 s.
+        arena.Seconds(4f);
+        Assert.Equal(2, arena.PlayCount(creak));
     }
 
     [Fact]

@@ -20,6 +20,8 @@ public static class ItemsAtlas
         AddFinishFlag(atlas);
         AddBlock(atlas);
         AddShots(atlas);
+        AddStar(atlas);
+        AddCrate(atlas);
         return atlas;
     }
 
@@ -63,6 +65,58 @@ public static class ItemsAtlas
             frames.Add(c);
         }
         atlas.AddClip("coin_spin", frames, 12, true, Mid, Mid);
+    }
+
+    // A wooden crate: a plank frame with a cross brace, nailed at the corners.
+    private static void AddCrate(Atlas atlas)
+    {
+        var c = new Canvas(16, 16);
+        c.FillRect(0, 0, 16, 16, Palette.Wood);
+        for (var y = 4; y < 16; y += 4)
+        {
+            c.HLine(2, 13, y, Palette.Bark);
+        }
+        c.Line(2, 2, 13, 13, Palette.Bark);
+        c.Line(2, 3, 12, 13, Palette.WoodLight);
+        c.Rect(0, 0, 16, 16, Palette.BarkDark);
+        c.Rect(1, 1, 14, 14, Palette.Bark);
+        c.HLine(2, 13, 1, Palette.WoodLight);
+        foreach (var (x, y) in new[] { (2, 2), (13, 2), (2, 13), (13, 13) })
+        {
+            c.Set(x, y, Palette.StoneLight);
+        }
+        atlas.Add("crate", c, Mid, Mid);
+    }
+
+    // The points star: a gold star turning on its vertical axis, with a glint when it faces front.
+    private static void AddStar(Atlas atlas)
+    {
+        var frames = new List<Canvas>();
+        for (var i = 0; i < 8; i++)
+        {
+            var c = new Canvas(16, 16);
+            var w = Math.Max(0.18, Math.Abs(Math.Cos(i * Math.PI / 8)));
+            var pts = new (double, double)[10];
+            for (var k = 0; k < 10; k++)
+            {
+                var a = -Math.PI / 2 + k * Math.PI / 5;
+                var r = k % 2 == 0 ? 7.5 : 3.2;
+                pts[k] = (8 + Math.Cos(a) * r * w, 8.5 + Math.Sin(a) * r);
+            }
+            c.FillPolygon(pts, w > 0.5 ? Palette.Gold : Palette.GoldDark);
+            c.Shade(Palette.Lighter, Palette.Darker, Palette.Ink);
+            if (i == 0)
+            {
+                Glint(c, 6, 6);
+            }
+            else if (w > 0.5)
+            {
+                c.Set(8 - (int)Math.Round(2 * w), 6, Palette.Cream);
+            }
+            c.Outline(Palette.Ink);
+            frames.Add(c);
+        }
+        atlas.AddClip("star_spin", frames, 10, true, Mid, Mid);
     }
 
     private static void AddKey(Atlas atlas)

@@ -62,6 +62,23 @@ public static class BossSounds
         yield return ("boss5_bomb_blast", SfxSynth.Render(213, 0.7,
             new Sfx { Wave = Wave.Noise, Freq = 800, Sustain = 0.06, Decay = 0.55, LowPass = 2600, LowPassSlide = -3, Punch = 1 },
             new Sfx { Wave = Wave.Sine, Freq = 80, Slide = -1.5, Sustain = 0.05, Decay = 0.4, Volume = 0.9 }));
+
+        // Each boss wakes when first seen: the brute's grinding growl, the beetle's rising chitter, the machine powering up.
+        yield return ("bossnew1_wake", SfxSynth.Render(216, 0.65,
+            new Sfx { Wave = Wave.Saw, Freq = 70, Slide = 0.6, Attack = 0.1, Sustain = 0.45, Decay = 0.3, VibratoDepth = 0.12, VibratoHz = 24, LowPass = 900 },
+            new Sfx { Wave = Wave.Noise, Freq = 600, Attack = 0.1, Sustain = 0.4, Decay = 0.3, LowPass = 800, Volume = 0.5 }));
+        yield return ("bossnew2_wake", SfxSynth.Render(217, 0.55,
+            new Sfx { Wave = Wave.Square, Duty = 0.2, Freq = 300, Slide = 1.5, Sustain = 0.4, Decay = 0.15, VibratoDepth = 0.5, VibratoHz = 30, LowPass = 3000 },
+            new Sfx { Wave = Wave.Noise, Freq = 3500, Sustain = 0.4, Decay = 0.15, HighPass = 1500, VibratoDepth = 0.5, VibratoHz = 30, Volume = 0.4 }));
+        yield return ("boss5_wake", SfxSynth.Render(218, 0.42,
+            new Sfx { Wave = Wave.Square, Duty = 0.5, Freq = 110, Slide = 2.2, Attack = 0.05, Sustain = 0.4, Decay = 0.1, LowPass = 2500 },
+            new Sfx { Wave = Wave.Triangle, Freq = Notes.Hz("A5"), Start = 0.5, Sustain = 0.05, Decay = 0.2 },
+            new Sfx { Wave = Wave.Triangle, Freq = Notes.Hz("E6"), Start = 0.58, Sustain = 0.05, Decay = 0.25 }));
+        // A boss resting, dazed: little birds tweeting round its head.
+        yield return ("boss_dizzy_tweet", SfxSynth.Render(219, 0.35,
+            new Sfx { Wave = Wave.Sine, Freq = 2600, Slide = 1.2, Sustain = 0.05, Decay = 0.04, VibratoDepth = 0.05, VibratoHz = 40 },
+            new Sfx { Wave = Wave.Sine, Freq = 3000, Slide = -1.5, Start = 0.14, Sustain = 0.05, Decay = 0.04, VibratoDepth = 0.05, VibratoHz = 40 },
+            new Sfx { Wave = Wave.Sine, Freq = 2700, Slide = 1.2, Start = 0.3, Sustain = 0.05, Decay = 0.06, VibratoDepth = 0.05, VibratoHz = 40 }));
     }
 
     /// <summary>The world-ending fight: driving D minor, a pulsing bass, stabbing chords and a tense lead. 150 BPM, 8 bars.</summary>

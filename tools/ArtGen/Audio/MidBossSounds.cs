@@ -5,6 +5,17 @@ public static class MidBossSounds
 {
     public static IEnumerable<(string Name, float[] Samples)> All()
     {
+        // Each wakes with a call as its fight starts: the giant's deep creaking groan, the troll's gravelly
+        // roar, the bat's shriek.
+        yield return ("boss1_wake", SfxSynth.Render(213, 0.5,
+            new Sfx { Wave = Wave.Saw, Freq = 85, Slide = -0.5, Attack = 0.12, Sustain = 0.5, Decay = 0.3, VibratoDepth = 0.08, VibratoHz = 6, LowPass = 900 },
+            new Sfx { Wave = Wave.Noise, Freq = 1600, Start = 0.05, Sustain = 0.4, Decay = 0.2, LowPass = 1800, HighPass = 500, VibratoDepth = 0.4, VibratoHz = 22, Volume = 0.3 }));
+        yield return ("boss2_wake", SfxSynth.Render(214, 0.5,
+            new Sfx { Wave = Wave.Saw, Freq = 110, Slide = 0.4, Attack = 0.06, Sustain = 0.4, Decay = 0.3, VibratoDepth = 0.15, VibratoHz = 30, LowPass = 1400 },
+            new Sfx { Wave = Wave.Noise, Freq = 900, Attack = 0.06, Sustain = 0.4, Decay = 0.3, LowPass = 1200, Volume = 0.6 }));
+        yield return ("boss3_wake", SfxSynth.Render(215, 0.42,
+            new Sfx { Wave = Wave.Square, Duty = 0.3, Freq = 1400, Slide = 0.8, Attack = 0.03, Sustain = 0.25, Decay = 0.2, VibratoDepth = 0.06, VibratoHz = 18, LowPass = 5000 },
+            new Sfx { Wave = Wave.Noise, Freq = 5000, Sustain = 0.2, Decay = 0.2, HighPass = 2500, Volume = 0.3 }));
         // The stump giant's heavy footfall.
         yield return ("boss1_step", SfxSynth.Render(201, 0.45,
             new Sfx { Wave = Wave.Sine, Freq = 70, Slide = -2, Sustain = 0.03, Decay = 0.12, Punch = 0.5 },

@@ -28,6 +28,14 @@ public static class MonsterSounds
             new Sfx { Wave = Wave.Sine, Freq = 180, Slide = 3, Sustain = 0.02, Decay = 0.08, Punch = 0.5 },
             new Sfx { Wave = Wave.Noise, Freq = 1200, Sustain = 0.01, Decay = 0.12, LowPass = 1400, Volume = 0.6 }));
         // The vent roars up.
+        // A fireball leaping out of the lava: a sizzle with a low whoosh under it.
+        yield return ("fireball_hiss", SfxSynth.Render(111, 0.45,
+            new Sfx { Wave = Wave.Noise, Freq = 7000, Attack = 0.02, Sustain = 0.08, Decay = 0.2, HighPass = 2500, LowPass = 9000, Volume = 0.6 },
+            new Sfx { Wave = Wave.Noise, Freq = 900, Sustain = 0.05, Decay = 0.15, LowPass = 700, LowPassSlide = 1, Volume = 0.8 }));
+        // A crawling flame coming into view: a rushing roar with crackles in it.
+        yield return ("crawling_flame_roar", SfxSynth.Render(112, 0.5,
+            new Sfx { Wave = Wave.Noise, Freq = 1200, Attack = 0.08, Sustain = 0.25, Decay = 0.3, LowPass = 1100, LowPassSlide = 1.2, HighPass = 120 },
+            new Sfx { Wave = Wave.Noise, Freq = 6000, Start = 0.05, Sustain = 0.3, Decay = 0.2, HighPass = 3000, VibratoDepth = 0.6, VibratoHz = 17, Volume = 0.35 }));
         yield return ("flame_burst", SfxSynth.Render(106, 0.6,
             new Sfx { Wave = Wave.Noise, Freq = 1500, Attack = 0.05, Sustain = 0.3, Decay = 0.35, LowPass = 1200, LowPassSlide = 1.2, HighPass = 80 },
             new Sfx { Wave = Wave.Saw, Freq = 70, Attack = 0.05, Sustain = 0.3, Decay = 0.3, Volume = 0.35, LowPass = 400 }));

@@ -16,6 +16,11 @@ public static class Sounds
         yield return ("land", SfxSynth.Render(3, 0.5,
             new Sfx { Wave = Wave.Noise, Freq = 900, Sustain = 0.01, Decay = 0.08, LowPass = 900, Volume = 0.8 },
             new Sfx { Wave = Wave.Sine, Freq = 110, Slide = -3, Sustain = 0.02, Decay = 0.07 }));
+        // Back at a checkpoint after a death: a soft shimmer rising through a major chord.
+        yield return ("respawn", SfxSynth.Render(26, 0.5,
+            new Sfx { Wave = Wave.Triangle, Freq = N("G4"), Slide = 0.4, Sustain = 0.28, Decay = 0.25, Arp = [(0.07, Notes.Ratio(4)), (0.14, Notes.Ratio(7)), (0.21, Notes.Ratio(12))], VibratoDepth = 0.008, VibratoHz = 7 },
+            new Sfx { Wave = Wave.Sine, Freq = N("G5"), Start = 0.03, Sustain = 0.26, Decay = 0.25, Volume = 0.4, Arp = [(0.07, Notes.Ratio(4)), (0.14, Notes.Ratio(7)), (0.21, Notes.Ratio(12))] },
+            new Sfx { Wave = Wave.Noise, Freq = 9000, Attack = 0.1, Sustain = 0.1, Decay = 0.25, HighPass = 5000, Volume = 0.15 }));
         yield return ("footstep", SfxSynth.Render(4, 0.3,
             new Sfx { Wave = Wave.Noise, Freq = 1400, Sustain = 0.005, Decay = 0.04, LowPass = 1600, HighPass = 150 }));
 
@@ -25,6 +30,11 @@ public static class Sounds
         yield return ("key", SfxSynth.Render(6, 0.55,
             new Sfx { Wave = Wave.Triangle, Freq = N("C6"), Sustain = 0.3, Decay = 0.3, Arp = [(0.06, Notes.Ratio(4)), (0.12, Notes.Ratio(3)), (0.18, Notes.Ratio(5))], VibratoDepth = 0.006, VibratoHz = 9 },
             new Sfx { Wave = Wave.Square, Duty = 0.125, Freq = N("C7"), Sustain = 0.3, Decay = 0.3, Volume = 0.25, Start = 0.02, Arp = [(0.06, Notes.Ratio(4)), (0.12, Notes.Ratio(3)), (0.18, Notes.Ratio(5))], LowPass = 6000 }));
+        // The points star: a bright run up a major arpeggio, higher and longer than a coin, with a sparkle on top.
+        yield return ("star", SfxSynth.Render(29, 0.5,
+            new Sfx { Wave = Wave.Square, Duty = 0.25, Freq = N("E6"), Sustain = 0.22, Decay = 0.25, Arp = [(0.05, Notes.Ratio(4)), (0.1, Notes.Ratio(7)), (0.15, Notes.Ratio(12))], LowPass = 7500 },
+            new Sfx { Wave = Wave.Triangle, Freq = N("E5"), Sustain = 0.22, Decay = 0.25, Volume = 0.5, Arp = [(0.05, Notes.Ratio(4)), (0.1, Notes.Ratio(7)), (0.15, Notes.Ratio(12))] },
+            new Sfx { Wave = Wave.Noise, Freq = 10000, Start = 0.12, Sustain = 0.05, Decay = 0.25, HighPass = 6000, Volume = 0.2 }));
         yield return ("bullet_pickup", SfxSynth.Render(7, 0.5,
             new Sfx { Wave = Wave.Square, Duty = 0.25, Freq = N("A4"), Sustain = 0.04, Decay = 0.04, LowPass = 4000 },
             new Sfx { Wave = Wave.Square, Duty = 0.25, Freq = N("E5"), Sustain = 0.05, Decay = 0.08, Start = 0.07, LowPass = 4000 },
@@ -42,6 +52,11 @@ public static class Sounds
             new Sfx { Wave = Wave.Noise, Freq = 6000, Attack = 0.02, Sustain = 0.05, Decay = 0.1, LowPass = 800, LowPassSlide = 4, HighPass = 300 }));
         yield return ("shoot", SfxSynth.Render(11, 0.5,
             new Sfx { Wave = Wave.Square, Duty = 0.3, DutySweep = 1.5, Freq = 950, Slide = -5, Sustain = 0.03, Decay = 0.12, Punch = 0.5, LowPass = 6000 }));
+        // A shot pressed with an empty pouch: the dry double click of an empty sling.
+        yield return ("shoot_empty", SfxSynth.Render(27, 0.4,
+            new Sfx { Wave = Wave.Square, Duty = 0.5, Freq = 700, Slide = -2, Sustain = 0.008, Decay = 0.02, LowPass = 3000 },
+            new Sfx { Wave = Wave.Noise, Freq = 3000, Sustain = 0.004, Decay = 0.02, LowPass = 3500, HighPass = 800, Volume = 0.6 },
+            new Sfx { Wave = Wave.Square, Duty = 0.5, Freq = 520, Slide = -2, Start = 0.07, Sustain = 0.008, Decay = 0.03, LowPass = 2500, Volume = 0.8 }));
         yield return ("hit", SfxSynth.Render(12, 0.55,
             new Sfx { Wave = Wave.Noise, Freq = 3000, Sustain = 0.01, Decay = 0.07, LowPass = 2500, Punch = 0.6 },
             new Sfx { Wave = Wave.Square, Duty = 0.5, Freq = 220, Slide = -4, Sustain = 0.01, Decay = 0.06, Volume = 0.6, LowPass = 2000 }));
@@ -67,6 +82,12 @@ public static class Sounds
             new Sfx { Wave = Wave.Square, Duty = 0.25, Freq = N("D6"), Sustain = 0.1, Decay = 0.05, Start = 0.12, LowPass = 5000 },
             new Sfx { Wave = Wave.Square, Duty = 0.25, Freq = N("G6"), Sustain = 0.12, Decay = 0.3, Start = 0.24, LowPass = 5000, VibratoDepth = 0.01, VibratoHz = 7 },
             new Sfx { Wave = Wave.Triangle, Freq = N("G4"), Sustain = 0.3, Decay = 0.3, Volume = 0.5 }));
+        // A boss gate shutting behind the player: a grinding slide down, then a heavy slam.
+        yield return ("gate_close", SfxSynth.Render(28, 0.6,
+            new Sfx { Wave = Wave.Noise, Freq = 700, Attack = 0.05, Sustain = 0.3, Decay = 0.05, LowPass = 700, HighPass = 80, VibratoDepth = 0.3, VibratoHz = 18, Volume = 0.45 },
+            new Sfx { Wave = Wave.Saw, Freq = 95, Slide = -0.8, Attack = 0.05, Sustain = 0.3, Decay = 0.05, LowPass = 500, Volume = 0.3 },
+            new Sfx { Wave = Wave.Sine, Freq = 75, Slide = -2, Start = 0.38, Sustain = 0.04, Decay = 0.3, Punch = 0.7 },
+            new Sfx { Wave = Wave.Noise, Freq = 1400, Start = 0.38, Sustain = 0.02, Decay = 0.22, LowPass = 1600, LowPassSlide = -3, Punch = 0.5, Volume = 0.8 }));
         yield return ("click", SfxSynth.Render(19, 0.45,
             new Sfx { Wave = Wave.Square, Duty = 0.5, Freq = 1250, Sustain = 0.015, Decay = 0.025, LowPass = 5000 }));
 

@@ -4,7 +4,7 @@ namespace Bramble.Game;
 
 /// <summary>
 /// Shows an animal's state on its art (on its object or the first child that has some): the animator bool "dead" once its health is gone (while the body
-/// falls away), and a short red flash when a hit costs it health.
+/// falls away), on every animator of the animal (a toad's head too), and a short red flash when a hit costs it health.
 /// </summary>
 public class AnimalLook : Behaviour
 {
@@ -16,7 +16,7 @@ public class AnimalLook : Behaviour
 
     private Animal_Manager? _animal;
     private SpriteRenderer? _sprite;
-    private Animator? _animator;
+    private readonly List<Animator> _animators = [];
     private Color _tint = Color.White;
     private int _lastHealth;
     private float _flash;
@@ -25,7 +25,7 @@ public class AnimalLook : Behaviour
     {
         _animal = GetBehaviour<Animal_Manager>();
         _sprite = GetBehaviourInChildren<SpriteRenderer>();
-        _animator = GetBehaviourInChildren<Animator>();
+        Owner.GetBehavioursInChildren(_animators);
         _lastHealth = _animal?.health ?? 0;
         if (_sprite != null) _tint = _sprite.color;
     }
@@ -36,7 +36,7 @@ public class AnimalLook : Behaviour
         int hp = _animal.health;
         if (hp < _lastHealth) _flash = flashTime;
         _lastHealth = hp;
-        _animator?.SetBool(DeadParameter, hp <= 0);
+        foreach (var a in _animators) a.SetBool(DeadParameter, hp <= 0);
         if (_sprite == null) return;
         _flash -= Time.DeltaTime;
         _sprite.color = _flash > 0f ? flashColor : _tint;

@@ -14,15 +14,27 @@ public class FireBallAI : Behaviour, ICanTakeDamage, IPlayerRespawnListener
 
     /// <summary>A projectile puts it out; off, nothing does.</summary>
     public bool isKillByProjectile = true;
+    /// <summary>Played, while seen, when the ball turns from falling to rising (its leap out of the lava).</summary>
+    public SoundClip? leapSound;
+    public float leapSoundVolume = 0.5f;
     /// <summary>Height at the last frame.</summary>
     public float oldY;
 
-    protected override void FirstTick() => oldY = Owner.Position.Y;
+    private Renderer? _renderer;
+
+    protected override void FirstTick()
+    {
+        oldY = Owner.Position.Y;
+        _renderer = GetBehaviour<Renderer>();
+    }
 
     protected override void Tick()
     {
         float y = Owner.Position.Y;
-        Owner.LocalScale = y > oldY ? Rising : Falling;
+        var scale = y > oldY ? Rising : Falling;
+        if (scale == Rising && Owner.LocalScale == Falling && _renderer is { IsVisible: true })
+            SoundManager.PlaySfx(leapSound, leapSoundVolume);
+        Owner.LocalScale = scale;
         oldY = y;
     }
 

@@ -11,6 +11,9 @@ public class FireEvil : Behaviour, IPlayerRespawnListener
 {
     /// <summary>Crawling speed, units/s.</summary>
     public float speed = 5f;
+    /// <summary>Played when the flame comes into view.</summary>
+    public SoundClip? appearSound;
+    public float appearSoundVolume = 0.5f;
 
     /// <summary>−1 crawls left, +1 right.</summary>
     protected float _direction;
@@ -23,6 +26,8 @@ public class FireEvil : Behaviour, IPlayerRespawnListener
     }
 
     protected override void Tick() => Owner.Translate(Owner.Right * (speed * Time.DeltaTime * _direction));
+
+    protected override void OnBecameVisible() => SoundManager.PlaySfx(appearSound, appearSoundVolume);
 
     protected override void OnBecameInvisible() => Owner.SetActive(false);
 

@@ -23,17 +23,22 @@ public class MonsterIV : Behaviour, ICanTakeDamage, IPlayerRespawnListener
     public Vector3 oldPosition;
     public SpringJoint? springJoint;
     public RigidBody? rig;
+    /// <summary>The animator bool set while the monster is let drop (its body no longer held still).</summary>
+    public const string DropParameter = "drop";
+    private Animator? _animator;
 
     protected override void FirstTick()
     {
         line = GetBehaviour<LineRenderer>();
         springJoint = GetBehaviour<SpringJoint>();
         rig = GetBehaviour<RigidBody>();
+        _animator = GetBehaviourInChildren<Animator>();
         oldPosition = Owner.Position;
     }
 
     protected override void Tick()
     {
+        _animator?.SetBool(DropParameter, rig is { isKinematic: false });
         if (line == null) return;
         if (linePoint != null) line.SetPosition(0, linePoint.Position2D);
         line.SetPosition(1, Owner.Position2D);

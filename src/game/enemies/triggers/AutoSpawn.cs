@@ -21,6 +21,8 @@ public class AutoSpawn : Behaviour
     /// <summary>Longest seconds between two spawns of a chain.</summary>
     public float TimeMax;
     public SoundClip? spawnSound;
+    /// <summary>Spawned with each one let out (a puff of dust at the opening).</summary>
+    public ObjectTemplate? spawnEffect;
     public float spawnSoundVolume = 0.5f;
 
     protected override void FirstTick()
@@ -42,6 +44,7 @@ public class AutoSpawn : Behaviour
             SoundManager.PlaySfx(spawnSound, spawnSoundVolume);
             if (SpawnObjects.Length > 0 && SpawnObjects[Random.Range(0, SpawnObjects.Length)] is { } template)
                 Spawn(template, Owner.Position);
+            if (spawnEffect != null) Spawn(spawnEffect, Owner.Position);
             counter++;
             if (CapReached() || LevelFinished()) yield break;
             delay = Random.Range(TimeMin, TimeMax);

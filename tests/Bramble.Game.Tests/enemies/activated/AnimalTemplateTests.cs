@@ -48,6 +48,22 @@ public sealed class AnimalTemplateTests
     }
 
     [Fact]
+    public void The_shipped_toad_goes_still_head_and_all_when_it_dies()
+    {
+        using var arena = Arena();
+        var root = arena.Engine.Spawn(CombatContent.Template("HornedToad"), new Vector3(5f, 1f, 0f));
+        var toad = root.GetBehaviour<Animal_Manager>()!;
+        var poses = new List<Animator>();
+        root.GetBehavioursInChildren(poses);
+        arena.Frames(2);
+        Assert.Equal(["play", "play"], poses.Select(a => a.CurrentState));
+
+        while (toad.health > 0) toad.TakeDamage(1f, Vector2.Zero, arena.Player.Owner);
+        arena.Frames(2);
+        Assert.Equal(["dead", "dead"], poses.Select(a => a.CurrentState));
+    }
+
+    [Fact]
     public void The_shipped_monkey_swings_from_peg_to_peg_and_back()
     {
         using var arena = Arena();

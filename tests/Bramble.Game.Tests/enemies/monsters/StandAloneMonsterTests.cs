@@ -107,11 +107,13 @@ public sealed class StandAloneMonsterTests
     }
 
     [Fact]
-    public void A_hanging_monster_drops_onto_its_thread_when_released_and_jumps_off_it_when_killed()
+    public void A_hanging_monster_drops_onto_its_thread_kicking_when_released_and_jumps_off_it_when_killed()
     {
         using var arena = new CombatArena();
         var player = TaggedPlayer(arena, new Vector2(-10f, 1f));
         var monster = (MonsterIV)HangingMonster(arena, out var anchor);
+        var pose = new Animator { controller = CombatContent.Library.Controller("spider") };
+        monster.Owner.AddBehaviour(pose);
         var release = Zone(arena, new Vector2(4f, 1f), new Vector2(2f, 2f));
         var falling = release.AddBehaviour<DetectMonsterFalling>();
         falling.monsterIV = monster.rig = monster.GetBehaviour<RigidBody>();
@@ -120,6 +122,7 @@ public sealed class StandAloneMonsterTests
         arena.Seconds(1f);
         Assert.Equal(5.5f, o.Position.Y);
         Assert.Equal((new Vector2(8f, 6f), new Vector2(8f, 5.5f)), (monster.line!.start, monster.line.end));
+        Assert.Equal("hang", pose.CurrentState);
 
         player.Owner.Position = new Vector3(4f, 1f, 0f);
         arena.Frames(1);
@@ -128,6 +131,7 @@ public sealed class StandAloneMonsterTests
         // Hanging at about the thread's length below the branch, the thread drawn to it.
         Assert.InRange(o.Position.Y, 2.5f, 4.5f);
         Assert.Equal(o.Position2D, monster.line.end);
+        Assert.Equal("drop", pose.CurrentState);
 
         monster.TakeDamage(1f, Vector2.Zero, player.Owner);
         Assert.False(monster.springJoint!.Enabled);
@@ -144,6 +148,7 @@ public sealed class StandAloneMonsterTests
         Assert.True(monster.springJoint.Enabled && monster.line.Enabled);
         arena.Seconds(0.5f);
         Assert.Equal(5.5f, o.Position.Y);
+        Assert.Equal("hang", pose.CurrentState);
         player.Owner.Position = new Vector3(-10f, 1f, 0f);
         arena.Frames(2);
         player.Owner.Position = new Vector3(4f, 1f, 0f);
@@ -191,11 +196,13 @@ public sealed class StandAloneMonsterTests
     }
 
     [Fact]
-    public void A_fireball_is_drawn_upside_down_unless_it_rises()
+    public void A_fireball_is_drawn_upside_down_unless_it_rises_and_hisses_once_a_leap()
     {
         using var arena = new CombatArena();
         var o = arena.Add("FireBall", new Vector2(8f, 1f), PhysicsLayers.Enemies);
-        o.AddBehaviour<FireBallAI>();
+        o.AddBehaviour(new SpriteRenderer { sprite = new Sprite("ball", new Texture("t", 16, 16), new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f)) });
+        var hiss = TestScenes.Clip("hiss");
+        o.AddBehaviour<FireBallAI>().leapSound = hiss;
         var upright = new Vector3(1f, 1f, 1f);
         var upsideDown = new Vector3(1f, -1f, 1f);
 
@@ -204,23 +211,32 @@ public sealed class StandAloneMonsterTests
         o.Position += new Vector3(0f, 0.1f, 0f);
         arena.Frames(1);
         Assert.Equal(upright, o.LocalScale);
+        o.Position += new Vector3(0f, 0.1f, 0f);
+        arena.Frames(1);
         o.Position -= new Vector3(0f, 0.2f, 0f);
         arena.Frames(1);
         Assert.Equal(upsideDown, o.LocalScale);
+        // One hiss as the leap starts, however many frames it rises; the next leap hisses again.
+        Assert.Equal(1, arena.PlayCount(hiss));
+        o.Position += new Vector3(0f, 0.1f, 0f);
+        arena.Frames(1);
+        Assert.Equal(2, arena.PlayCount(hiss));
     }
 
     [Theory]
     [InlineData(-1f, 1f)]
     [InlineData(1f, -1f)]
-    public void A_crawling_flame_goes_against_its_facing_and_is_gone_once_off_screen_until_a_respawn(float scaleX, float way)
+    public void A_crawling_flame_roars_into_view_goes_against_its_facing_and_is_gone_once_off_screen_until_a_respawn(float scaleX, float way)
     {
         using var arena = new CombatArena();
         var o = arena.Add("Flame", new Vector2(0f, 0f), PhysicsLayers.Enemies);
         o.LocalScale = new Vector3(scaleX, 1f, 1f);
         o.AddBehaviour(new SpriteRenderer { sprite = new Sprite("flame", new Texture("t", 16, 16), new Rect(0, 0, 16, 16), new Vector2(0.5f, 0f)) });
         var flame = o.AddBehaviour<FireEvil>();
+        flame.appearSound = arena.Spawned;
 
         arena.Seconds(1f);
+        Assert.Equal(1, arena.PlayCount(arena.Spawned));
         Assert.Equal(way * flame.speed, o.Position.X, 1);
         Assert.True(o.ActiveSelf);
         arena.Seconds(1.5f);
@@ -235,6 +251,7 @@ public sealed class StandAloneMonsterTests
         Assert.Equal((true, 0f), (o.ActiveSelf, o.Position.X));
         arena.Seconds(0.5f);
         Assert.Equal(way * flame.speed / 2f, o.Position.X, 1);
+        Assert.Equal(2, arena.PlayCount(arena.Spawned));
     }
 
     [Fact]
