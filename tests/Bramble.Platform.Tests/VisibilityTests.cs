@@ -96,4 +96,76 @@ public sealed class VisibilityTests
         world.Frames(1);
         Assert.Equal(["5:visible:Right", "5:visible:Root"], rig.Journal);
     }
+
+    private sealed class Switcher : Behaviour
+    {
+        public SceneObject[] off = [];
+        public SceneObject? on;
+        protected internal override void OnBecameVisible()
+        {
+            foreach (var o in off) o.SetActive(false);
+            on!.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void A_listener_that_switches_objects_as_it_comes_into_view_reaches_the_art_as_it_stood_when_the_frame_began()
+    {
+        // Four objects come into view in one frame. The third one's call switches off the second (already found
+        // in view) and the fourth (not yet tested), and wakes the fifth (asleep when the frame began).
+        var journal = new Journal();
+        var objects = new Dictionary<string, SceneObject>();
+        using var world = new TestWorld(s =>
+        {
+            var cam = s.CreateObject("Main Camera");
+            cam.Tag = Camera.MainCameraTag;
+            cam.AddBehaviour<Camera>();
+            foreach (var name in new[] { "First", "Earlier", "Switching", "Later", "Woken" })
+            {
+                var o = objects[name] = s.CreateObject(name);
+                o.LocalPosition = new Vector3(100f, 0f, 0f);
+                o.AddBehaviour(new SpriteRenderer { sprite = Art });
+                o.AddBehaviour(new Seen { journal = journal });
+            }
+            objects["Switching"].AddBehaviour(new Switcher { off = [objects["Earlier"], objects["Later"]], on = objects["Woken"] });
+            objects["Woken"].SetActive(false);
+        });
+        world.Frames(1);
+        foreach (var o in objects.Values) o.LocalPosition = Vector3.Zero;
+        world.Frames(1);
+        string[] Shown() => [.. objects.Where(p => p.Value.GetBehaviour<SpriteRenderer>()!.IsVisible).Select(p => p.Key)];
+        Assert.Equal(["2:visible:First", "2:visible:Earlier", "2:visible:Switching"], journal);
+        Assert.Equal(["First", "Switching"], Shown());
+
+        world.Frames(1);
+        Assert.Equal(["2:visible:First", "2:visible:Earlier", "2:visible:Switching", "3:visible:Woken"], journal);
+        Assert.Equal(["First", "Switching", "Woken"], Shown());
+    }
+
+    [Fact]
+    public void Keep_alive_art_after_a_listener_is_seen_in_the_same_frame()
+    {
+        var journal = new Journal();
+        var kept = new List<SceneObject>();
+        using var world = new TestWorld(s =>
+        {
+            var cam = s.CreateObject("Main Camera");
+            cam.Tag = Camera.MainCameraTag;
+            cam.AddBehaviour<Camera>();
+            foreach (var name in new[] { "Kept1", "Kept2" })
+            {
+                var o = s.CreateObject(name);
+                o.LocalPosition = new Vector3(100f, 0f, 0f);
+                o.AddBehaviour(new SpriteRenderer { sprite = Art });
+                o.AddBehaviour(new Seen { journal = journal });
+                kept.Add(o);
+            }
+        });
+        world.Frames(1);
+        foreach (var o in kept) world.Engine.KeepAlive(o);
+        world.Frames(1);
+        foreach (var o in kept) o.LocalPosition = Vector3.Zero;
+        world.Frames(1);
+        Assert.Equal(["3:visible:Kept1", "3:visible:Kept2"], journal);
+    }
 }

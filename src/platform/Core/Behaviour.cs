@@ -31,9 +31,13 @@ public abstract class Behaviour
     internal bool PendingStart;
     /// <summary>Its places in its scene's registry lists, one for each of its types.</summary>
     internal int[] RegistrySlots = [];
+    /// <summary>The registry lists it was added to (its scene's, one for each of its types).</summary>
+    internal HoleList<Behaviour>[]? RegistryLists;
     internal readonly int[] TickSlots = [-1, -1, -1, -1];
-    /// <summary>Routines and delayed calls ever started for this behaviour (none: nothing to stop at its destroy).</summary>
-    internal int RoutinesStarted, CallsScheduled;
+    /// <summary>Delayed calls ever scheduled for this behaviour (none: nothing to cancel at its destroy).</summary>
+    internal int CallsScheduled;
+    /// <summary>Its routines not yet done with, newest first.</summary>
+    internal RoutineRun? Runs;
     /// <summary>The hooks the class overrides (the others are never called).</summary>
     internal readonly HookMask Hooks;
 
@@ -46,7 +50,7 @@ public abstract class Behaviour
     {
         Created = Started = EnabledCalled = PendingStart = false;
         // Its destroy ended every routine and call it had.
-        RoutinesStarted = CallsScheduled = 0;
+        CallsScheduled = 0;
         _enabled = enabled;
     }
 

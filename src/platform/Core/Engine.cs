@@ -108,6 +108,7 @@ public sealed class Engine : IDisposable
 
     /// <summary>The holder of keep-alive objects, which survive scene loads.</summary>
     public Scene KeepAliveScene => _keepAlive ??= new Scene(this, "KeepAlive", -1) { IsLive = true };
+    internal Scene? KeepAliveSceneIfAny => _keepAlive;
 
     /// <summary>Set by a behaviour that wants the program to end (quit button).</summary>
     public bool QuitRequested { get; private set; }
@@ -230,12 +231,15 @@ public sealed class Engine : IDisposable
     internal void Guard(Behaviour b, string hook, Action<Behaviour> call)
     {
         try { call(b); }
-        catch (Exception e)
-        {
-            HookFailures++;
-            var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
-            Log.Error($"{b.GetType().Name}.{hook} on '{b.Owner?.Name}' failed: {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
-        }
+        catch (Exception e) { HookFailed(b, hook, e); }
+    }
+
+    /// <summary>Counts a hook that threw and writes its error line.</summary>
+    internal void HookFailed(Behaviour b, string hook, Exception e)
+    {
+        HookFailures++;
+        var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
+        Log.Error($"{b.GetType().Name}.{hook} on '{b.Owner?.Name}' failed: {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
     }
 
     // ---------- objects ----------
@@ -302,8 +306,8 @@ public sealed class Engine : IDisposable
     {
         if (root.Parent != null) root = root.Root;
         if (root.Scene == KeepAliveScene) return;
-        root.Scene?.RootList.Remove(root);
-        KeepAliveScene.RootList.Add(root);
+        root.Scene?.RemoveRoot(root);
+        KeepAliveScene.AddRoot(root);
         Scene.MoveTree(root, root.Scene, KeepAliveScene);
     }
 

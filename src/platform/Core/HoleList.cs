@@ -1,8 +1,10 @@
+using System.Runtime.InteropServices;
+
 namespace Bramble.Platform;
 
 /// <summary>
 /// A list in insertion order whose items know their places: removing one leaves an empty place (no search, no
-/// shift, the others keep their order) and the places are closed up once a quarter of the list is empty.
+/// shift, the others keep their order) and the places are closed up once half the list is empty.
 /// Each item is added with a tag of the caller's (which of an item's places this list holds); when
 /// closing up moves an item, <c>placed(item, tag, index)</c> tells the caller its new place.
 /// </summary>
@@ -38,20 +40,30 @@ internal sealed class HoleList<T>(Action<T, int, int> placed) where T : class
         _holes++;
     }
 
-    /// <summary>Closes up the empty places once a quarter of the list is empty.</summary>
+    /// <summary>Closes up the empty places once half the list is empty.</summary>
     public void CompactIfSparse()
     {
-        if (_holes == 0 || _holes * 4 < _items.Count) return;
+        if (_holes * 2 < _items.Count) return;
+        Compact();
+    }
+
+    /// <summary>Closes up every empty place now.</summary>
+    public void Compact()
+    {
+        if (_holes == 0) return;
+        // Spans: moving an item costs no array type check.
+        var items = CollectionsMarshal.AsSpan(_items);
+        var tags = CollectionsMarshal.AsSpan(_tags);
         int w = 0;
-        for (int r = 0; r < _items.Count; r++)
+        for (int r = 0; r < items.Length; r++)
         {
-            var item = _items[r];
+            var item = items[r];
             if (item == null) continue;
             if (r != w)
             {
-                _items[w] = item;
-                _tags[w] = _tags[r];
-                placed(item, _tags[w], w);
+                items[w] = item;
+                tags[w] = tags[r];
+                placed(item, tags[w], w);
             }
             w++;
         }

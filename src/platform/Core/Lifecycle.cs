@@ -128,19 +128,15 @@ internal sealed class Lifecycle(Engine engine)
         foreach (var o in all)
         {
             if (unregister)
-                foreach (var b in o.BehaviourList)
-                {
-                    if (!_batching) o.Scene?.Unregister(b);
-                    else if (o.Scene != null) o.Scene.UnregisterLater(b);
-                }
+                foreach (var b in o.BehaviourList) o.Scene?.Unregister(b);
             o.SetActiveInHierarchyRaw(false);
             o.IsDestroyed = true;
         }
         if (root.Parent != null) root.DetachFromParentRaw();
         else if (root.Scene is { } scene)
         {
-            if (!_batching) scene.RootList.Remove(root);
-            else scene.RemoveRootLater(root);
+            scene.RemoveRoot(root);
+            if (!_batching) scene.SweepDestroyed();
         }
         if (_batching && root.Scene is { SweepPending: false } touched)
         {

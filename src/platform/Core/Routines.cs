@@ -82,6 +82,8 @@ internal sealed class RoutineRun
     internal string RootName = "";
     internal int Generation;
     internal bool Done;
+    // The owner's other routines: each behaviour's running ones are chained, so stopping them searches nothing.
+    internal RoutineRun? PrevOfOwner, NextOfOwner;
 }
 
 /// <summary>Resumes timed routines once a frame, after the frame ticks.</summary>
@@ -102,7 +104,9 @@ public sealed class RoutineRunner(Engine engine)
         r.Top = iterator;
         r.Root = iterator;
         var handle = new Routine(r);
-        owner.RoutinesStarted++;
+        r.NextOfOwner = owner.Runs;
+        if (owner.Runs != null) owner.Runs.PrevOfOwner = r;
+        owner.Runs = r;
         if (!owner.Owner.ActiveInHierarchy || owner.Owner.IsDestroyed)
         {
             engine.Log.Error($"cannot start a routine on '{owner.Owner.Name}': the object is inactive");
@@ -122,17 +126,13 @@ public sealed class RoutineRunner(Engine engine)
 
     internal void StopAll(Behaviour owner)
     {
-        // Most behaviours never start one: nothing to look for.
-        if (owner.RoutinesStarted == 0) return;
-        foreach (var r in _routines) if (r.Owner == owner) r.Done = true;
-        foreach (var r in _added) if (r.Owner == owner) r.Done = true;
+        for (var r = owner.Runs; r != null; r = r.NextOfOwner) r.Done = true;
     }
 
     internal void StopByName(Behaviour owner, string name)
     {
-        if (owner.RoutinesStarted == 0) return;
-        foreach (var r in _routines) if (r.Owner == owner && r.RootName == name) r.Done = true;
-        foreach (var r in _added) if (r.Owner == owner && r.RootName == name) r.Done = true;
+        for (var r = owner.Runs; r != null; r = r.NextOfOwner)
+            if (r.RootName == name) r.Done = true;
     }
 
     /// <summary>Resumes every routine whose wait is over (routines started this frame wait for the next).</summary>
@@ -172,6 +172,10 @@ public sealed class RoutineRunner(Engine engine)
 
     private void Recycle(RoutineRun r)
     {
+        if (r.PrevOfOwner != null) r.PrevOfOwner.NextOfOwner = r.NextOfOwner;
+        else if (r.Owner.Runs == r) r.Owner.Runs = r.NextOfOwner;
+        if (r.NextOfOwner != null) r.NextOfOwner.PrevOfOwner = r.PrevOfOwner;
+        r.PrevOfOwner = r.NextOfOwner = null;
         r.Generation++;
         r.Done = false;
         r.Top = null;

@@ -6,7 +6,9 @@ namespace Bramble.Platform;
 /// </summary>
 public sealed class Scene
 {
-    internal readonly List<SceneObject> RootList = [];
+    // The roots in order; each knows its place, so a root leaves without a search and the places it leaves are
+    // closed up in one pass once enough are empty.
+    private readonly HoleList<SceneObject> _roots = new((o, _, at) => o.RootSlot = at);
     private readonly Dictionary<Type, HoleList<Behaviour>> _registry = [];
     // Read for every behaviour added or removed: a lock-free map, filled once per type.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type[]> LookupTypes = new();
@@ -21,7 +23,26 @@ public sealed class Scene
     public Engine Engine { get; }
     public string Name { get; }
     public int BuildIndex { get; }
-    public IReadOnlyList<SceneObject> Roots => RootList;
+    /// <summary>The root objects in hierarchy order (destroyed ones gone).</summary>
+    public IReadOnlyList<SceneObject> Roots
+    {
+        get
+        {
+            _roots.Compact();
+            return _roots.Items!;
+        }
+    }
+
+    internal void AddRoot(SceneObject o) => o.RootSlot = _roots.Add(o);
+
+    /// <summary>Takes a root out of the roots (its place is closed up later).</summary>
+    internal void RemoveRoot(SceneObject o)
+    {
+        int slot = o.RootSlot;
+        if (slot < 0 || slot >= _roots.Length || _roots[slot] != o) return;
+        _roots.RemoveAt(slot);
+        o.RootSlot = -1;
+    }
 
     /// <summary>The scene's own values: a Tiled level's map properties (text), e.g. its world and level numbers.</summary>
     public Dictionary<string, string> Properties { get; } = new(StringComparer.Ordinal);
@@ -43,7 +64,7 @@ public sealed class Scene
         if (detachedRoot.Scene != null) throw new InvalidOperationException($"'{detachedRoot.Name}' is already in a scene");
         if (parent != null && parent.Scene != this) throw new InvalidOperationException("the parent belongs to another scene");
         if (parent != null) parent.AddChildRaw(detachedRoot);
-        else RootList.Add(detachedRoot);
+        else AddRoot(detachedRoot);
         Enter(detachedRoot);
         OnHierarchyActivityMaybeChanged(detachedRoot);
     }
@@ -61,65 +82,66 @@ public sealed class Scene
     // each of its types (its RegistrySlots, in its types' order: the tag), so removing costs nothing like a search.
     private static HoleList<Behaviour> NewTypeList() => new((b, which, at) => b.RegistrySlots[which] = at);
 
+    // The lists of each of a class's types, found once per class: adding a behaviour looks up one entry, and
+    // removing it looks up none (it keeps the lists it was added to).
+    private readonly Dictionary<Type, HoleList<Behaviour>[]> _listsOfClass = [];
+
+    private HoleList<Behaviour>[] ListsOf(Type type)
+    {
+        if (_listsOfClass.TryGetValue(type, out var lists)) return lists;
+        var types = TypesOf(type);
+        lists = new HoleList<Behaviour>[types.Length];
+        for (int i = 0; i < types.Length; i++)
+            if (!_registry.TryGetValue(types[i], out lists[i]!)) _registry[types[i]] = lists[i] = NewTypeList();
+        _listsOfClass[type] = lists;
+        return lists;
+    }
+
     internal void Register(Behaviour b)
     {
-        var types = TypesOf(b.GetType());
-        if (b.RegistrySlots.Length != types.Length) b.RegistrySlots = new int[types.Length];
-        for (int i = 0; i < types.Length; i++)
-        {
-            if (!_registry.TryGetValue(types[i], out var list)) _registry[types[i]] = list = NewTypeList();
-            b.RegistrySlots[i] = list.Add(b, i);
-        }
+        var lists = ListsOf(b.GetType());
+        if (b.RegistrySlots.Length != lists.Length) b.RegistrySlots = new int[lists.Length];
+        b.RegistryLists = lists;
+        for (int i = 0; i < lists.Length; i++) b.RegistrySlots[i] = lists[i].Add(b, i);
     }
 
     internal void Unregister(Behaviour b)
     {
-        var types = TypesOf(b.GetType());
-        if (b.RegistrySlots.Length != types.Length) return;
-        for (int i = 0; i < types.Length; i++)
+        // A behaviour is only ever taken out of the scene it was added to (a cleared registry's lists are dropped).
+        var lists = b.RegistryLists;
+        if (lists == null || lists.Length != b.RegistrySlots.Length) return;
+        for (int i = 0; i < lists.Length; i++)
         {
             int slot = b.RegistrySlots[i];
-            if (slot < 0 || !_registry.TryGetValue(types[i], out var list) || slot >= list.Length || list[slot] != b) continue;
+            var list = lists[i];
+            if (slot < 0 || slot >= list.Length || list[slot] != b) continue;
             list.RemoveAt(slot);
             b.RegistrySlots[i] = -1;
             list.CompactIfSparse();
         }
+        b.RegistryLists = null;
     }
 
-    internal void ClearRegistry() => _registry.Clear();
+    /// <summary>The scene's list of the behaviours of one type, if it has any.</summary>
+    internal HoleList<Behaviour>? ListOf(Type t) => _registry.TryGetValue(t, out var list) ? list : null;
+
+    internal void ClearRegistry()
+    {
+        _registry.Clear();
+        _listsOfClass.Clear();
+    }
 
     // ---------- roots removed over a batch of destroys ----------
-
-    private bool _rootsToSweep;
 
     /// <summary>Set while this scene has removals waiting for <see cref="SweepDestroyed"/>.</summary>
     internal bool SweepPending { get; set; }
 
-    /// <summary>Marks a behaviour to leave the registry (at once: a removal costs no search).</summary>
-    internal void UnregisterLater(Behaviour b) => Unregister(b);
-
-    /// <summary>Marks a destroyed root to leave the scene's roots at the next sweep.</summary>
-    internal void RemoveRootLater(SceneObject root)
-    {
-        root.LeavingRoots = true;
-        _rootsToSweep = true;
-    }
-
-    /// <summary>Drops the marked roots in one pass, keeping the order of the rest.</summary>
+    /// <summary>Closes up the places the batch's roots left, once enough are empty.</summary>
     internal void SweepDestroyed()
     {
         SweepPending = false;
-        if (!_rootsToSweep) return;
-        _rootsToSweep = false;
-        RootList.RemoveAll(LeavesRoots);
+        _roots.CompactIfSparse();
     }
-
-    private static readonly Predicate<SceneObject> LeavesRoots = static o =>
-    {
-        if (!o.LeavingRoots) return false;
-        o.LeavingRoots = false;
-        return true;
-    };
 
     private static Type[] TypesOf(Type type) => LookupTypes.GetOrAdd(type, static t =>
     {

@@ -37,14 +37,16 @@ public sealed class SceneObject
     public Scene? Scene { get; internal set; }
     public Engine? Engine => Scene?.Engine;
     public SceneObject? Parent { get; private set; }
-    public IReadOnlyList<SceneObject> Children => _children;
-    public IReadOnlyList<Behaviour> Behaviours => BehaviourList;
+    public ItemView<SceneObject> Children => new(_children);
+    public ItemView<Behaviour> Behaviours => new(BehaviourList);
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending { get; set; }
     /// <summary>Listed among the objects the physics world brings up to date before its next look.</summary>
     internal bool InPhysicsMoved { get; set; }
-    /// <summary>A root destroyed in a batch: leaves its scene's roots at the batch's end.</summary>
-    internal bool LeavingRoots { get; set; }
+    /// <summary>Its place among its scene's roots (-1: not a root there).</summary>
+    internal int RootSlot = -1;
+    /// <summary>Visible renderers on it and its descendants.</summary>
+    internal int SeenBy;
     /// <summary>
     /// Which life of the object this is: 0 for a new object, one more each time the pool hands it out again
     /// (see <see cref="ObjectPool"/>), so that whoever keeps an object across its destroy can tell.
@@ -117,11 +119,11 @@ public sealed class SceneObject
         Vector3 worldScale = LossyScale;
         var oldScene = Scene;
         if (Parent != null) Parent._children.Remove(this);
-        else oldScene?.RootList.Remove(this);
+        else oldScene?.RemoveRoot(this);
         Parent = parent;
         if (parent != null) parent._children.Add(this);
         var newScene = parent != null ? parent.Scene : oldScene;
-        if (parent == null) newScene?.RootList.Add(this);
+        if (parent == null) newScene?.AddRoot(this);
         if (newScene != oldScene) Scene.MoveTree(this, oldScene, newScene);
         if (keepWorld)
         {
@@ -160,8 +162,9 @@ public sealed class SceneObject
     {
         get
         {
-            var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                * Matrix3x2.CreateRotation(_localRotation * Mathf.Deg2Rad)
+            // Unturned (most objects): the turn by 0 is left out, which changes no bit of the product.
+            var scale = Matrix3x2.CreateScale(_localScale.X, _localScale.Y);
+            var local = (_localRotation == 0f ? scale : scale * Matrix3x2.CreateRotation(_localRotation * Mathf.Deg2Rad))
                 * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
             return Parent == null ? local : local * Parent.LocalToWorld;
         }
@@ -258,7 +261,6 @@ public sealed class SceneObject
         _activeInHierarchy = false;
         IsDestroyed = false;
         DestroyPending = false;
-        LeavingRoots = false;
         Incarnation++;
     }
 

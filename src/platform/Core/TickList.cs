@@ -19,6 +19,8 @@ internal enum HookMask
     OnDisable = 512,
     FirstTick = 1024,
     OnDestroy = 2048,
+    BecameVisible = 4096,
+    BecameInvisible = 8192,
 }
 
 internal static class HookMasks
@@ -37,6 +39,8 @@ internal static class HookMasks
         if (Overrides(t, nameof(Behaviour.OnDisable))) mask |= HookMask.OnDisable;
         if (Overrides(t, nameof(Behaviour.FirstTick))) mask |= HookMask.FirstTick;
         if (Overrides(t, nameof(Behaviour.OnDestroy))) mask |= HookMask.OnDestroy;
+        if (Overrides(t, nameof(Behaviour.OnBecameVisible))) mask |= HookMask.BecameVisible;
+        if (Overrides(t, nameof(Behaviour.OnBecameInvisible))) mask |= HookMask.BecameInvisible;
         if (Overrides(t, nameof(Behaviour.OnContactEnter), typeof(Physics.Collider))) mask |= HookMask.ContactEnter;
         if (Overrides(t, nameof(Behaviour.OnContactStay), typeof(Physics.Collider))) mask |= HookMask.ContactStay;
         if (Overrides(t, nameof(Behaviour.OnContactExit), typeof(Physics.Collider))) mask |= HookMask.ContactExit;
@@ -78,12 +82,25 @@ internal sealed class TickList(HookMask hook, int slot)
     public void Run(Engine engine, string hookName, Action<Behaviour> call)
     {
         _running++;
-        int count = _items.Length;
-        for (int i = 0; i < count; i++)
+        int count = _items.Length, i = 0;
+        // One guarded block for the whole pass: a hook that throws is reported and the pass goes on after it.
+        while (i < count)
         {
-            var b = _items[i];
-            if (b == null || !b.Started) continue;
-            engine.Guard(b, hookName, call);
+            Behaviour? current = null;
+            try
+            {
+                for (; i < count; i++)
+                {
+                    current = _items[i];
+                    if (current == null || !current.Started) continue;
+                    call(current);
+                }
+            }
+            catch (Exception e)
+            {
+                engine.HookFailed(current!, hookName, e);
+                i++;
+            }
         }
         _running--;
         if (_running == 0) _items.CompactIfSparse();

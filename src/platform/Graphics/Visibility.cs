@@ -5,35 +5,40 @@ namespace Bramble.Platform;
 /// renderer on it or on its descendants is in view: it becomes visible when the first one comes into view and
 /// invisible only when the last one has left, so an enemy whose art sits on child objects wakes and sleeps as a whole.
 /// </summary>
+/// <remarks>
+/// Each frame tests the renderers of the active scene and then the keep-alive ones, in the order they were added,
+/// as they stood when the frame's test began: while no object listens for these calls, the scene's own list is
+/// walked; from the first arrival that may call a listener on, the rest are taken as they stood then and walked
+/// from that copy, so what a listener changes reaches the same renderers it always would.
+/// </remarks>
 internal sealed class Visibility(Engine engine)
 {
     // Visible renderers, each knowing its place; a renderer that leaves empties its place.
     private readonly HoleList<Renderer> _visible = new((r, _, at) => r.VisibleSlot = at);
     private readonly List<Renderer> _scratch = [];
     private readonly List<Renderer> _leaving = [];
-    // Visible renderers on each object and its descendants.
-    private readonly Dictionary<SceneObject, int> _seen = [];
-    // The objects each visible renderer was counted on (its owner and the ancestors it had then).
-    private readonly Dictionary<Renderer, List<SceneObject>> _countedOn = [];
     private readonly Stack<List<SceneObject>> _pool = new();
+    // Which pass this is: a renderer found in view in it carries the number.
+    private int _pass;
+    // Whether a listener was called in this pass (it may have switched objects off that were found in view).
+    private bool _called;
 
     public void Update()
     {
         var cam = engine.MainCamera;
-        _scratch.Clear();
         _leaving.Clear();
-        engine.FindAll(_scratch);
+        _scratch.Clear();
+        _pass++;
+        _called = false;
         Rect view = cam != null ? cam.ViewRect : default;
         // Arrivals are counted before departures, so art handed from one renderer to another of the same
         // object in one frame sends no events.
-        foreach (var r in _scratch)
+        var active = engine.ActiveScene;
+        var keep = engine.KeepAliveSceneIfAny;
+        if (Walk(active, keep, cam, view) || Walk(keep, null, cam, view))
         {
-            bool now = cam != null && r.Enabled && r.TryGetBounds(out var b) && b.Overlaps(view);
-            if (now == r.IsVisible) continue;
-            if (!now) { _leaving.Add(r); continue; }
-            r.IsVisible = true;
-            List(r);
-            Arrive(r);
+            for (int i = 0; i < _scratch.Count; i++) Test(_scratch[i], cam, view);
+            _scratch.Clear();
         }
         foreach (var r in _leaving)
         {
@@ -41,17 +46,69 @@ internal sealed class Visibility(Engine engine)
             Unlist(r);
             Leave(r);
         }
-        // Renderers switched off, deactivated or destroyed while visible become invisible.
+        // Renderers switched off, deactivated or destroyed while visible become invisible. One found in view in
+        // this pass is still active, unless a listener called since switched something off.
         for (int i = _visible.Length - 1; i >= 0; i--)
         {
             var r = _visible[i];
-            if (r == null || r.Owner.ActiveInHierarchy && !r.Owner.IsDestroyed) continue;
+            if (r == null || !_called && r.SeenInPass == _pass) continue;
+            if (r.Owner.ActiveInHierarchy && !r.Owner.IsDestroyed) continue;
             r.IsVisible = false;
             Unlist(r);
             Leave(r);
         }
-        // Places emptied are closed up once a quarter of the list is empty, rather than shifted for each.
+        // Places emptied are closed up once half the list is empty, rather than shifted for each.
         _visible.CompactIfSparse();
+    }
+
+    /// <summary>
+    /// Tests the scene's active renderers from its own list; at an arrival that may call a listener, copies the
+    /// rest (and the next scene's) first and returns true, the arrival and the copy then being the caller's.
+    /// </summary>
+    private bool Walk(Scene? scene, Scene? next, Camera? cam, Rect view)
+    {
+        if (scene?.ListOf(typeof(Renderer)) is not { } list) return false;
+        int count = list.Length;
+        for (int i = 0; i < count; i++)
+        {
+            if (list[i] is not { } b || !b.Owner.ActiveInHierarchy || b.Owner.DestroyPending) continue;
+            // The list of a type holds only behaviours of that type.
+            var r = System.Runtime.CompilerServices.Unsafe.As<Renderer>(b);
+            if (!MayCall(r, cam, view))
+            {
+                Test(r, cam, view);
+                continue;
+            }
+            for (int j = i + 1; j < count; j++)
+                if (list[j] is { } later && later.Owner.ActiveInHierarchy && !later.Owner.DestroyPending) _scratch.Add((Renderer)later);
+            next?.FindAll(_scratch);
+            Test(r, cam, view);
+            return true;
+        }
+        return false;
+    }
+
+    // Whether testing the renderer may call a listener: it comes into view and its object or a parent listens.
+    private static bool MayCall(Renderer r, Camera? cam, Rect view)
+    {
+        if (r.IsVisible || !InView(r, cam, view)) return false;
+        for (var o = r.Owner; o != null; o = o.Parent)
+            if ((o.Hooks & HookMask.BecameVisible) != 0) return true;
+        return false;
+    }
+
+    private static bool InView(Renderer r, Camera? cam, Rect view) =>
+        cam != null && r.Enabled && r.TryGetBounds(out var b) && b.Overlaps(view);
+
+    private void Test(Renderer r, Camera? cam, Rect view)
+    {
+        bool now = InView(r, cam, view);
+        if (now) r.SeenInPass = _pass;
+        if (now == r.IsVisible) return;
+        if (!now) { _leaving.Add(r); return; }
+        r.IsVisible = true;
+        List(r);
+        Arrive(r);
     }
 
     private void List(Renderer r) => r.VisibleSlot = _visible.Add(r);
@@ -65,38 +122,48 @@ internal sealed class Visibility(Engine engine)
 
     private void Arrive(Renderer r)
     {
-        var chain = _pool.Count > 0 ? _pool.Pop() : [];
-        for (var o = r.Owner; o != null; o = o.Parent)
+        var owner = r.Owner;
+        r.CountedOn = owner;
+        if (owner.SeenBy++ == 0) Notify(owner, true);
+        // Most art sits on a root: the parents are only listed for the rest.
+        if (owner.Parent == null) return;
+        var parents = _pool.Count > 0 ? _pool.Pop() : [];
+        r.CountedOnParents = parents;
+        for (var o = owner.Parent; o != null; o = o.Parent)
         {
-            chain.Add(o);
-            _seen.TryGetValue(o, out int n);
-            _seen[o] = n + 1;
-            if (n == 0) Notify(o, true);
+            parents.Add(o);
+            if (o.SeenBy++ == 0) Notify(o, true);
         }
-        _countedOn[r] = chain;
     }
 
     private void Leave(Renderer r)
     {
-        if (!_countedOn.Remove(r, out var chain)) return;
-        foreach (var o in chain)
-        {
-            if (!_seen.TryGetValue(o, out int n)) continue;
-            if (n > 1) { _seen[o] = n - 1; continue; }
-            _seen.Remove(o);
-            if (!o.IsDestroyed) Notify(o, false);
-        }
-        chain.Clear();
-        _pool.Push(chain);
+        if (r.CountedOn is not { } owner) return;
+        r.CountedOn = null;
+        Uncount(owner);
+        if (r.CountedOnParents is not { } parents) return;
+        r.CountedOnParents = null;
+        foreach (var o in parents) Uncount(o);
+        parents.Clear();
+        _pool.Push(parents);
+    }
+
+    private void Uncount(SceneObject o)
+    {
+        if (o.SeenBy == 0 || --o.SeenBy > 0) return;
+        if (!o.IsDestroyed) Notify(o, false);
     }
 
     private void Notify(SceneObject o, bool visible)
     {
+        var hook = visible ? HookMask.BecameVisible : HookMask.BecameInvisible;
+        if ((o.Hooks & hook) == 0) return;
         var list = o.BehaviourList;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (!b.EnabledCalled) continue;
+            if (!b.EnabledCalled || (b.Hooks & hook) == 0) continue;
+            _called = true;
             if (visible) engine.Guard(b, "OnBecameVisible", static x => x.OnBecameVisible());
             else engine.Guard(b, "OnBecameInvisible", static x => x.OnBecameInvisible());
         }

@@ -88,8 +88,50 @@ public sealed class Tracker(int bpm, int bars, int sampleRate)
         {
             RenderDrum(buffer, kind, StartSample(row), volume, rng);
         }
+        RemoveMean(buffer);
         WavWriter.Normalize(buffer, (float)peak);
-        return buffer;
+        return StartNearSilence(buffer);
+    }
+
+    // How far before the first downbeat the file may begin.
+    private const double LeadInSeconds = 0.05;
+
+    // A loop's offset is its mean: taking it out leaves the seam as it was (the kick's sweep is not zero-mean).
+    private static void RemoveMean(float[] buffer)
+    {
+        var mean = buffer.Average(v => (double)v);
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] = (float)(buffer[i] - mean);
+        }
+    }
+
+    /// <summary>
+    /// Rotates the loop to begin at the quietest point of the last <see cref="LeadInSeconds"/> before the downbeat,
+    /// so playing it from silence does not click; the sound rings through the seam as before.
+    /// </summary>
+    private float[] StartNearSilence(float[] buffer)
+    {
+        var n = buffer.Length;
+        var best = 0;
+        var bestLoudness = double.MaxValue;
+        for (var start = n - (int)(LeadInSeconds * sampleRate); start <= n; start++)
+        {
+            // The jump from silence to the first sample and the step right after it.
+            var first = buffer[start % n];
+            var loudness = Math.Abs(first) + Math.Abs(buffer[(start + 1) % n] - first);
+            if (loudness < bestLoudness)
+            {
+                bestLoudness = loudness;
+                best = start % n;
+            }
+        }
+        var rotated = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            rotated[i] = buffer[(best + i) % n];
+        }
+        return rotated;
     }
 
     private int StartSample(int row) => (int)Math.Round(row * RowSeconds * sampleRate);
@@ -112,6 +154,11 @@ public sealed class Tracker(int bpm, int bars, int sampleRate)
             phase += f / sampleRate;
             var p = phase - Math.Floor(phase);
             var v = Oscillator.Sample(ins.Wave, p, f / sampleRate, ins.Duty);
+            if (ins.Wave == Wave.Square)
+            {
+                // A pulse narrower than half sits low most of the cycle: its mean (2·duty − 1) is taken out.
+                v -= 2 * ins.Duty - 1;
+            }
             lp += k * (v - lp);
             var env = Adsr(ins, t, gate);
             var at = (start + i) % buffer.Length;
