@@ -97,6 +97,114 @@ public class BroadphaseTests
     }
 }
 
+/// <summary>Boxes along the axes take a short way in the overlap tests; it must answer as the outline does.</summary>
+public class AxisBoxTests
+{
+    [Fact]
+    public void Circles_against_boxes_along_the_axes_answer_as_against_their_outline()
+    {
+        var random = new Random(4);
+        float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        using var w = new TestWorld(s =>
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                // Turned by whole quarters, mirrored or not: still along the axes. Every third one is turned off them.
+                float turn = i % 3 == 0 ? R(5f, 85f) : 90f * random.Next(4);
+                var o = TestWorld.Box(s, $"B{i}", new Vector2(R(-5f, 5f), R(-5f, 5f)), new Vector2(R(0.1f, 3f), R(0.1f, 3f)), rotation: turn);
+                o.LocalScale = new Vector3(random.Next(2) == 0 ? 1f : -1f, 1f, 1f);
+            }
+        });
+        int fast = 0;
+        foreach (var c in w.Physics.Colliders)
+        {
+            _ = c.Bounds;
+            for (int k = 0; k < 200; k++)
+            {
+                var p = new Vector2(R(c.Min.X - 1f, c.Max.X + 1f), R(c.Min.Y - 1f, c.Max.Y + 1f));
+                float r = R(0f, 0.5f);
+                bool outline = (Vector2.DistanceSquared(Vector2.Clamp(p, c.Min, c.Max), p) <= r * r)
+                    && (Geometry.PointInPolygon(c.Vertices, p) || Geometry.ClosestOnPath(c, p, out _, out _) <= r * r);
+                Assert.Equal(outline, Geometry.OverlapsCircle(c, p, r));
+                if (c.AxisAlignedBox && outline) fast++;
+            }
+        }
+        Assert.True(fast > 1000, $"{fast} answers took the short way");
+    }
+}
+
+/// <summary>The contact search must find exactly the pairs that testing every pair finds, in a crowd that moves.</summary>
+public class ContactSearchTests
+{
+    private sealed class PairLog : Behaviour
+    {
+        public HashSet<(string, string)>? pairs;
+
+        protected internal override void OnContactEnter(Collider other) => Add(other);
+        protected internal override void OnContactStay(Collider other) => Add(other);
+
+        private void Add(Collider other)
+        {
+            string a = Owner.Name, b = other.Owner.Name;
+            pairs!.Add(string.CompareOrdinal(a, b) < 0 ? (a, b) : (b, a));
+        }
+    }
+
+    [Fact]
+    public void Contacts_match_testing_every_pair_in_a_moving_crowd()
+    {
+        var seen = new HashSet<(string, string)>();
+        var all = new List<Collider>();
+        var random = new Random(11);
+        float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        using var w = new TestWorld(s =>
+        {
+            // Crowded: shapes from a fraction of a cell to several cells, some carried by kinematic bodies.
+            for (int i = 0; i < 160; i++)
+            {
+                var at = new Vector2(R(-12f, 12f), R(-6f, 6f));
+                var o = i % 3 == 0
+                    ? TestWorld.Circle(s, $"C{i:000}", at, R(0.1f, 2.5f), trigger: i % 2 == 0)
+                    : TestWorld.Box(s, $"B{i:000}", at, new Vector2(R(0.2f, 5f), R(0.2f, 3f)), rotation: i % 5 == 0 ? R(0f, 90f) : 0f, trigger: i % 2 == 0);
+                if (i % 4 != 3) o.AddBehaviour<RigidBody>().bodyType = BodyType.Kinematic;
+                o.AddBehaviour<PairLog>().pairs = seen;
+                all.Add(o.GetBehaviour<Collider>()!);
+            }
+        });
+        for (int frame = 0; frame < 40; frame++)
+        {
+            foreach (var c in all)
+            {
+                // Most creep a little (inside their grid margin), some jump, some grow where they stand.
+                int pick = random.Next(10);
+                if (pick < 6) c.Owner.Position2D += new Vector2(R(-0.2f, 0.2f), R(-0.2f, 0.2f));
+                else if (pick == 6) c.Owner.Position2D = new Vector2(R(-12f, 12f), R(-6f, 6f));
+                else if (pick == 7 && c is BoxCollider box)
+                {
+                    box.size *= R(0.7f, 1.4f);
+                    box.Refresh();
+                }
+            }
+            seen.Clear();
+            w.Frames(1);
+            var expected = new HashSet<(string, string)>();
+            for (int i = 0; i < all.Count; i++)
+                for (int j = i + 1; j < all.Count; j++)
+                {
+                    Collider a = all[i], b = all[j];
+                    if (!a.isTrigger && !b.isTrigger) continue;
+                    if (a.AttachedBody == null && b.AttachedBody == null) continue;
+                    _ = a.Bounds; _ = b.Bounds;
+                    if (!Geometry.AabbOverlap(a, b.Min, b.Max) || !Geometry.Overlaps(a, b)) continue;
+                    string x = a.Owner.Name, y = b.Owner.Name;
+                    expected.Add(string.CompareOrdinal(x, y) < 0 ? (x, y) : (y, x));
+                }
+            Assert.True(expected.SetEquals(seen), $"frame {frame}: missing {string.Join(" ", expected.Except(seen))}, extra {string.Join(" ", seen.Except(expected))}");
+            Assert.Equal(expected.Count, w.Physics.ContactCount);
+        }
+    }
+}
+
 /// <summary>Memory stays bounded when something travels far: the grid lets go of empty chunks, and far outside the level nothing is kept.</summary>
 public class FarAwayTests
 {

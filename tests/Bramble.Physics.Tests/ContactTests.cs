@@ -131,6 +131,29 @@ public class ContactTests
         Assert.Equal(1, w.Engine.HookFailures);
     }
 
+    [Fact]
+    public void A_listener_added_by_an_earlier_call_of_the_step_hears_the_rest_of_it()
+    {
+        // The mover has nothing listening until the zone's enter gives it a log: its own enter, right after, is heard.
+        using var w = new TestWorld(s =>
+        {
+            var zone = TestWorld.Box(s, "Zone", Vector2.Zero, new Vector2(2f, 2f), trigger: true);
+            zone.AddBehaviour<Recruiter>().lines = _lines;
+            var mover = TestWorld.Circle(s, "Mover", new Vector2(-5f, 0f), 0.5f);
+            mover.AddBehaviour<RigidBody>().bodyType = BodyType.Kinematic;
+        });
+        MoveTo(w, "Mover", 0f);
+        w.Frames(2);
+        Assert.Equal(["2 Mover enter Zone", "3 Mover stay Zone"], _lines);
+    }
+
+    private sealed class Recruiter : Behaviour
+    {
+        public List<string>? lines;
+
+        protected internal override void OnContactEnter(Collider other) => other.Owner.AddBehaviour<ContactLog>().lines = lines;
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected internal override void OnContactEnter(Collider other) => throw new InvalidOperationException("boom");

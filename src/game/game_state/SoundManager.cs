@@ -73,6 +73,9 @@ public class SoundManager : Behaviour
 
     protected override void FirstTick() => PlayMusic(musicsGame, musicsGameVolume);
 
+    // Looping effects (a wall slide, a rolling boulder, a cave's air) pause and resume with the game's clock.
+    protected override void Tick() => AudioSource.PauseLoops(Engine, Time.TimeScale == 0f);
+
     public static void PlaySfx(SoundClip? clip) => Instance?.PlaySound(clip, Instance.soundFx);
     public static void PlaySfx(SoundClip? clip, float volume) => Instance?.PlaySound(clip, Instance.soundFx, volume);
     public static void PlayMusic(SoundClip? clip) => Instance?.PlaySound(clip, Instance.musicAudio);

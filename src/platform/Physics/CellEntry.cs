@@ -9,6 +9,8 @@ internal struct CellEntry
     public Vector2 Min, Max;
     /// <summary>The bit of the collider's layer when it was placed: queries skip entries outside their mask at once.</summary>
     public int LayerBit;
+    /// <summary>The collider's slot in the world's table of bounds.</summary>
+    public int BoundsSlot;
 
     public readonly bool Overlaps(Vector2 min, Vector2 max) =>
         Min.X <= max.X && Max.X >= min.X && Min.Y <= max.Y && Max.Y >= min.Y;

@@ -27,6 +27,8 @@ public abstract class Collider : Behaviour
     internal int Stamp;
     internal RigidBody? Body;
     internal bool BodyDirty = true;
+    /// <summary>The object had no parent when its body was last looked for.</summary>
+    internal bool BodyFoundAtRoot;
     internal bool RebinQueued;
     internal bool HasMoved;
 
@@ -39,6 +41,10 @@ public abstract class Collider : Behaviour
     internal Vector2[] Verts = new Vector2[4];
     internal int VertCount;
     internal Vector2 Min, Max;
+    /// <summary>The shape is a box whose sides run along the axes (moving it keeps it one).</summary>
+    internal bool AxisAlignedBox;
+    /// <summary>Its place in the world's table of bounds (see <see cref="PhysicsWorld.BoundsOf"/>), -1 outside a world.</summary>
+    internal int BoundsSlot = -1;
 
     // Cells of the broadphase grid it sits in (inclusive), and the bounds they were chosen for.
     internal bool InGrid;
@@ -104,9 +110,17 @@ public abstract class Collider : Behaviour
         {
             Min = Center - new Vector2(Radius);
             Max = Center + new Vector2(Radius);
+            AxisAlignedBox = false;
+            World?.StoreBounds(this);
             return;
         }
-        if (VertCount == 0) { Min = Max = Vector2.Transform(offset, m); return; }
+        if (VertCount == 0)
+        {
+            Min = Max = Vector2.Transform(offset, m);
+            AxisAlignedBox = false;
+            World?.StoreBounds(this);
+            return;
+        }
         Vector2 min = Verts[0], max = Verts[0];
         for (int i = 1; i < VertCount; i++)
         {
@@ -115,6 +129,23 @@ public abstract class Collider : Behaviour
         }
         Min = min;
         Max = max;
+        AxisAlignedBox = IsAxisAlignedBox();
+        World?.StoreBounds(this);
+    }
+
+    // Four corners whose sides run along the axes, one side across and the next up and down.
+    private bool IsAxisAlignedBox()
+    {
+        if (Kind != ShapeKind.Polygon || VertCount != 4) return false;
+        bool across = Verts[0].Y == Verts[1].Y;
+        for (int i = 0; i < 4; i++)
+        {
+            var a = Verts[i];
+            var b = Verts[(i + 1) & 3];
+            bool flat = (i & 1) == 0 == across;
+            if (flat ? a.Y != b.Y || a.X == b.X : a.X != b.X || a.Y == b.Y) return false;
+        }
+        return true;
     }
 
     internal void Translate(Vector2 delta)
@@ -123,6 +154,7 @@ public abstract class Collider : Behaviour
         for (int i = 0; i < VertCount; i++) Verts[i] += delta;
         Min += delta;
         Max += delta;
+        World?.StoreBounds(this);
     }
 
     internal void EnsureVertexCapacity(int n)

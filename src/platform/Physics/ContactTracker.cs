@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using System.Numerics;
 
 namespace Bramble.Platform.Physics;
 
@@ -23,13 +23,20 @@ internal sealed class ContactTracker
     }
 
     private readonly PhysicsWorld _world;
-    private List<Pair> _previous = [];
-    private List<Pair> _current = [];
-    // The pairs found, in the order found, put in key order through their keys alone (no objects moved while sorting).
+    // The pairs in contact after the last step and after this one, in key order, each with its keys beside it.
+    private Pair[] _previous = [];
+    private long[] _previousKeys = [];
+    private int _previousCount;
+    private Pair[] _current = [];
+    private long[] _currentKeys = [];
+    private int _currentCount;
+    // The pairs found, in the order found, put in key order through their keys alone (no pairs moved while sorting).
     private readonly List<Pair> _found = [];
-    private long[] _keys = [];
-    private int[] _places = [];
-    private readonly List<(EventKind kind, Pair pair)> _events = [];
+    private long[] _keys = [], _keysSpare = [];
+    private int[] _places = [], _placesSpare = [];
+    // The calls of a step, each a place in one of the two lists and its kind: exits are pairs of the last
+    // step, enters and stays of this one (a pair is not copied for its call).
+    private readonly List<int> _events = [];
     private readonly Action<Behaviour> _enter, _stay, _exit;
     private Collider? _other;
 
@@ -41,7 +48,7 @@ internal sealed class ContactTracker
         _exit = b => b.OnContactExit(_other!);
     }
 
-    public int Count => _previous.Count;
+    public int Count => _previousCount;
 
     public void Update()
     {
@@ -50,9 +57,14 @@ internal sealed class ContactTracker
         _world.EndQuery();
         SortFound();
         Merge();
+        // This step's pairs are the last from now on; the last step's stay to be called and are let go after.
         (_previous, _current) = (_current, _previous);
-        _current.Clear();
-        Dispatch();
+        (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
+        int gone = _previousCount;
+        _previousCount = _currentCount;
+        _currentCount = 0;
+        Dispatch(_previous, _current);
+        Array.Clear(_current, 0, gone);
     }
 
     private void Collect()
@@ -64,15 +76,20 @@ internal sealed class ContactTracker
         {
             // Moved colliders were brought up to date when the step began and as bodies moved.
             var c = colliders[i];
-            if (c.Body == null) continue;
-            int stamp = _world.NextStamp();
+            var body = c.Body;
+            if (body == null) continue;
+            var owner = c.Owner;
             // Entries on layers this one never meets are passed over before anything else is read.
-            int meets = layers.CollisionMaskOf(c.Owner.Layer);
-            int x0 = SpatialGrid.CellOf(c.Min.X), x1 = SpatialGrid.CellOf(c.Max.X);
-            int y0 = SpatialGrid.CellOf(c.Min.Y), y1 = SpatialGrid.CellOf(c.Max.Y);
+            int meets = layers.CollisionMaskOf(owner.Layer);
+            if (meets == 0) continue;
+            bool trigger = c.isTrigger;
+            int id = c.Id;
+            Vector2 min = c.Min, max = c.Max;
+            int x0 = SpatialGrid.CellOf(min.X), x1 = SpatialGrid.CellOf(max.X);
+            int y0 = SpatialGrid.CellOf(min.Y), y1 = SpatialGrid.CellOf(max.Y);
             for (int gl = _world.GridLayers(meets); gl != 0; gl &= gl - 1)
             {
-                var grid = _world.GridOf(System.Numerics.BitOperations.TrailingZeroCount(gl))!;
+                var grid = _world.GridOf(BitOperations.TrailingZeroCount(gl))!;
                 for (int x = x0; x <= x1; x++)
                     for (int y = y0; y <= y1; y++)
                     {
@@ -80,17 +97,23 @@ internal sealed class ContactTracker
                         if (items == null) continue;
                         for (int k = 0; k < count; k++)
                         {
-                            if ((items[k].LayerBit & meets) == 0 || !items[k].Overlaps(c.Min, c.Max)) continue;
-                            var d = items[k].Collider;
-                            if (d.Stamp == stamp) continue;
-                            d.Stamp = stamp;
-                            if (d == c || (!c.isTrigger && !d.isTrigger)) continue;
+                            ref readonly var e = ref items[k];
+                            if ((e.LayerBit & meets) == 0 || !e.Overlaps(min, max)) continue;
+                            // A collider in several of the cells looked at is taken in the first of them that both
+                            // share (the lowest column, then row): the same one however the cells are walked.
+                            if (x != Math.Max(x0, SpatialGrid.CellOf(e.Min.X)) || y != Math.Max(y0, SpatialGrid.CellOf(e.Min.Y))) continue;
+                            // The bounds first, from the world's table: most entries of a crowded cell end here.
+                            if (!_world.BoundsOf(e.BoundsSlot).Overlaps(min, max)) continue;
+                            var d = e.Collider;
+                            if (d == c || (!trigger && !d.isTrigger)) continue;
                             // A pair of two bodies' colliders is found from the lower id.
-                            if (d.Body != null && (d.Body == c.Body || d.Id < c.Id)) continue;
-                            if (d.Owner == c.Owner) continue;
-                            if (!layers.CollidesWith(c.Owner.Layer, d.Owner.Layer)) continue;
-                            if (!Geometry.AabbOverlap(d, c.Min, c.Max) || !Geometry.Overlaps(c, d)) continue;
-                            _found.Add(c.Id < d.Id ? new Pair(c, d) : new Pair(d, c));
+                            if (d.Body != null && (d.Body == body || d.Id < id)) continue;
+                            var other = d.Owner;
+                            if (other == owner) continue;
+                            int layer = other.Layer;
+                            if ((uint)layer >= PhysicsLayers.Count || (meets & (1 << layer)) == 0) continue;
+                            if (!Geometry.Overlaps(c, d)) continue;
+                            _found.Add(id < d.Id ? new Pair(c, d) : new Pair(d, c));
                         }
                     }
             }
@@ -102,41 +125,92 @@ internal sealed class ContactTracker
         int n = _found.Count;
         if (_keys.Length < n)
         {
-            _keys = new long[Math.Max(n, _keys.Length * 2)];
-            _places = new int[_keys.Length];
+            int size = Math.Max(n, _keys.Length * 2);
+            _keys = new long[size];
+            _keysSpare = new long[size];
+            _places = new int[size];
+            _placesSpare = new int[size];
+        }
+        if (_current.Length < n)
+        {
+            _current = new Pair[Math.Max(n, _current.Length * 2)];
+            _currentKeys = new long[_current.Length];
         }
         for (int i = 0; i < n; i++)
         {
             _keys[i] = _found[i].Key;
             _places[i] = i;
         }
-        _keys.AsSpan(0, n).Sort(_places.AsSpan(0, n));
-        for (int i = 0; i < n; i++) _current.Add(_found[_places[i]]);
+        RadixSort(n);
+        for (int i = 0; i < n; i++)
+        {
+            _current[i] = _found[_places[i]];
+            _currentKeys[i] = _keys[i];
+        }
+        _currentCount = n;
         _found.Clear();
     }
+
+    /// <summary>
+    /// Puts the first n keys in order, their places with them: a byte at a time from the lowest, skipping the
+    /// bytes every key shares (ids are small, so most of the high bytes are). Keys are never negative.
+    /// </summary>
+    private void RadixSort(int n)
+    {
+        if (n < 2) return;
+        long differ = 0, first = _keys[0];
+        for (int i = 1; i < n; i++) differ |= _keys[i] ^ first;
+        Span<int> start = stackalloc int[256];
+        for (int shift = 0; shift < 64; shift += 8)
+        {
+            if (((differ >> shift) & 0xFF) == 0) continue;
+            start.Clear();
+            for (int i = 0; i < n; i++) start[(int)((_keys[i] >> shift) & 0xFF)]++;
+            int sum = 0;
+            for (int b = 0; b < 256; b++)
+            {
+                int c = start[b];
+                start[b] = sum;
+                sum += c;
+            }
+            for (int i = 0; i < n; i++)
+            {
+                long key = _keys[i];
+                int at = start[(int)((key >> shift) & 0xFF)]++;
+                _keysSpare[at] = key;
+                _placesSpare[at] = _places[i];
+            }
+            (_keys, _keysSpare) = (_keysSpare, _keys);
+            (_places, _placesSpare) = (_placesSpare, _places);
+        }
+    }
+
+    private static int Event(EventKind kind, int place) => (place << 2) | (int)kind;
 
     private void Merge()
     {
         _events.Clear();
         int i = 0, j = 0;
-        while (i < _previous.Count || j < _current.Count)
+        int np = _previousCount, nc = _currentCount;
+        while (i < np || j < nc)
         {
-            if (j >= _current.Count || (i < _previous.Count && _previous[i].Key < _current[j].Key))
-                _events.Add((EventKind.Exit, _previous[i++]));
-            else if (i >= _previous.Count || _current[j].Key < _previous[i].Key)
-                _events.Add((EventKind.Enter, _current[j++]));
+            if (j >= nc || (i < np && _previousKeys[i] < _currentKeys[j]))
+                _events.Add(Event(EventKind.Exit, i++));
+            else if (i >= np || _currentKeys[j] < _previousKeys[i])
+                _events.Add(Event(EventKind.Enter, j++));
             else
             {
+                ref readonly var now = ref _current[j];
                 // A collider switched off and on between two steps left and came back.
-                if (_previous[i].SameGenerations(_current[j]))
+                if (_previous[i].SameGenerations(now))
                 {
                     // Most things have nothing to do while they stay in contact.
-                    if (((_current[j].A.Owner.Hooks | _current[j].B.Owner.Hooks) & HookMask.ContactStay) != 0) _events.Add((EventKind.Stay, _current[j]));
+                    if (((now.A.Owner.Hooks | now.B.Owner.Hooks) & HookMask.ContactStay) != 0) _events.Add(Event(EventKind.Stay, j));
                 }
                 else
                 {
-                    _events.Add((EventKind.Exit, _previous[i]));
-                    _events.Add((EventKind.Enter, _current[j]));
+                    _events.Add(Event(EventKind.Exit, i));
+                    _events.Add(Event(EventKind.Enter, j));
                 }
                 i++;
                 j++;
@@ -144,19 +218,28 @@ internal sealed class ContactTracker
         }
     }
 
-    private void Dispatch()
+    /// <summary>Makes the calls Merge listed: enters and stays from this step's pairs, exits from the last step's.</summary>
+    private void Dispatch(Pair[] now, Pair[] before)
     {
         for (int i = 0; i < _events.Count; i++)
         {
-            var (kind, pair) = _events[i];
+            int e = _events[i];
+            var kind = (EventKind)(e & 3);
+            ref readonly var pair = ref (kind == EventKind.Exit ? before : now)[e >> 2];
             var (call, name, hook) = kind switch
             {
                 EventKind.Enter => (_enter, "OnContactEnter", HookMask.ContactEnter),
                 EventKind.Stay => (_stay, "OnContactStay", HookMask.ContactStay),
                 _ => (_exit, "OnContactExit", HookMask.ContactExit),
             };
-            Notify(pair.A.Owner, pair.B, call, name, hook);
-            Notify(pair.B.Owner, pair.A, call, name, hook);
+            // Most objects hear none of a pair's calls (a walker and a shot passing through it have nothing to
+            // do when they part): their behaviours are not looked at. An object's hooks are those of every
+            // behaviour it has now, so one added by an earlier call of this step is heard.
+            var a = pair.A.Owner;
+            var b = pair.B.Owner;
+            // A destroyed object hears nothing more (a shot that died on its first contact).
+            if ((a.Hooks & hook) != 0 && !a.IsDestroyed) Notify(a, pair.B, call, name, hook);
+            if ((b.Hooks & hook) != 0 && !b.IsDestroyed) Notify(b, pair.A, call, name, hook);
         }
         _events.Clear();
     }

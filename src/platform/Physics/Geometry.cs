@@ -232,6 +232,8 @@ internal static class Geometry
         // Farther from the bounds than the radius: no need to look at the outline.
         var nearest = Vector2.Clamp(center, c.Min, c.Max);
         if (Vector2.DistanceSquared(nearest, center) > r * r) return false;
+        // A centre strictly inside a box along the axes is inside it: the corners need not be read.
+        if (c.AxisAlignedBox && center.X > c.Min.X && center.X < c.Max.X && center.Y > c.Min.Y && center.Y < c.Max.Y) return true;
         if (c.Kind == ShapeKind.Polygon && InBounds(c, center) && PointInPolygon(c.Vertices, center)) return true;
         if (c.VertCount == 0) return false;
         return ClosestOnPath(c, center, out _, out _) <= r * r;

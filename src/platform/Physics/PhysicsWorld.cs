@@ -36,6 +36,11 @@ public sealed partial class PhysicsWorld
     /// <summary>The layers whose grid holds or held colliders.</summary>
     private int _gridLayers;
     private readonly List<Collider> _rebin = [];
+    // The bounds of every collider in the world side by side (a slot each, kept while it is in the world), so
+    // that the contact search rejects most of a crowded cell's entries without reading their colliders.
+    private ColliderBounds[] _bounds = new ColliderBounds[64];
+    private readonly Stack<int> _freeBounds = new();
+    private int _boundsUsed;
     // Objects moved since the last look, each once (its flag says it is listed), in the order they moved. A
     // list rather than a set: it is emptied before every query, and a set's clearing costs its whole capacity.
     private readonly List<SceneObject> _moved = [];
@@ -99,6 +104,7 @@ public sealed partial class PhysicsWorld
         c.World?.Remove(c);
         c.World = this;
         if (c.Id == 0) c.Id = _nextColliderId++;
+        c.BoundsSlot = TakeBoundsSlot();
         c.Generation++;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
@@ -120,6 +126,9 @@ public sealed partial class PhysicsWorld
         c.Slot = -1;
         SetBody(c, null);
         c.World = null;
+        _freeBounds.Push(c.BoundsSlot);
+        _bounds[c.BoundsSlot] = default;
+        c.BoundsSlot = -1;
         c.ShapeValid = false;
         // A new scene starts a new level box.
         if (_colliders.Count == 0)
@@ -210,6 +219,21 @@ public sealed partial class PhysicsWorld
         return c.Body;
     }
 
+    private int TakeBoundsSlot()
+    {
+        if (_freeBounds.Count > 0) return _freeBounds.Pop();
+        if (_boundsUsed == _bounds.Length) Array.Resize(ref _bounds, _bounds.Length * 2);
+        return _boundsUsed++;
+    }
+
+    /// <summary>The bounds of the collider in a slot, the same as its own at all times.</summary>
+    internal ref readonly ColliderBounds BoundsOf(int slot) => ref _bounds[slot];
+
+    internal void StoreBounds(Collider c)
+    {
+        if (c.BoundsSlot >= 0) _bounds[c.BoundsSlot] = new ColliderBounds(c.Min, c.Max);
+    }
+
     // ---------- keeping shapes up to date ----------
 
     /// <summary>A fingerprint of the transform versions up the parent chain: any move of the object or a parent changes it.</summary>
@@ -228,7 +252,10 @@ public sealed partial class PhysicsWorld
         if (moved || c.ShapeValuesChanged() || c.LayerBit != LayerBitOf(c.Owner.Layer))
         {
             if (c.ShapeValid && moved) c.HasMoved = true;
-            if (moved) c.BodyDirty = true;
+            // A move may also be a change of parent, which can change the body. An object that was a root when
+            // its body was found and is one now has the same chain of parents: nothing else changes the body
+            // without saying so (bodies switched on and off mark the colliders below them).
+            if (moved && (c.Owner.Parent != null || !c.BodyFoundAtRoot)) c.BodyDirty = true;
             c.ShapeSignature = sig;
             c.ShapeValid = true;
             c.RebuildShape();
@@ -237,6 +264,7 @@ public sealed partial class PhysicsWorld
         if (c.BodyDirty)
         {
             c.BodyDirty = false;
+            c.BodyFoundAtRoot = c.Owner.Parent == null;
             var body = FindBody(c.Owner);
             if (body != c.Body)
             {

@@ -141,7 +141,7 @@ internal sealed class SpatialGrid
                 items ??= TakeArray(0);
                 int n = chunk.Counts[i];
                 if (n == items.Length) items = Grow(items);
-                items[n] = new CellEntry { Collider = c, Min = min, Max = max, LayerBit = c.LayerBit };
+                items[n] = new CellEntry { Collider = c, Min = min, Max = max, LayerBit = c.LayerBit, BoundsSlot = c.BoundsSlot };
                 chunk.Counts[i] = n + 1;
                 chunk.Entries++;
             }
