@@ -64,8 +64,63 @@ internal sealed class DrawList
             }
             _items.Add(new Item(Item.KeyOf(rank, r.sortingOrder, Depth(r.Owner), i), r));
         }
-        // Sorted as comparable structs: the comparison of two words is inlined rather than called through a delegate.
-        CollectionsMarshal.AsSpan(_items).Sort();
+        if (!SortByGroups())
+        {
+            // Sorted as comparable structs: the comparison of two words is inlined rather than called through a delegate.
+            CollectionsMarshal.AsSpan(_items).Sort();
+        }
+    }
+
+    /// <summary>Most groups (layer, order in layer, depth) a frame's renderers are sorted by in one pass.</summary>
+    private const int MostGroups = 32;
+    private readonly UInt128[] _groups = new UInt128[MostGroups];
+    private readonly int[] _groupCount = new int[MostGroups];
+    private byte[] _itemGroup = [];
+    private Item[] _sorted = [];
+
+    /// <summary>
+    /// The items arrive in scene order, the key's last part, so sorting them by the rest (layer, order, depth)
+    /// while keeping that arrival order sorts them by the whole key. A crowd shares a handful of such groups:
+    /// counted and laid out group by group, that takes one pass. False, with the items untouched, when they
+    /// fall into more groups than that.
+    /// </summary>
+    private bool SortByGroups()
+    {
+        var items = CollectionsMarshal.AsSpan(_items);
+        if (_itemGroup.Length < items.Length) _itemGroup = new byte[Math.Max(items.Length, _itemGroup.Length * 2)];
+        int groups = 0, last = -1;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var group = items[i].Key >> 32;
+            int g = last >= 0 && _groups[last] == group ? last : Array.IndexOf(_groups, group, 0, groups);
+            if (g < 0)
+            {
+                if (groups == MostGroups) return false;
+                g = groups++;
+                _groups[g] = group;
+                _groupCount[g] = 0;
+            }
+            _groupCount[g]++;
+            _itemGroup[i] = (byte)g;
+            last = g;
+        }
+        // The groups in key order (a handful), each given its first place in the sorted list.
+        Span<int> order = stackalloc int[groups];
+        for (int g = 0; g < groups; g++) order[g] = g;
+        for (int a = 1; a < groups; a++)
+            for (int b = a; b > 0 && _groups[order[b]] < _groups[order[b - 1]]; b--) (order[b], order[b - 1]) = (order[b - 1], order[b]);
+        Span<int> next = stackalloc int[groups];
+        int at = 0;
+        foreach (int g in order)
+        {
+            next[g] = at;
+            at += _groupCount[g];
+        }
+        if (_sorted.Length < items.Length) _sorted = new Item[Math.Max(items.Length, _sorted.Length * 2)];
+        for (int i = 0; i < items.Length; i++) _sorted[next[_itemGroup[i]]++] = items[i];
+        _sorted.AsSpan(0, items.Length).CopyTo(items);
+        Array.Clear(_sorted, 0, items.Length);
+        return true;
     }
 
     /// <summary>The object's world depth, added up from its parents' as the object's world position does, without its x and y.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Bramble.Platform;
 
 namespace Bramble.Desktop;
 
@@ -7,37 +8,64 @@ namespace Bramble.Desktop;
 /// Where the window benchmark's frames go: the game's own work (everything in the engine's frame but the
 /// drawing), the world pass (sorting and handing raylib its quads), the canvas's batch drawn by the graphics
 /// library, the interface, the hand-over of the frame (the last batches drawn and the picture shown), the
-/// bytes the drawing allocated and the texture switches. Room for every sample is made at once,
+/// bytes the drawing allocated and the texture switches; and, step by step, the engine's own frame with the
+/// physics steps it ran, so the slowest frames can be told apart. Room for every sample is made at once,
 /// so timing allocates nothing.
 /// </summary>
-internal sealed class DrawProfile(int capacity)
+internal sealed class DrawProfile
 {
     public const int World = 0, Canvas = 1, Interface = 2, Present = 3, Simulation = 4;
     private static readonly string[] Names = ["world", "canvas", "interface", "present", "simulation"];
+    /// <summary>The slowest frames printed with their breakdown.</summary>
+    public const int SlowestShown = 8;
 
-    private readonly double[][] _ms = [.. Names.Select(_ => new double[capacity])];
-    private readonly int[] _switches = new int[capacity];
+    private readonly int _capacity;
+    private readonly double[][] _ms;
+    private readonly double[][] _stepMs;
+    private readonly long[] _stepsBefore = new long[FrameStepTimes.Names.Length];
+    private readonly int[] _switches, _physicsSteps, _quads, _hidden;
+    private readonly long[] _spared;
+    private readonly double[] _loopMs;
     private long _mark, _allocatedAtBegin, _allocated;
     private int _frames, _allocatingFrames;
+
+    public DrawProfile(int capacity)
+    {
+        _capacity = capacity;
+        _ms = [.. Names.Select(_ => new double[capacity])];
+        _stepMs = [.. FrameStepTimes.Names.Select(_ => new double[capacity])];
+        _switches = new int[capacity];
+        _quads = new int[capacity];
+        _hidden = new int[capacity];
+        _spared = new long[capacity];
+        _physicsSteps = new int[capacity];
+        _loopMs = new double[capacity];
+    }
+
+    /// <summary>The engine's own step timer, read after every frame.</summary>
+    public FrameStepTimes Steps { get; } = new();
 
     /// <summary>Frames before the drawing's allocations are counted: its lists grow to the scene's size and the page fills in these.</summary>
     public const int WarmFrames = 60;
 
     public void Begin()
     {
+        if (_frames < _capacity)
+            for (int p = 0; p < Simulation; p++) _ms[p][_frames] = 0;
         _mark = Stopwatch.GetTimestamp();
         _allocatedAtBegin = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>Ends one part of the frame's drawing and starts the next.</summary>
+    /// <summary>Ends one part of the frame's drawing and starts the next (a part may come more than once: showing the last frame, then handing this one over).</summary>
     public void Mark(int part)
     {
         long now = Stopwatch.GetTimestamp();
-        if (_frames < capacity) _ms[part][_frames] = Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
+        if (_frames < _capacity) _ms[part][_frames] += Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
         _mark = now;
     }
 
-    public void End(int textureSwitches)
+    /// <summary>Closes the frame's drawing: its texture switches, the quads drawn, those left out as hidden and the canvas pixels cut off partly hidden ones.</summary>
+    public void End(int textureSwitches, int quads, int hidden, long spared)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtBegin;
         if (_frames >= WarmFrames && allocated > 0)
@@ -45,19 +73,34 @@ internal sealed class DrawProfile(int capacity)
             _allocated += allocated;
             _allocatingFrames++;
         }
-        if (_frames < capacity) _switches[_frames] = textureSwitches;
+        if (_frames >= _capacity) return;
+        _switches[_frames] = textureSwitches;
+        _quads[_frames] = quads;
+        _hidden[_frames] = hidden;
+        _spared[_frames] = spared;
     }
 
-    /// <summary>Closes the frame whose drawing was just timed, given the whole engine frame's time.</summary>
-    public void EndFrame(double frameMs)
+    /// <summary>Closes the frame whose drawing was just timed, given the whole engine frame's time and the physics steps it ran.</summary>
+    public void EndFrame(double frameMs, int physicsSteps)
     {
-        if (_frames < capacity)
+        var elapsed = Steps.Elapsed;
+        if (_frames < _capacity)
         {
             double drawing = 0;
             for (int p = 0; p < Simulation; p++) drawing += _ms[p][_frames];
             _ms[Simulation][_frames] = frameMs - drawing;
+            _physicsSteps[_frames] = physicsSteps;
+            for (int s = 0; s < elapsed.Length; s++)
+                _stepMs[s][_frames] = (elapsed[s] - _stepsBefore[s]) * 1000.0 / Stopwatch.Frequency;
         }
+        Array.Copy(elapsed, _stepsBefore, elapsed.Length);
         _frames++;
+    }
+
+    /// <summary>The whole frame as the benchmark counts it (from the last frame's end to this one's), for the frame just closed.</summary>
+    public void LoopTime(double ms)
+    {
+        if (_frames > 0 && _frames <= _capacity) _loopMs[_frames - 1] = ms;
     }
 
     /// <summary>Forgets the frames so far (the first frames load the scene and upload its textures).</summary>
@@ -70,19 +113,63 @@ internal sealed class DrawProfile(int capacity)
 
     public void Print(TextWriter output)
     {
-        int n = Math.Min(_frames, capacity);
+        int n = Math.Min(_frames, _capacity);
         var ci = CultureInfo.InvariantCulture;
         for (int p = 0; p < Names.Length; p++)
-        {
-            var sorted = _ms[p][..n];
-            Array.Sort(sorted);
-            output.WriteLine(string.Create(ci, $"window.draw.{Names[p]}_ms_median: {FrameStats.Percentile(sorted, 0.5):0.00}"));
-        }
-        var switches = _switches[..n];
-        Array.Sort(switches);
-        output.WriteLine(string.Create(ci, $"window.draw.texture_switches_median: {(n > 0 ? switches[n / 2] : 0)}"));
+            output.WriteLine(string.Create(ci, $"window.draw.{Names[p]}_ms_median: {Median(_ms[p], n):0.00}"));
+        output.WriteLine(string.Create(ci, $"window.draw.texture_switches_median: {Median(_switches, n)}"));
+        output.WriteLine(string.Create(ci, $"window.draw.quads_median: {Median(_quads, n)}"));
+        output.WriteLine(string.Create(ci, $"window.draw.hidden_quads_median: {Median(_hidden, n)}"));
+        output.WriteLine(string.Create(ci, $"window.draw.pixels_cut_median: {Median(_spared, n)}"));
         output.WriteLine(string.Create(ci, $"window.draw.alloc_bytes_per_frame: {_allocated / Math.Max(1, _frames - WarmFrames)}"));
         // A list growing to a new largest crowd allocates once; a frame that allocates every time shows here.
         output.WriteLine(string.Create(ci, $"window.draw.frames_allocating: {_allocatingFrames}"));
+        for (int s = 0; s < FrameStepTimes.Names.Length; s++)
+            output.WriteLine(string.Create(ci, $"window.step.{FrameStepTimes.Names[s]}_ms_median: {Median(_stepMs[s], n):0.00}"));
+        double steps = 0;
+        for (int i = 0; i < n; i++) steps += _physicsSteps[i];
+        output.WriteLine(string.Create(ci, $"window.step.physics_steps_per_frame: {steps / Math.Max(1, n):0.00}"));
+        PrintSlowest(output, n);
+    }
+
+    /// <summary>The slowest frames, each with where its time went: the engine's steps, then the drawing's parts.</summary>
+    private void PrintSlowest(TextWriter output, int n)
+    {
+        var slow = Enumerable.Range(0, n).Where(i => _loopMs[i] > FrameStats.SlowFrameMs);
+        output.WriteLine($"window.slow_frames_at: {string.Join(' ', slow)}");
+        var order = Enumerable.Range(0, n).OrderByDescending(i => _loopMs[i]).Take(SlowestShown);
+        var ci = CultureInfo.InvariantCulture;
+        foreach (int i in order)
+        {
+            var line = new System.Text.StringBuilder();
+            line.Append(ci, $"window.slow_frame: frame={i} ms={_loopMs[i]:0.0} physics_steps={_physicsSteps[i]}");
+            for (int s = 0; s < FrameStepTimes.Names.Length; s++)
+                if (s != FrameStepTimes.Drawing) line.Append(ci, $" {FrameStepTimes.Names[s]}={_stepMs[s][i]:0.0}");
+            for (int p = 0; p < Simulation; p++) line.Append(ci, $" draw.{Names[p]}={_ms[p][i]:0.0}");
+            line.Append(ci, $" outside={_loopMs[i] - _ms[Simulation][i] - Sum(i):0.0}");
+            output.WriteLine(line.ToString());
+        }
+    }
+
+    private double Sum(int frame)
+    {
+        double sum = 0;
+        for (int p = 0; p < Simulation; p++) sum += _ms[p][frame];
+        return sum;
+    }
+
+    private static double Median(double[] samples, int n)
+    {
+        var sorted = samples[..n];
+        Array.Sort(sorted);
+        return FrameStats.Percentile(sorted, 0.5);
+    }
+
+    private static T Median<T>(T[] samples, int n) where T : struct
+    {
+        if (n == 0) return default;
+        var sorted = samples[..n];
+        Array.Sort(sorted);
+        return sorted[n / 2];
     }
 }

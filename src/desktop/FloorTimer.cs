@@ -19,6 +19,18 @@ internal sealed class FloorTimer(RaylibRenderer renderer, int frames, int blocks
     /// <summary>Time spent in the blocks after the first, which the game's own time leaves out.</summary>
     public double SpentMs { get; private set; }
 
+    /// <summary>Bytes allocated by the blocks after the first (reading the threads' times), which the game's count leaves out.</summary>
+    public long SpentBytes { get; private set; }
+
+    /// <summary>Processor time of the frame thread and of the drawing threads in the blocks after the first (the game's count leaves it out).</summary>
+    public (double main, double drawing) SpentCpu { get; private set; }
+
+    /// <summary>Processor time of the frame thread and of the drawing threads over every timed frame of every block.</summary>
+    public (double main, double drawing) Cpu { get; private set; }
+
+    /// <summary>Frames timed so far.</summary>
+    public int Count => _count;
+
     /// <summary>Times the first block, before the game's frames.</summary>
     public void Start() => Block(frames / blocks);
 
@@ -27,8 +39,13 @@ internal sealed class FloorTimer(RaylibRenderer renderer, int frames, int blocks
     {
         if (_blocksDone >= blocks - 1 || gameMs < _blocksDone * runMs / (blocks - 1)) return false;
         long start = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var cpu = ThreadTimes.Now();
         Block(frames / blocks);
+        var after = ThreadTimes.Now();
         SpentMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        SpentBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        SpentCpu = (SpentCpu.main + after.main - cpu.main, SpentCpu.drawing + after.drawing - cpu.drawing);
         return true;
     }
 
@@ -47,6 +64,7 @@ internal sealed class FloorTimer(RaylibRenderer renderer, int frames, int blocks
     {
         n = Math.Min(n, frames - _count);
         for (int i = 0; i < WarmFrames; i++) renderer.DrawFloorFrame();
+        var cpu = ThreadTimes.Now();
         long last = Stopwatch.GetTimestamp();
         for (int i = 0; i < n; i++)
         {
@@ -55,6 +73,8 @@ internal sealed class FloorTimer(RaylibRenderer renderer, int frames, int blocks
             _times[_count++] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
             last = now;
         }
+        var after = ThreadTimes.Now();
+        Cpu = (Cpu.main + after.main - cpu.main, Cpu.drawing + after.drawing - cpu.drawing);
         _blocksDone++;
     }
 }

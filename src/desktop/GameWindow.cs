@@ -25,6 +25,8 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
     private const int ProfiledFrames = 20_000;
     /// <summary>How long the message about a level that cannot be loaded stays up.</summary>
     public const double NoticeSeconds = 8.0;
+    /// <summary>From this frame the benchmark also counts the bytes allocated apart: by then a scene's pools and lists have grown to its crowd.</summary>
+    public const int WarmFrame = 120;
     /// <summary>By this frame the window manager has placed and sized the new window.</summary>
     public const int SettleFrame = 10;
 
@@ -41,6 +43,8 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
     private (int width, int height)? _settled;
 
     private bool Bench => cmd.BenchWindow;
+    /// <summary>A scene was loaded in the frame just run.</summary>
+    private bool _justLoaded;
 
     /// <summary>Opens the window; null when it opened, else why it could not.</summary>
     public string? Open()
@@ -72,11 +76,18 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
 
     private PlatformServices Services(ScriptedInput? replay, KeyMap keys) => new()
     {
-        Renderer = e => _renderer = new RaylibRenderer(e) { BeforePresent = () => BeforePresent(e) },
+        Renderer = e => _renderer = MakeRenderer(e),
         Audio = e => new RaylibAudioOut(e.Log, () => e.Time.Time),
         Input = e => (IInputSource?)replay ?? (cmd.RecordFile != null ? new InputRecorder(new RaylibInput(keys), cmd.RecordFile, e.UI, e.Log) : new RaylibInput(keys)),
         Browser = e => new SystemBrowser(e.Log),
     };
+
+    private RaylibRenderer MakeRenderer(Engine engine)
+    {
+        string? gl = SoftwareGl.RendererName();
+        if (gl != null) engine.Log.Info($"graphics: {gl}");
+        return new RaylibRenderer(engine) { BeforePresent = () => BeforePresent(engine), ShowsLate = SoftwareGl.IsSoftware(gl) };
+    }
 
     /// <summary>
     /// Hands the stored options to the engine (a replay keeps its own bindings) and from then on stores and
@@ -150,11 +161,16 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         var stats = Bench ? new FrameStats(1) { KeepAll = true } : renderer.Stats;
         var profile = Bench ? new DrawProfile(ProfiledFrames) : null;
         renderer.Profile = profile;
+        if (profile != null) engine.StepTimes = profile.Steps;
         bool fixedStep = cmd.ReplayFile != null || cmd.RecordFile != null;
 
         // A save that cannot be read or is held by another copy of the game: the player is told, not only the log.
         if (engine.Prefs.Problem is { } saveProblem) renderer.ShowNotice(saveProblem, NoticeSeconds);
-        Action<Scene> onLoaded = loaded => OnSceneLoaded(engine, renderer, loaded);
+        Action<Scene> onLoaded = loaded =>
+        {
+            _justLoaded = true;
+            OnSceneLoaded(engine, renderer, loaded);
+        };
         engine.Scenes.Loaded += onLoaded;
         engine.Scenes.Load(scene);
         var trace = cmd.TraceFile != null ? HeadlessRunner.OpenTrace(cmd.TraceFile, Console.Out, Console.Error) : null;
@@ -163,7 +179,8 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         var clock = Stopwatch.StartNew();
         double startupMs = 0, last = 0;
         long allocatedAfterFirst = 0;
-        long bytesPerFrame = 0;
+        long bytesPerFrame = 0, allocatedWarm = 0, floorBytesWarm = 0, warmBytesPerFrame = 0;
+        (double main, double drawing) cpuAtFirst = default, cpuAtEnd = default;
         try
         {
             while (!_done && !Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -171,39 +188,66 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
                 HandleProgramKeys(engine, renderer);
                 engine.SetFocus(Raylib.IsWindowFocused());
                 long frameStart = Stopwatch.GetTimestamp();
-                engine.Frame(fixedStep ? FixedFrameTime : Raylib.GetFrameTime());
-                profile?.EndFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+                float fixedBefore = engine.Time.FixedTime;
+                // The time a scene took to load is not game time: the frame after a load steps the game by one
+                // frame's time, where the load's length would have run a burst of catch-up steps at once.
+                bool afterLoad = _justLoaded;
+                _justLoaded = false;
+                engine.Frame(fixedStep || afterLoad ? FixedFrameTime : Raylib.GetFrameTime());
+                profile?.EndFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds,
+                    (int)MathF.Round((engine.Time.FixedTime - fixedBefore) / engine.Time.FixedDeltaTime));
                 if (trace != null) HeadlessRunner.WriteTraceRow(trace, engine, probe);
                 engine.Audio.Update();
                 double now = clock.Elapsed.TotalMilliseconds;
                 if (engine.Time.FrameCount == 1)
                 {
                     startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                    // The threads' times first: reading them allocates, and only the frames' own bytes count.
+                    if (Bench) cpuAtFirst = ThreadTimes.Now();
                     allocatedAfterFirst = GC.GetAllocatedBytesForCurrentThread();
                     profile?.Reset();
                 }
                 else
                 {
                     stats.Add(now - last);
+                    profile?.LoopTime(now - last);
                     if (stats != renderer.Stats) renderer.Stats.Add(now - last);
                 }
                 last = now;
                 // A block of the floor among the game's frames: the next frame's time starts after it.
                 if (floor != null && engine.Time.FrameCount > 1 && floor.AtGameTime(now - floor.SpentMs)) last = clock.Elapsed.TotalMilliseconds;
+                if (engine.Time.FrameCount == WarmFrame)
+                {
+                    allocatedWarm = GC.GetAllocatedBytesForCurrentThread();
+                    floorBytesWarm = floor?.SpentBytes ?? 0;
+                }
                 if (engine.Time.FrameCount == SettleFrame) RefitIfCut();
                 if (engine.Time.FrameCount == 2 * SettleFrame) _settled = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (RunEnds(engine.Time.FrameCount, now - (floor?.SpentMs ?? 0))) _done = true;
             }
-            bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / Math.Max(1, stats.All.Count);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            bytesPerFrame = (allocated - allocatedAfterFirst - (floor?.SpentBytes ?? 0)) / Math.Max(1, stats.All.Count);
+            if (stats.All.Count > WarmFrame)
+                warmBytesPerFrame = (allocated - allocatedWarm - ((floor?.SpentBytes ?? 0) - floorBytesWarm)) / (stats.All.Count + 1 - WarmFrame);
+            if (Bench) cpuAtEnd = ThreadTimes.Now();
         }
         finally
         {
+            renderer.ShowPending();
             if (floor != null && !Raylib.WindowShouldClose()) floor.Finish();
             engine.Scenes.Loaded -= onLoaded;
             if (trace != null && !trace.Close()) _traceFailed = true;
             RememberWindow(engine.Log);
         }
-        if (floor != null) PrintBench(stats, floor.Sorted(), startupMs, bytesPerFrame);
+        if (floor != null)
+        {
+            PrintBench(stats, floor.Sorted(), startupMs, bytesPerFrame);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window.alloc_bytes_per_frame_after_warmup: {warmBytesPerFrame}"));
+            int frames = Math.Max(1, stats.All.Count);
+            var spent = floor.SpentCpu;
+            PrintCpu("window", (cpuAtEnd.main - cpuAtFirst.main - spent.main) / frames, (cpuAtEnd.drawing - cpuAtFirst.drawing - spent.drawing) / frames);
+            PrintCpu("window.floor", floor.Cpu.main / Math.Max(1, floor.Count), floor.Cpu.drawing / Math.Max(1, floor.Count));
+        }
         profile?.Print(Console.Out);
     }
 
@@ -344,6 +388,14 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         }
         if (!File.Exists(settingsPath) || _loaded != (settings.WindowWidth, settings.WindowHeight, settings.WindowMode))
             settings.Save(settingsPath, log);
+    }
+
+    /// <summary>Processor time a frame: the frame thread's, and the graphics library's drawing threads' added up.</summary>
+    private static void PrintCpu(string prefix, double main, double drawing)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(ci, $"{prefix}.cpu_ms_per_frame: {main:0.00}"));
+        Console.WriteLine(string.Create(ci, $"{prefix}.gl_threads_cpu_ms_per_frame: {drawing:0.00}"));
     }
 
     private static void PrintBench(FrameStats stats, double[] floor, double startupMs, long bytesPerFrame)

@@ -48,6 +48,23 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>When set, each frame's drawing is timed part by part (the window benchmark).</summary>
     public DrawProfile? Profile { get; set; }
 
+    /// <summary>
+    /// Shows each frame at the start of the next one's drawing, once the game's work for that next frame is
+    /// done: a software rasterizer then fills the frame on its own threads while the game runs, instead of the
+    /// game waiting for it. Only for software GL (a graphics card's driver already queues frames this way).
+    /// </summary>
+    public bool ShowsLate { get; init; }
+
+    private bool _pending;
+
+    /// <summary>Shows the frame drawn last when it is still held back (before other drawing, and at the end).</summary>
+    public void ShowPending()
+    {
+        if (!_pending) return;
+        _pending = false;
+        Raylib.EndDrawing();
+    }
+
     private string[] _notice = [];
     private double _noticeUntil;
 
@@ -102,6 +119,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var viewport = _uiSystem.Viewport;
         var camera = engine.MainCamera;
         Profile?.Begin();
+        // The last frame, filled while the game worked on this one, is shown before this one is drawn.
+        ShowPending();
+        Profile?.Mark(DrawProfile.Present);
         _batch.BeginFrame();
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(camera != null ? camera.backgroundColor.ToRl() : Raylib_cs.Color.Black);
@@ -128,9 +148,15 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         BeforePresent?.Invoke();
         Profile?.Mark(DrawProfile.Interface);
         int switches = _batch.Switches;
-        Raylib.EndDrawing();
+        if (ShowsLate)
+        {
+            Rlgl.DrawRenderBatchActive();
+            SoftwareGl.Flush();
+            _pending = true;
+        }
+        else Raylib.EndDrawing();
         Profile?.Mark(DrawProfile.Present);
-        Profile?.End(switches);
+        Profile?.End(switches, DrawCalls, _world.HiddenQuads, _world.PixelsCut);
     }
 
     /// <summary>
@@ -139,6 +165,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// </summary>
     public void DrawFloorFrame()
     {
+        ShowPending();
         UpdateViewport();
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -171,6 +198,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        ShowPending();
         Raylib.UnloadRenderTexture(_target);
         _textures.Dispose();
     }

@@ -108,13 +108,17 @@ internal sealed class TextureCache(Log log) : IDisposable
             Array.Fill(ringed, (byte)255);
             return ringed;
         }
+        // Row by row: the image's row in one copy, then the ring's pixels beside it (an image first seen in a
+        // frame is copied in that frame).
         for (int y = 0; y < outerH; y++)
         {
             int sy = Math.Clamp(y - Ring, 0, h - 1);
-            for (int x = 0; x < outerW; x++)
+            int to = y * outerW * 4;
+            Buffer.BlockCopy(pixels, sy * w * 4, ringed, to + Ring * 4, w * 4);
+            for (int x = 0; x < Ring; x++)
             {
-                int sx = Math.Clamp(x - Ring, 0, w - 1);
-                Buffer.BlockCopy(pixels, (sy * w + sx) * 4, ringed, (y * outerW + x) * 4, 4);
+                Buffer.BlockCopy(pixels, sy * w * 4, ringed, to + x * 4, 4);
+                Buffer.BlockCopy(pixels, (sy * w + w - 1) * 4, ringed, to + (Ring + w + x) * 4, 4);
             }
         }
         return ringed;

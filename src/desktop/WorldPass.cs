@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Bramble.Platform;
 using Raylib_cs;
 
@@ -18,11 +19,19 @@ internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
     private readonly DrawList _list = new();
     private readonly BodyPoses _poses = new();
     private readonly OpaqueBounds _opaque = new();
+    private readonly List<CanvasQuad> _quads = [];
+    private readonly Occlusion _occlusion = new(Width, Height);
     private Rect _view;
     private float _pixelsPerUnit;
     private float _alpha;
 
     public int RendererCount => _list.Items.Count;
+
+    /// <summary>The last frame's quads left out as hidden by later opaque ones.</summary>
+    public int HiddenQuads => _occlusion.HiddenCount;
+
+    /// <summary>The last frame's canvas pixels cut off quads partly hidden by later opaque ones.</summary>
+    public long PixelsCut => _occlusion.PixelsSpared;
 
     /// <summary>Draws into the bound render target (already cleared by the caller).</summary>
     public void Draw(Engine engine, Camera camera)
@@ -34,6 +43,7 @@ internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
         _list.Collect(engine);
         _poses.Collect(engine);
         var items = _list.Items;
+        _quads.Clear();
         for (int i = 0; i < items.Count; i++)
         {
             switch (items[i].Renderer)
@@ -44,7 +54,20 @@ internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
                 case LineRenderer l: DrawLine(l); break;
             }
         }
+        // The frame's quads wait until what later opaque ones hide is known, then go to raylib in order.
+        var quads = CollectionsMarshal.AsSpan(_quads);
+        _occlusion.Cull(quads);
+        foreach (ref readonly var q in quads)
+        {
+            if (q.Hidden) continue;
+            if (q.IsLine) batch.Line(q.LineFrom, q.LineTo, q.LineThickness, q.Tint);
+            else batch.Draw(q.Image, q.Src, q.Dst, q.Origin, q.Rotation, q.Tint);
+        }
     }
+
+    /// <summary>A part of a picture for the canvas (<paramref name="src"/> in the picture's own pixels).</summary>
+    private void Quad(Texture picture, Rectangle src, Rectangle dst, Vector2 origin, float rotation, Raylib_cs.Color tint) =>
+        _quads.Add(new CanvasQuad { Image = textures.Get(picture), Pixels = picture, Src = src, Dst = dst, Origin = origin, Rotation = rotation, Tint = tint });
 
     /// <summary>A world point on the canvas, as the camera maps it (its view taken once a frame).</summary>
     private Vector2 ToScreen(Vector2 world) =>
@@ -75,7 +98,7 @@ internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
             if (DrawVisiblePart(sprite, topLeft, w, h, fx, fy, r.color.ToRl())) return;
             at = topLeft + origin;
         }
-        batch.Draw(textures.Get(sprite.Texture), src, new Rectangle(at.X, at.Y, w, h), origin, -rotation, r.color.ToRl());
+        Quad(sprite.Texture, src, new Rectangle(at.X, at.Y, w, h), origin, -rotation, r.color.ToRl());
     }
 
     /// <summary>
@@ -94,7 +117,7 @@ internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
         int top = fy ? (int)pr.Height - part.Y - part.Height : part.Y;
         var src = new Rectangle(pr.X + part.X, pr.Y + part.Y, fx ? -part.Width : part.Width, fy ? -part.Height : part.Height);
         var dst = new Rectangle(topLeft.X + left * kx, topLeft.Y + top * ky, part.Width * kx, part.Height * ky);
-        batch.Draw(textures.Get(sprite.Texture), src, dst, Vector2.Zero, 0f, tint);
+        Quad(sprite.Texture, src, dst, Vector2.Zero, 0f, tint);
         return true;
     }
 
@@ -132,18 +155,18 @@ internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
         if (MathF.Abs(w - cellW) <= 1f) w = cellW;
         if (MathF.Abs(h - cellH) <= 1f) h = cellH;
         float y = top + cellH - h;
-        var tex = textures.Get(sprite.Texture);
+        var tex = sprite.Texture;
         if (!cell.FlipD)
         {
             var src = new Rectangle(pr.X, pr.Y, cell.FlipH ? -pr.Width : pr.Width, cell.FlipV ? -pr.Height : pr.Height);
-            batch.Draw(tex, src, new Rectangle(left, y, w, h), Vector2.Zero, 0f, tint);
+            Quad(tex, src, new Rectangle(left, y, w, h), Vector2.Zero, 0f, tint);
         }
         else
         {
             // A diagonal flip is a quarter turn clockwise then a mirror; the later flips swap axes under the turn.
             var src = new Rectangle(pr.X, pr.Y, cell.FlipV ? -pr.Width : pr.Width, cell.FlipH ? pr.Height : -pr.Height);
             var half = new Vector2(w / 2f, h / 2f);
-            batch.Draw(tex, src, new Rectangle(left + half.X, y + half.Y, w, h), half, 90f, tint);
+            Quad(tex, src, new Rectangle(left + half.X, y + half.Y, w, h), half, 90f, tint);
         }
     }
 
@@ -158,7 +181,7 @@ internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
         var br = Round(ToScreen(centre + new Vector2(size.X, -size.Y) / 2f));
         float areaW = br.X - tl.X, areaH = br.Y - tl.Y;
         if (areaW <= 0f || areaH <= 0f) return;
-        var tex = textures.Get(sprite.Texture);
+        var tex = sprite.Texture;
         var pr = sprite.PixelRect;
         var tint = r.color.ToRl();
         Span<Segment> xs = stackalloc Segment[MaxRepeats + 1];
@@ -177,7 +200,7 @@ internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
                 float left = MathF.Round(tl.X + u.From * areaW), right = MathF.Round(tl.X + u.To * areaW);
                 if (right <= left || bottom <= top) continue;
                 var src = new Rectangle(pr.X + u.TexFrom * pr.Width, sy, (u.TexTo - u.TexFrom) * pr.Width, sh);
-                batch.Draw(tex, src, new Rectangle(left, top, right - left, bottom - top), Vector2.Zero, 0f, tint);
+                Quad(tex, src, new Rectangle(left, top, right - left, bottom - top), Vector2.Zero, 0f, tint);
             }
         }
     }
@@ -207,7 +230,7 @@ internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
     {
         var a = ToScreen(l.start);
         var b = ToScreen(l.end);
-        batch.Line(a, b, MathF.Max(1f, l.width * _pixelsPerUnit), l.color.ToRl());
+        _quads.Add(new CanvasQuad { LineFrom = a, LineTo = b, LineThickness = MathF.Max(1f, l.width * _pixelsPerUnit), Tint = l.color.ToRl() });
     }
 
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));

@@ -90,6 +90,10 @@ public sealed class BossLevelTests
     // The frame by which, in the level's replay, the gate has shut behind the player.
     [InlineData("World 01-05", 789)]
     [InlineData("World 01-10", 880)]
+    [InlineData("World 02-05", 713)]
+    [InlineData("World 02-10", 818)]
+    [InlineData("World 03-05", 708)]
+    [InlineData("World 03-10", 638)]
     public void The_shut_gate_holds_a_player_who_jumps_and_wall_jumps_back_at_it(string level, int inTheArena)
     {
         var replay = ScriptedInput.Load(Path.Combine(FixtureContent.Shipped, "replays", level + ".txt"));

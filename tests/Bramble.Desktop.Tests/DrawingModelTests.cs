@@ -56,6 +56,37 @@ public class DrawingModelTests
         Assert.Equal(expected, byKey);
     }
 
+    [Theory]
+    // A crowd in a few groups (sorted in one pass) and one in more groups than that pass takes (sorted whole).
+    [InlineData(3, 2)]
+    [InlineData(40, 1)]
+    public void A_crowd_sorts_by_layer_order_depth_then_scene_order_however_many_groups_it_falls_into(int orders, int depths)
+    {
+        using var e = new Engine();
+        var random = new Random(3);
+        var made = new List<(string name, int rank, int order, float z)>();
+        string[] layers = ["Background", "Default", "Foreground"];
+        e.Scenes.Register("T", s =>
+        {
+            var cam = s.CreateObject("Cam");
+            cam.Tag = Camera.MainCameraTag;
+            cam.AddBehaviour<Camera>();
+            for (int i = 0; i < 200; i++)
+            {
+                int rank = random.Next(layers.Length), order = random.Next(orders);
+                float z = random.Next(depths);
+                Add(s, $"r{i}", layers[rank], order, z);
+                made.Add(($"r{i}", rank, order, z));
+            }
+        });
+        e.Scenes.Load("T");
+        e.Frame(1f / 60f);
+        var list = new DrawList();
+        list.Collect(e);
+        var expected = made.Select((m, i) => (m, i)).OrderBy(x => x.m.rank).ThenBy(x => x.m.order).ThenByDescending(x => x.m.z).ThenBy(x => x.i).Select(x => x.m.name);
+        Assert.Equal(expected, list.Items.Select(i => i.Renderer.Owner.Name));
+    }
+
     private static void Add(Scene s, string name, string layer, int order, float z, float x = 0f)
     {
         var o = s.CreateObject(name);

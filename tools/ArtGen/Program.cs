@@ -70,7 +70,7 @@ public static class Program
             Console.WriteLine($"sprites/{atlas.Name}.png: {atlas.Sprites.Count} sprites, {atlas.Clips.Count} clips");
         }
         var soundDir = Path.Combine(root, "content", "sounds");
-        foreach (var (name, samples) in Sounds.All().Concat(AnimalSounds.All()).Concat(MonsterSounds.All()).Concat(TrapSounds.All()).Concat(BossSounds.All()).Concat(HeroSounds.All()).Concat(MidBossSounds.All()).Concat(CanyonAmbience.All()))
+        foreach (var (name, samples) in Sounds.All().Concat(AnimalSounds.All()).Concat(MonsterSounds.All()).Concat(TrapSounds.All()).Concat(BossSounds.All()).Concat(HeroSounds.All()).Concat(MidBossSounds.All()).Concat(CanyonAmbience.All()).Concat(UiSounds.All()))
         {
             WavWriter.Save(Path.Combine(soundDir, name + ".wav"), samples, SfxSynth.SampleRate);
             Console.WriteLine($"sounds/{name}.wav: {samples.Length / (double)SfxSynth.SampleRate:0.00} s");

@@ -24,6 +24,10 @@ public class SoundManager : Behaviour
     // Passed with musicsGame, but music always plays at the channel's own volume.
     public float musicsGameVolume = 0.5f;
     public SoundClip? soundClick;
+    /// <summary>A soft tick each time the player moves the focus to another button.</summary>
+    public SoundClip? soundFocus;
+    /// <summary>Going back: a panel closed by its back button or the back key.</summary>
+    public SoundClip? soundBack;
     public SoundClip? soundGamefinish;
     public SoundClip? soundGameover;
 
@@ -57,9 +61,20 @@ public class SoundManager : Behaviour
         soundFx.loop = false;
         soundFx.volume = DefaultSoundVolume;
         soundFx.maxVoicesPerClip = MaxVoicesPerClip;
+        Engine.UI.FocusMoved += OnFocusMoved;
     }
 
+    protected override void OnDestroy() => Engine.UI.FocusMoved -= OnFocusMoved;
+
+    private void OnFocusMoved(Platform.UI.Button _) => PlaySound(soundFocus, soundFx);
+
+    /// <summary>The sound of going back a panel, played in place of the click.</summary>
+    public static void PlayBack() => PlaySfx(Instance?.soundBack);
+
     protected override void FirstTick() => PlayMusic(musicsGame, musicsGameVolume);
+
+    // Looping effects (a wall slide, a rolling boulder, a cave's air) pause and resume with the game's clock.
+    protected override void Tick() => AudioSource.PauseLoops(Engine, Time.TimeScale == 0f);
 
     public static void PlaySfx(SoundClip? clip) => Instance?.PlaySound(clip, Instance.soundFx);
     public static void PlaySfx(SoundClip? clip, float volume) => Instance?.PlaySound(clip, Instance.soundFx, volume);

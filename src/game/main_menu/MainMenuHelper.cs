@@ -52,7 +52,7 @@ public class MainMenuHelper : Behaviour
         if (home.LoadingScreen is { ActiveSelf: true }) return false;
         if (home.LevelsChoose is { ActiveSelf: true } && home.WorldsChoose is not { ActiveSelf: true } && home.StartMenu is not { ActiveSelf: true })
         {
-            home.OpenWorldChoose();
+            home.BackToWorldChoose();
             return true;
         }
         if (home.WorldsChoose is { ActiveSelf: true } || home.CharacterChoose is { ActiveSelf: true } || home.Shop is { ActiveSelf: true })

@@ -51,10 +51,22 @@ public class MainMenuHomeScene : Behaviour
 
     public void OpenWorldChoose()
     {
+        ShowWorldChoose();
+        SoundManager.PlaySfx(soundManager?.soundClick);
+    }
+
+    /// <summary>Back from the level choice to the world choice.</summary>
+    public void BackToWorldChoose()
+    {
+        ShowWorldChoose();
+        SoundManager.PlayBack();
+    }
+
+    private void ShowWorldChoose()
+    {
         StartMenu?.SetActive(false);
         WorldsChoose?.SetActive(true);
         LevelsChoose?.SetActive(false);
-        SoundManager.PlaySfx(soundManager?.soundClick);
     }
 
     /// <summary>Back to the start panel; the level choice is left as it is.</summary>
@@ -64,7 +76,7 @@ public class MainMenuHomeScene : Behaviour
         WorldsChoose?.SetActive(false);
         CharacterChoose?.SetActive(false);
         Shop?.SetActive(false);
-        SoundManager.PlaySfx(soundManager?.soundClick);
+        SoundManager.PlayBack();
     }
 
     public void OpenCharacterChoose()

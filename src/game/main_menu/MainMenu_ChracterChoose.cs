@@ -33,6 +33,8 @@ public class MainMenu_ChracterChoose : Behaviour
     /// <summary>Runtime: the character is owned.</summary>
     public bool isUnlock;
     public SoundManager? soundManager;
+    /// <summary>Played when the character is bought.</summary>
+    public SoundClip? unlockSound;
 
     private Button? _pick;
 
@@ -67,6 +69,7 @@ public class MainMenu_ChracterChoose : Behaviour
         Prefs.SetInt(GlobalValue.Coins, coins - price);
         Prefs.SetInt(GlobalValue.CharacterKey(characterID), 1);
         isUnlock = true;
+        SoundManager.PlaySfx(unlockSound);
         KeepFocusOnThisCharacter();
         UnlockButton?.SetActive(false);
     }

@@ -26,7 +26,7 @@ public class MenuPanel : Behaviour
     {
         Panel?.SetActive(false);
         Behind?.SetActive(true);
-        Click();
+        SoundManager.PlayBack();
     }
 
     /// <summary>The menu's click, for buttons whose own operation is silent.</summary>

@@ -70,7 +70,7 @@ public class OptionsMenu : Behaviour
         CancelCapture();
         Panel?.SetActive(false);
         Behind?.SetActive(true);
-        Click();
+        SoundManager.PlayBack();
     }
 
     /// <summary>The back key: ends a capture, else closes the panel; false when the panel is not open.</summary>

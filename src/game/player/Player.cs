@@ -19,6 +19,10 @@ public class Player : Behaviour, ICanTakeDamage
     private const float KnockBackMinX = 10f, KnockBackMaxX = 15f;
     private const float KnockBackMinY = 5f, KnockBackMaxY = 15f;
     private const float DeathHopSpeed = 7f;
+    // A real landing, which puffs dust and sounds: down at this speed (a drop of about a quarter unit), or
+    // after this long in the air (a wall slide); a step down a seam or a slope's bump touches down quietly.
+    public const float MinLandingSpeed = 5f;
+    public const float MinLandingAirTime = 0.25f;
 
     public bool GodMode;
     public float moveSpeed = 3f;
@@ -30,6 +34,8 @@ public class Player : Behaviour, ICanTakeDamage
     public int numberOfJumpMax = 1;
     public int numberOfJumpLeft;
     public ObjectTemplate? JumpEffect;
+    /// <summary>The puff under the feet at a real landing.</summary>
+    public ObjectTemplate? LandEffect;
     public Vector2 wallJumpClimb;
     public Vector2 wallJumpOff;
     public Vector2 wallLeap;
@@ -83,6 +89,7 @@ public class Player : Behaviour, ICanTakeDamage
     public bool isFacingRight { get; private set; }
     public bool wallSliding { get; private set; }
     private float _knockBackLeft;
+    private float _airTime, _touchDownSpeed;
     public int wallDirX { get; private set; }
     public Vector2 input;
     /// <summary>The mover on the same object; a player without one stays where it is.</summary>
@@ -147,12 +154,19 @@ public class Player : Behaviour, ICanTakeDamage
         if (collisions.below && !isPlayedLandSound)
         {
             isPlayedLandSound = true;
-            SoundManager.PlaySfx(landSound, landSoundVolume);
+            if (_touchDownSpeed >= MinLandingSpeed || _airTime >= MinLandingAirTime) Land();
         }
         else if (!collisions.below && isPlayedLandSound)
         {
             isPlayedLandSound = false;
         }
+        _airTime = collisions.below ? 0f : _airTime + dt;
+    }
+
+    private void Land()
+    {
+        if (LandEffect != null) Spawn(LandEffect, Owner.Position, Owner.Rotation);
+        SoundManager.PlaySfx(landSound, landSoundVolume);
     }
 
     private void WallSlide(float dt)
@@ -180,6 +194,8 @@ public class Player : Behaviour, ICanTakeDamage
         // A paused frame moves nothing, so the player keeps its ground.
         if (controller == null || Time.DeltaTime == 0f) return;
         controller.Move(velocity * Time.DeltaTime, input, false);
+        // The speed at which the feet met the ground, before the ground stops them.
+        if (controller.collisions.below) _touchDownSpeed = -velocity.Y;
         if (controller.collisions.above || controller.collisions.below) velocity.Y = 0f;
     }
 

@@ -32,6 +32,12 @@ public partial class CameraFollow : Behaviour
     public float fallLookDownSmoothTime = 0.2f;
     public Vector2 _min;
     public Vector2 _max;
+    /// <summary>Smoothing time with which the view moves onto a lower-left limit set across it (an arena's lock).</summary>
+    public float limitEaseSmoothTime = 0.2f;
+    // While the view eases onto a moved limit, the limit it keeps to this frame; otherwise _min itself.
+    private Vector2 _easedMin;
+    private Vector2 _easeVelocity;
+    private bool _easingOntoMin;
 
     public bool isFollowing { get; set; }
     public Player? target { get; private set; }
@@ -84,24 +90,56 @@ public partial class CameraFollow : Behaviour
         }
 
         float dt = Time.DeltaTime;
-        var camera = Engine.MainCamera ?? GetBehaviour<Camera>();
-        float halfHeight = camera?.orthographicSize ?? Camera.DefaultHalfHeight;
-        float halfWidth = halfHeight * (camera?.aspect ?? Camera.DefaultAspect);
+        var (halfWidth, halfHeight) = HalfView();
+        var min = EasedMin(dt);
 
         currentLookAheadX = Mathf.SmoothDamp(currentLookAheadX, targetLookAheadX, ref smoothLookVelocityX, lookSmoothTimeX, dt);
         focusPosition.Y -= FallLookDown(target, focusPosition.Y - halfHeight, dt);
         // Aiming inside the limits lets the camera ease onto a limit instead of stopping dead at it.
-        float lowest = _min.Y + halfHeight, highest = _max.Y - halfHeight;
+        float lowest = min.Y + halfHeight, highest = _max.Y - halfHeight;
         focusPosition.Y = ClampToLimits(focusPosition.Y, lowest, highest);
         focusPosition.Y = Mathf.SmoothDamp(Owner.Position.Y, focusPosition.Y, ref smoothVelocityY, verticalSmoothTime, dt);
         focusPosition.X += currentLookAheadX;
-        focusPosition.X = ClampToLimits(focusPosition.X, _min.X + halfWidth, _max.X - halfWidth);
+        focusPosition.X = ClampToLimits(focusPosition.X, min.X + halfWidth, _max.X - halfWidth);
         float followedY = focusPosition.Y;
         focusPosition.Y = ClampToLimits(focusPosition.Y, lowest, highest);
         // Put back inside the limits, the camera keeps no speed that would carry it on.
         if (focusPosition.Y != followedY) smoothVelocityY = 0f;
 
         Owner.Position = new Vector3(focusPosition, CameraDepth);
+    }
+
+    /// <summary>
+    /// Moves the view's lower-left limit to <paramref name="min"/>. Where the view already lies inside it, it holds
+    /// at once; where the view still shows what lies beyond it, the view eases onto it instead of jumping there.
+    /// </summary>
+    public void MoveLowerLimit(Vector2 min)
+    {
+        var (halfWidth, halfHeight) = HalfView();
+        var viewMin = new Vector2(Owner.Position.X - halfWidth, Owner.Position.Y - halfHeight);
+        _min = min;
+        _easedMin = Vector2.Min(viewMin, min);
+        _easeVelocity = Vector2.Zero;
+        _easingOntoMin = _easedMin != min;
+    }
+
+    private Vector2 EasedMin(float dt)
+    {
+        if (!_easingOntoMin) return _min;
+        // Once moved, the limit never falls back behind where it has eased to (nor above where it was set).
+        _easedMin = Vector2.Min(_min, new Vector2(
+            Mathf.SmoothDamp(_easedMin.X, _min.X, ref _easeVelocity.X, limitEaseSmoothTime, dt),
+            Mathf.SmoothDamp(_easedMin.Y, _min.Y, ref _easeVelocity.Y, limitEaseSmoothTime, dt)));
+        // The last hundredth of a unit is below a pixel: the limit holds from there.
+        if (Vector2.Distance(_easedMin, _min) < 0.01f) _easingOntoMin = false;
+        return _easingOntoMin ? _easedMin : _min;
+    }
+
+    private (float HalfWidth, float HalfHeight) HalfView()
+    {
+        var camera = Engine.MainCamera ?? GetBehaviour<Camera>();
+        float halfHeight = camera?.orthographicSize ?? Camera.DefaultHalfHeight;
+        return (halfHeight * (camera?.aspect ?? Camera.DefaultAspect), halfHeight);
     }
 
     /// <summary>

@@ -6,7 +6,8 @@ namespace Bramble.Game;
 /// <summary>
 /// The finish panel: the points and keys of the level, and its row of buttons; where Next is hidden (a
 /// world's last level) the buttons left close up, centred, at the row's spacing. On a level that needs no
-/// keys the keys row gives way to the rows under it.
+/// keys the keys row gives way to the rows under it. The points count up from zero over
+/// <see cref="countingSpeed"/> seconds with a soft tick every <see cref="CountTickInterval"/> seconds.
 /// </summary>
 public class Menu_Gamefinish : Behaviour
 {
@@ -14,10 +15,13 @@ public class Menu_Gamefinish : Behaviour
     public TextElement? keyText;
     public SceneObject? Buttons;
     public SceneObject? Next;
-    // Carried for a score count-up; the score is shown at once.
+    /// <summary>The tick of the count-up.</summary>
     public SoundClip? soundCouting;
     public float soundCoutingVolume = 0.5f;
+    /// <summary>Seconds the points take to count up (zero or less shows them at once).</summary>
     public float countingSpeed = 0.5f;
+    /// <summary>Seconds between two ticks of the count-up, so it patters rather than buzzes.</summary>
+    public const float CountTickInterval = 0.06f;
     /// <summary>The points shown.</summary>
     public int score;
     /// <summary>The keys row, hidden on a level that needs no keys.</summary>
@@ -25,6 +29,10 @@ public class Menu_Gamefinish : Behaviour
     /// <summary>The rows under the keys row, moved up by <see cref="keyRowHeight"/> while it is hidden.</summary>
     public SceneObject[] BelowKeyRow = [];
     public float keyRowHeight;
+
+    // Seconds into the count-up, negative once the full score shows.
+    private float _counted = -1f;
+    private float _sinceTick;
 
     protected override void OnCreate()
     {
@@ -56,7 +64,38 @@ public class Menu_Gamefinish : Behaviour
     {
         score = GameManager.Instance?.Point ?? 0;
         if (keyText != null && LevelManager.Instance is { } level) keyText.text = Menu_GUI.Keys(level.currentKey, level.key);
-        if (scoreText != null) scoreText.text = Menu_GUI.Points(score);
         Buttons?.SetActive(true);
+        if (score <= 0 || countingSpeed <= 0f)
+        {
+            ShowScore(score);
+            return;
+        }
+        _counted = 0f;
+        _sinceTick = 0f;
+        ShowScore(0);
+        SoundManager.PlaySfx(soundCouting, soundCoutingVolume);
+    }
+
+    protected override void Tick()
+    {
+        if (_counted < 0f) return;
+        float dt = Time.UnscaledDeltaTime;
+        _counted += dt;
+        if (_counted >= countingSpeed)
+        {
+            _counted = -1f;
+            ShowScore(score);
+            return;
+        }
+        ShowScore((int)(score * (double)(_counted / countingSpeed)));
+        _sinceTick += dt;
+        if (_sinceTick < CountTickInterval) return;
+        _sinceTick -= CountTickInterval;
+        SoundManager.PlaySfx(soundCouting, soundCoutingVolume);
+    }
+
+    private void ShowScore(int points)
+    {
+        if (scoreText != null) scoreText.text = Menu_GUI.Points(points);
     }
 }

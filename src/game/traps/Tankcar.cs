@@ -15,6 +15,8 @@ public class Tankcar : ControlEnableItems
     public const float ArriveDistance = 0.1f;
     /// <summary>Horizontal knock-back of its shells.</summary>
     public const float BulletFacing = 6f;
+    /// <summary>The animator trigger that shows the shot (the barrel's kick and flash).</summary>
+    public const string AttackTrigger = "attack";
 
     /// <summary>Drive speed, units/s.</summary>
     public float speedRun;
@@ -53,8 +55,11 @@ public class Tankcar : ControlEnableItems
     /// <summary>The last shell.</summary>
     public SceneObject? objIns { get; set; }
 
+    private Animator? _anim;
+
     protected override void FirstTick()
     {
+        _anim = GetBehaviour<Animator>();
         directionXEntry = Owner.LocalScale.X;
         isAttack = true;
         localStart = Owner.Position2D;
@@ -88,6 +93,7 @@ public class Tankcar : ControlEnableItems
         {
             objIns = Spawn(objBullet, pointerAttack.Position);
             SoundManager.PlaySfx(attackSound, attackSoundVolume);
+            _anim?.SetTrigger(AttackTrigger);
             var aim = Owner.Position2D + new Vector2(isDirectionMove ? -rangeBulletAttack : rangeBulletAttack, 0f);
             objIns.GetBehaviour<BulletManager>()?.StartAttackBullet(damagePlayer, speedBullet, BulletFacing, aim);
         }

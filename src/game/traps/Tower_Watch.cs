@@ -14,6 +14,8 @@ public class Tower_Watch : ControlEnableItems
 {
     /// <summary>Horizontal knock-back of its bullets.</summary>
     public const float BulletFacing = 5f;
+    /// <summary>The animator trigger that shows the shot (the lamp blazing out of the window).</summary>
+    public const string AttackTrigger = "attack";
 
     /// <summary>Least and most seconds before each shot.</summary>
     public Vector2 timeAttack;
@@ -38,8 +40,11 @@ public class Tower_Watch : ControlEnableItems
     /// <summary>The last bullet.</summary>
     public SceneObject? objIns { get; set; }
 
+    private Animator? _anim;
+
     protected override void FirstTick()
     {
+        _anim = GetBehaviour<Animator>();
         isStart = false;
         isAttack = true;
     }
@@ -73,6 +78,7 @@ public class Tower_Watch : ControlEnableItems
         {
             objIns = Spawn(objBullet, tfPointAttack.Position);
             objIns.GetBehaviour<BulletManager>()?.StartAttackBullet(damagePlayer, speedBullet, BulletFacing, player.Position2D);
+            _anim?.SetTrigger(AttackTrigger);
         }
         isAttack = true;
     }

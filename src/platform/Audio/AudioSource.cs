@@ -2,7 +2,8 @@ namespace Bramble.Platform;
 
 /// <summary>
 /// An audio output on a scene object: a clip, loop flag and volume; play, stop, play once overlapping,
-/// is playing. Stops when its object is deactivated or destroyed.
+/// is playing. Stops when its object is deactivated or destroyed. A looping effect (not music) falls
+/// silent while the game is paused and sounds again when it resumes (<see cref="PauseLoops"/>).
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -18,6 +19,31 @@ public sealed class AudioSource : Behaviour
     private int _voice;
     private Dictionary<SoundClip, Queue<int>>? _oneShots;
 
+    /// <summary>The looping effects sounding on one engine, and whether the game's pause holds them silent.</summary>
+    private sealed class PausableLoops
+    {
+        public readonly HashSet<AudioSource> Playing = [];
+        public bool Paused;
+    }
+
+    private PausableLoops Loops => Engine.RunState<PausableLoops>();
+    private bool Pausable => loop && !isMusic;
+
+    /// <summary>
+    /// Holds every looping effect of the engine silent (paused) or lets them sound again (resumed); a loop
+    /// started while paused starts silent. Music plays on through a pause.
+    /// </summary>
+    public static void PauseLoops(Engine engine, bool paused)
+    {
+        var loops = engine.RunState<PausableLoops>();
+        if (loops.Paused == paused) return;
+        loops.Paused = paused;
+        foreach (var source in loops.Playing) engine.Audio.SetGain(source._voice, source.VoiceGain);
+    }
+
+    // What the voice playing now should be heard at: nothing for a looping effect while paused.
+    private float VoiceGain => Pausable && Loops.Paused ? 0f : volume * PlayerGain;
+
     public bool IsPlaying => _voice != 0 && Engine.Audio.IsPlaying(_voice);
 
     /// <summary>Plays the clip on this output, restarting it if it was playing.</summary>
@@ -26,12 +52,17 @@ public sealed class AudioSource : Behaviour
         Stop();
         if (clip == null) return;
         _voice = Engine.Audio.Play(clip, volume * PlayerGain, loop);
+        if (!Pausable) return;
+        Loops.Playing.Add(this);
+        if (Loops.Paused) Engine.Audio.SetGain(_voice, 0f);
     }
 
     public void Stop()
     {
-        if (_voice != 0) Engine.Audio.Stop(_voice);
+        if (_voice == 0) return;
+        Engine.Audio.Stop(_voice);
         _voice = 0;
+        Loops.Playing.Remove(this);
     }
 
     /// <summary>Plays a clip once at the output's volume times the scale, over whatever plays already.</summary>
@@ -55,7 +86,7 @@ public sealed class AudioSource : Behaviour
     public void SetVolume(float value)
     {
         volume = value;
-        if (_voice != 0) Engine.Audio.SetGain(_voice, value * PlayerGain);
+        if (_voice != 0) Engine.Audio.SetGain(_voice, VoiceGain);
     }
 
     private float PlayerGain => isMusic ? Engine.Settings.MusicGain : Engine.Settings.EffectsGain;

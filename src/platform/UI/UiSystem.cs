@@ -62,6 +62,12 @@ public sealed class UiSystem
     /// <summary>Raised when a pointer clicks a button (press and release over it); recordings write these.</summary>
     public event Action<Button>? PointerClicked;
 
+    /// <summary>
+    /// Raised once each time the player moves the focus to another button: by a direction key or gamepad,
+    /// or by the mouse moving onto a button. A panel opening, a press or the game setting the focus raise nothing.
+    /// </summary>
+    public event Action<Button>? FocusMoved;
+
     /// <summary>The button the keyboard and gamepad act on; the game may move it (to the button that replaces a hidden one).</summary>
     public Button? Focused { get; set; }
     /// <summary>
@@ -215,14 +221,21 @@ public sealed class UiSystem
     private void Navigate(InputState input, bool pointerMoved)
     {
         // The mouse moving onto a button moves the focus there.
-        if (pointerMoved && _underPointer != null && _navigable.Contains(_underPointer)) Focused = _underPointer;
+        if (pointerMoved && _underPointer != null && _navigable.Contains(_underPointer)) MoveFocus(_underPointer);
         for (int i = 0; i < DirectionActions.Length; i++)
         {
             if (!input.GetActionDown(DirectionActions[i])) continue;
-            Focused = FocusNavigator.Move(Focused, Directions[i], _navigable);
+            MoveFocus(FocusNavigator.Move(Focused, Directions[i], _navigable));
             return;
         }
         if (Focused != null && input.GetActionDown(InputAction.Confirm)) Focused.Click();
+    }
+
+    private void MoveFocus(Button? to)
+    {
+        if (to == Focused) return;
+        Focused = to;
+        if (to != null) FocusMoved?.Invoke(to);
     }
 
     /// <summary>

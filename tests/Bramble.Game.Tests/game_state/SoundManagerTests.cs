@@ -112,4 +112,52 @@ public sealed class SoundManagerTests
         Assert.NotSame(first, SoundManager.Instance);
         Assert.Equal(2, engine.PlaysOf(_music).Count);
     }
+
+    [Fact]
+    public void Looped_effects_fall_silent_while_paused_sound_again_on_resume_and_stop_with_the_level()
+    {
+        using var engine = Start();
+        var audio = (RecordingAudioOut)engine.Audio;
+        var rumble = TestScenes.Clip("rumble");
+        var slide = TestScenes.Clip("slide");
+        var source = engine.ActiveScene!.CreateObject("Boulder").AddBehaviour<AudioSource>();
+        (source.clip, source.loop, source.volume) = (rumble, true, 0.6f);
+        source.Play();
+        var late = engine.ActiveScene.CreateObject("Wall").AddBehaviour<AudioSource>();
+        (late.clip, late.loop) = (slide, true);
+        engine.Frame(TestScenes.Dt);
+        int loop = Assert.Single(engine.PlaysOf(rumble)).Voice;
+        int music = Assert.Single(engine.PlaysOf(_music)).Voice;
+
+        engine.Time.TimeScale = 0f;
+        engine.RunSeconds(0.5f);
+        // A loop started during the pause starts silent too; music and one-shots play on.
+        late.Play();
+        SoundManager.PlaySfx(_hit);
+        int lateLoop = Assert.Single(engine.PlaysOf(slide)).Voice;
+        Assert.Equal((0f, 0f), (audio.GainOf(loop), audio.GainOf(lateLoop)));
+        Assert.Equal(SoundManager.DefaultMusicVolume, audio.GainOf(music));
+        Assert.Equal(1f, Assert.Single(engine.PlaysOf(_hit)).Gain);
+        // The volume set while paused is the one heard on resume.
+        source.SetVolume(0.4f);
+        Assert.Equal(0f, audio.GainOf(loop));
+
+        engine.Time.TimeScale = 1f;
+        engine.Frame(TestScenes.Dt);
+        Assert.Equal((0.4f, 1f), (audio.GainOf(loop), audio.GainOf(lateLoop)));
+        Assert.Single(engine.PlaysOf(rumble));
+
+        // Leaving the level (paused, from the pause panel) stops the loops; the next level's loops sound.
+        engine.Time.TimeScale = 0f;
+        engine.Frame(TestScenes.Dt);
+        engine.Scenes.Load("Sound");
+        engine.Time.TimeScale = 1f;
+        engine.Frame(TestScenes.Dt);
+        Assert.False(audio.IsPlaying(loop));
+        Assert.False(audio.IsPlaying(lateLoop));
+        var next = engine.ActiveScene!.CreateObject("Boulder").AddBehaviour<AudioSource>();
+        (next.clip, next.loop) = (rumble, true);
+        next.Play();
+        Assert.Equal(1f, audio.GainOf(engine.PlaysOf(rumble)[^1].Voice));
+    }
 }

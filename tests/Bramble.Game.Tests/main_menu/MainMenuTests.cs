@@ -135,7 +135,7 @@ public sealed class MainMenuTests
     [InlineData("characters,start", "S", 0)]
     // Back to the start panel leaves the level choice as it was.
     [InlineData("worlds,world3,start", "SL", 3)]
-    public void Panels_switch_as_the_buttons_ask_and_each_switch_clicks(string operations, string shown, int subPanel)
+    public void Panels_switch_as_the_buttons_ask_and_each_switch_clicks_or_going_back_sounds_back(string operations, string shown, int subPanel)
     {
         using var menu = new ShippedMainMenu();
         var home = menu.Home;
@@ -155,7 +155,8 @@ public sealed class MainMenuTests
             home.LevelsChoose!.ActiveSelf ? "L" : "", home.CharacterChoose!.ActiveSelf ? "C" : ""));
         for (int i = 0; i < home.WorldLevel.Length; i++)
             if (subPanel != 0) Assert.Equal(i == subPanel - 1, home.WorldLevel[i].ActiveSelf);
-        Assert.Equal(clicks + steps.Length, menu.Clicks);
+        int backs = steps.Count(s => s == "start");
+        Assert.Equal((clicks + steps.Length - backs, backs), (menu.Clicks, menu.Engine.Audio.Plays.Count(p => p.Clip == "ui_back")));
     }
 
     [Theory]

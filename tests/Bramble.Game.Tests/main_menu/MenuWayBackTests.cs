@@ -47,6 +47,19 @@ public sealed class MenuWayBackTests
         Assert.DoesNotContain(menu.Engine.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void Moving_the_focus_and_going_back_sound_once_per_change_however_long_the_key_is_held()
+    {
+        using var menu = Menu();
+        int Plays(string clip) => menu.Engine.Audio.Plays.Count(p => p.Clip == clip);
+        Play(menu, "down Down;up Down;press Right", settle: 10);
+        var moved = Plays("ui_focus");
+        Play(menu, "click ShopButton;down Back;up Back", settle: 10);
+        Assert.Equal((2, 1, "ShopButton"), (moved, Plays("ui_back"), menu.Engine.UI.Focused?.Owner.Name));
+        // The panel change put the focus back on the shop button without a focus tick.
+        Assert.Equal(2, Plays("ui_focus"));
+    }
+
     public static TheoryData<string, string, string> OpeningFocus => new()
     {
         // saved progress, steps, the button (and its parent) focused as the last panel opens

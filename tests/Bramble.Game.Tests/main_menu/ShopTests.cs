@@ -58,7 +58,7 @@ public sealed class ShopTests
         menu.Engine.Frames(1);
 
         Assert.Equal(40, menu.Engine.Prefs.GetInt(GlobalValue.Coins));
-        Assert.Equal(clicks + 2, menu.Clicks);
+        Assert.Equal((clicks + 2, 1), (menu.Clicks, menu.Engine.Audio.Plays.Count(p => p.Clip == "ui_unlock")));
         Assert.False(menu.Engine.Prefs.HasKey(GlobalValue.ChoosenCharacterID));
         Assert.Null(CharacterHolder.Instance!.CharacterPicked);
         Assert.Equal(["Picked", "Choose", "Locked"], Labels(menu));
@@ -86,8 +86,9 @@ public sealed class ShopTests
         var row = menu.Object(item == "life" ? "LifeRow" : "BulletRow");
         Assert.Equal(line, row.Find("Count")!.GetBehaviour<TextElement>()!.text);
         Assert.Equal(countAfter == null, NotEnoughCoins.Instance!.IsShown);
-        // A purchase sounds its own sound only; a refused one nothing.
-        Assert.Equal(countAfter == null ? 0 : 1, menu.Engine.Audio.Plays.Count(p => p.Clip == "coin"));
+        // A purchase sounds its own sound only; a refused one the can't-afford buzz.
+        Assert.Equal(countAfter == null ? (0, 1) : (1, 0),
+            (menu.Engine.Audio.Plays.Count(p => p.Clip == "coin"), menu.Engine.Audio.Plays.Count(p => p.Clip == "ui_denied")));
         Assert.Equal(clicks, menu.Clicks);
     }
 

@@ -326,6 +326,33 @@ public sealed class PlayerTests
         Assert.Equal(2, w.Engine.PlaysOf(land).Count);
     }
 
+    [Theory]
+    [InlineData(0.05f, false)]   // a seam in the floor: one frame off the ground
+    [InlineData(0.15f, false)]
+    [InlineData(0.5f, true)]     // half a unit: a real landing
+    [InlineData(3f, true)]
+    public void Only_a_real_landing_puffs_dust_and_sounds(float drop, bool lands)
+    {
+        using var w = new MoverWorld();
+        var land = TestScenes.Clip("land");
+        var dust = new ObjectTemplate("LandDust", new SceneObject("LandDust"));
+        w.Block(-5f, -1f, 0.4f, drop);
+        w.Block(0.4f, -1f, 8f, 0f);
+        var p = w.Player(new Vector2(0f, drop), p => { p.landSound = land; p.LandEffect = dust; });
+        w.Frames(30);
+        Assert.Empty(w.Engine.PlaysOf(land));
+
+        // Walk off the step onto the lower floor.
+        p.input = new Vector2(1f, 0f);
+        w.Frames(60);
+        Assert.True(p.Grounded, $"at {p.Owner.Position}");
+        Assert.True(p.Owner.Position.X > 1.5f, $"at {p.Owner.Position}");
+        Assert.Equal(lands ? 1 : 0, w.Engine.PlaysOf(land).Count);
+        var puffs = w.Scene.Roots.Where(o => o.Name.StartsWith("LandDust")).ToList();
+        Assert.Equal(lands ? 1 : 0, puffs.Count);
+        if (lands) Assert.Equal(0f, puffs[0].Position.Y, 2);
+    }
+
     private sealed class ReadyStrike : MeleeAttack
     {
         public override bool Attack() => true;

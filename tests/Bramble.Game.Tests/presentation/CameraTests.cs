@@ -183,10 +183,40 @@ public sealed class CameraTests
         trigger.AddBehaviour(new BoxCollider { size = new Vector2(0.5f, 4f), isTrigger = true });
         trigger.AddBehaviour<ResetBoundCamera>();
         rig.Player.input = new Vector2(1f, 0f);
-        rig.World.Frames(90);
+        // Long enough for the view to ease onto the limit after the player reaches the trigger.
+        rig.World.Frames(150);
         Assert.Equal(new Vector2(3f, 1f), rig.Follow._min);
         Assert.False(trigger.ActiveSelf);
-        Assert.True(rig.At.X >= 3f + 5f * 1920f / 1080f - 1e-3f);
+        Assert.True(rig.At.X >= 3f + 5f * 1920f / 1080f - 1e-3f, $"the view is at {rig.At.X}");
+    }
+
+    [Fact]
+    public void A_limit_set_across_the_view_is_eased_onto_and_then_holds_when_the_player_turns_back()
+    {
+        using var rig = new Rig(WideMin, WideMax);
+        var trigger = rig.World.Scene.CreateObject("ResetBound");
+        trigger.LocalPosition = new Vector3(1f, 1f, 0f);
+        trigger.AddBehaviour(new BoxCollider { size = new Vector2(0.5f, 4f), isTrigger = true });
+        trigger.AddBehaviour<ResetBoundCamera>();
+        float limit = 1f + 5f * 1920f / 1080f;
+        rig.Player.input = new Vector2(1f, 0f);
+        float last = rig.At.X, biggestStep = 0f;
+        int reached = -1;
+        for (int f = 0; f < 120; f++)
+        {
+            rig.World.Frames(1);
+            biggestStep = MathF.Max(biggestStep, MathF.Abs(rig.At.X - last));
+            last = rig.At.X;
+            if (f == 30) rig.Player.input = Vector2.Zero;
+            if (reached < 0 && rig.At.X >= limit - 1e-3f) reached = f;
+        }
+        Assert.Equal(new Vector2(1f, 1f), rig.Follow._min);
+        // The view was several units short of the limit when it was set: it glides, never jumps.
+        Assert.InRange(biggestStep, 0.01f, 1f);
+        Assert.InRange(reached, 1, 100);
+        rig.Player.input = new Vector2(-1f, 0f);
+        rig.World.Frames(120);
+        Assert.Equal(limit, rig.At.X, 1e-3f);
     }
 
     [Theory]

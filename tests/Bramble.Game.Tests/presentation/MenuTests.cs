@@ -375,9 +375,31 @@ public sealed class MenuTests
 
         var finish = level.Ui.Gamefinish;
         Assert.True(finish.Owner.ActiveSelf);
+        // The points count up to the score.
+        Assert.True(string.CompareOrdinal(finish.scoreText!.text, "0000350") < 0, finish.scoreText.text);
+        level.Engine.RunSeconds(finish.countingSpeed);
         Assert.Equal(("0000350", "2/2", 350), (finish.scoreText!.text, finish.keyText!.text, finish.score));
         Assert.True(finish.Buttons!.ActiveSelf);
         Assert.False(finish.Next!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(350, true)]
+    [InlineData(0, false)]
+    public void The_finish_panels_count_up_ticks_now_and_then_and_a_score_of_nothing_does_not_count(int points, bool ticks)
+    {
+        using var level = new HudLevel().StartPlaying();
+        var finish = level.Ui.Gamefinish;
+        var tick = TestScenes.Clip("ui_count");
+        finish.soundCouting = tick;
+        level.Game.Point = points;
+        level.Game.GameFinish();
+        level.Engine.RunSeconds(2.05f + finish.countingSpeed + 1f);
+        int played = level.Engine.PlaysOf(tick).Count;
+        // A patter over the count (a few ticks, far fewer than the frames it takes), silence for no points.
+        if (ticks) Assert.InRange(played, 4, (int)(finish.countingSpeed / Menu_Gamefinish.CountTickInterval) + 1);
+        else Assert.Equal(0, played);
+        Assert.Equal(Menu_GUI.Points(points), finish.scoreText!.text);
     }
 
     public static TheoryData<string, bool, int, bool> EndCardCases() => new()

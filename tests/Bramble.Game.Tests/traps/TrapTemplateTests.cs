@@ -64,6 +64,33 @@ public sealed class TrapTemplateTests
         Assert.Equal(landings, dust.Count);
     }
 
+    [Theory]
+    // Template, and bullets a shot fires.
+    [InlineData("TrapTank", 1)]
+    [InlineData("TrapTower", 1)]
+    [InlineData("HoverShooter", 2)]
+    public void The_shipped_shooters_show_their_firing_frames_at_each_shot_and_go_back_to_their_loop(string template, int bulletsPerShot)
+    {
+        using var arena = Arena();
+        var root = arena.Engine.Spawn(CombatContent.Template(template), new Vector3(5f, 0f, 0f));
+        // Inside the tower's zone.
+        arena.Player.Owner.Position = new Vector3(2f, 0f, 0f);
+        var anim = root.GetBehaviourInChildren<Animator>()!;
+        var bullets = new HashSet<(SceneObject, int)>();
+        var states = new List<string>();
+        for (int i = 0; i < 330; i++)
+        {
+            arena.Frames(1);
+            foreach (var b in arena.Engine.FindAll<BulletManager>()) bullets.Add((b.Owner, b.Owner.Incarnation));
+            states.Add(anim.CurrentState);
+        }
+        int shots = states.Zip(states.Skip(1)).Count(p => p.Second == "fire" && p.First != "fire");
+        Assert.True(shots >= 2, $"{shots} shots");
+        Assert.Equal(bullets.Count, shots * bulletsPerShot);
+        Assert.Equal("play", states.Last(s => s != "fire"));
+        Assert.True(states.Count(s => s == "fire") < states.Count / 4);
+    }
+
     [Fact]
     public void The_shipped_release_point_is_invisible_and_holds_its_trap_until_reached()
     {

@@ -148,6 +148,25 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void Focus_moves_are_reported_once_each_by_keys_and_mouse_but_not_for_a_panel_opening_or_a_press()
+    {
+        using var t = Grid(out _);
+        var moves = new List<string>();
+        t.Ui.FocusMoved += b => moves.Add(b.Owner.Name);
+        t.Step(_ => { });
+        // A key held over several frames moves once; a move against the edge is no move.
+        t.Key(Key.Down, true);
+        for (int i = 0; i < 5; i++) t.Step(_ => { });
+        t.Key(Key.Down, false);
+        t.Tap(Key.Left);
+        // The mouse gliding over a button moves the focus once; pressing another takes it silently.
+        foreach (var x in new[] { 435f, 440f, 445f }) t.Pointer(new Vector2(x, 300f), false);
+        t.Step(i => i.SetPointer(UiTestScene.Pixel(new Vector2(320f, 80f)), true));
+        t.Pointer(new Vector2(320f, 80f), false);
+        Assert.Equal(("ML,TR", "BOT"), (string.Join(",", moves), t.Ui.Focused?.Owner.Name));
+    }
+
+    [Fact]
     public void Closing_a_panel_returns_the_focus_to_the_button_that_opened_it_and_play_forgets_the_way()
     {
         using var t = new UiTestScene((s, c) => { });

@@ -39,6 +39,7 @@ public static class AnimalsAtlas
         // The hovering dart beetle: a blowpipe snout on each side, whirring wings.
         atlas.AddClip("hover_fly", [Hover(0, false), Hover(1, false)], 14, true, 0.5, 0.5);
         atlas.AddClip("hover_dead", [Hover(0, true)], 1, false, 0.5, 0.5);
+        atlas.AddClip("hover_fire", [Hover(0, false, 2), Hover(1, false, 1)], 10, false, 0.5, 0.5);
 
         // The canyon hawk.
         atlas.AddClip("hawk_fly", [Hawk(0, false), Hawk(1, false), Hawk(2, false), Hawk(1, false)], 10, true, 0.5, 0.5);
@@ -275,7 +276,8 @@ public static class AnimalsAtlas
         return c;
     }
 
-    private static Canvas Hover(int wing, bool dead)
+    // blow 0 flies; 2 is the volley (cheeks puffed, a puff out of each snout), 1 the puffs thinning.
+    private static Canvas Hover(int wing, bool dead, int blow = 0)
     {
         var c = new Canvas(18, 14);
         // Wings blur above.
@@ -283,11 +285,17 @@ public static class AnimalsAtlas
         c.FillEllipse(5, 3 + wing, 4, 2, w);
         c.FillEllipse(13, 3 + wing, 4, 2, w);
         // Body, striped, with a blowpipe snout on each side.
-        c.FillEllipse(9, 8, 5, 4, dead ? Palette.Stone : Palette.Gold);
+        c.FillEllipse(9, 8, blow == 2 ? 5.6 : 5, blow == 2 ? 4.4 : 4, dead ? Palette.Stone : Palette.Gold);
         c.VLine(7, 5, 11, Palette.BarkDark);
         c.VLine(11, 5, 11, Palette.BarkDark);
-        c.FillRect(0, 8, 4, 2, Palette.Bark);
-        c.FillRect(14, 8, 4, 2, Palette.Bark);
+        c.FillRect(blow == 2 ? 1 : 0, 8, 4, 2, Palette.Bark);
+        c.FillRect(blow == 2 ? 13 : 14, 8, 4, 2, Palette.Bark);
+        if (blow > 0)
+        {
+            var puff = blow == 2 ? Palette.White : Palette.StonePale;
+            c.FillCircle(1, 8.5, 0.6 + blow * 0.6, puff);
+            c.FillCircle(16.5, 8.5, 0.6 + blow * 0.6, puff);
+        }
         c.Set(8, 7, dead ? Palette.Ink : Palette.White);
         c.Set(10, 7, dead ? Palette.Ink : Palette.White);
         c.Set(8, 8, Palette.Ink);

@@ -32,6 +32,25 @@ public static class EffectsAtlas
         }
         atlas.AddClip("dust_puff", dust, 14, false);
 
+        // Landing dust: a low, flat puff pushed out to both sides of the feet, thinning as it spreads.
+        var land = new List<Canvas>();
+        for (var f = 0; f < 4; f++)
+        {
+            var c = new Canvas(24, 8);
+            var spread = 3 + f * 2.4;
+            var r = 3.0 - f * 0.45;
+            var body = f < 2 ? Palette.Cream : Palette.StonePale;
+            var shade = f < 2 ? Palette.StonePale : Palette.StoneLight;
+            foreach (var dx in new[] { -spread, spread })
+            {
+                var cy = 5.5 - f * 0.5;
+                c.FillEllipse(12 + dx + 0.4, cy + 0.4, r + 1.2, r * 0.85, shade);
+                c.FillEllipse(12 + dx, cy, r + 0.6, r * 0.65, body);
+            }
+            land.Add(c);
+        }
+        atlas.AddClip("land_dust", land, 16, false);
+
         // Sparkle: a four-point star that grows and shrinks.
         int[] sizes = [1, 2, 3, 2, 1];
         var sparkle = new List<Canvas>();

@@ -31,9 +31,11 @@ public static class TrapsAtlas
         atlas.Add("trap_step_cracked", Step(true), 0.5, 0.5);
 
         atlas.AddClip("trap_tank_drive", [Tank(0), Tank(1)], 10, true);
+        atlas.AddClip("trap_tank_fire", [Tank(0, 2), Tank(1, 1)], 10, false);
         atlas.AddClip("trap_shell_fly", [Shell(0), Shell(1)], 12, true, 0.5, 0.5);
 
         atlas.AddClip("trap_tower_watch", [Tower(0), Tower(1), Tower(2), Tower(1)], 4, true);
+        atlas.AddClip("trap_tower_fire", [Tower(0, 2), Tower(2, 1)], 8, false);
         atlas.AddClip("trap_bolt_fly", [Bolt(0), Bolt(1), Bolt(2)], 14, true, 0.5, 0.5);
         return atlas;
     }
@@ -220,7 +222,8 @@ public static class TrapsAtlas
     }
 
     // A squat iron tank, barrel to the left, treads rolling.
-    private static Canvas Tank(int tread)
+    // recoil 0 drives; 2 is the shot (barrel kicked back, a flash at its mouth), 1 the barrel coming back in smoke.
+    private static Canvas Tank(int tread, int recoil = 0)
     {
         var c = new Canvas(32, 22);
         // Treads.
@@ -237,10 +240,19 @@ public static class TrapsAtlas
         // Hull and turret.
         c.FillRect(4, 9, 24, 5, Palette.Moss);
         c.FillEllipse(17, 7, 7, 4, Palette.Moss);
-        c.FillRect(0, 5, 12, 3, Palette.StoneDark);
-        c.FillRect(0, 4, 2, 5, Palette.StoneDark);
+        c.FillRect(recoil, 5, 12 - recoil, 3, Palette.StoneDark);
+        c.FillRect(recoil, 4, 2, 5, Palette.StoneDark);
         c.Set(20, 5, Palette.GoldLight);
         c.HLine(5, 26, 10, Palette.MossLight);
+        if (recoil == 2)
+        {
+            c.FillCircle(1.5, 6.5, 2.8, Palette.Gold);
+            c.FillCircle(1.2, 6.5, 1.6, Palette.White);
+        }
+        else if (recoil == 1)
+        {
+            c.FillCircle(0.8, 6, 1.8, Palette.StonePale);
+        }
         c.Outline(Palette.Ink);
         c.Shade(p => p == Palette.Moss ? Palette.MossLight : p, p => p == Palette.Moss ? Palette.LeafDark : p, Palette.Ink);
         return c;
@@ -258,7 +270,8 @@ public static class TrapsAtlas
     }
 
     // A stone watch tower with a lamp in its window that pulses.
-    private static Canvas Tower(int glow)
+    // flare 0 watches; 2 is the shot (the lamp blazes out of the window), 1 its fading glare.
+    private static Canvas Tower(int glow, int flare = 0)
     {
         var c = new Canvas(32, 64);
         c.FillRect(6, 16, 20, 48, Palette.Stone);
@@ -280,6 +293,12 @@ public static class TrapsAtlas
         c.FillRect(12, 22, 8, 9, Palette.Ink);
         c.FillCircle(16, 26.5, 2 + glow * 0.5, lamp);
         c.FillRect(13, 52, 6, 12, Palette.BarkDark);
+        if (flare > 0)
+        {
+            // The glare spills past the window's frame onto the stones.
+            c.FillCircle(16, 26.5, 2.6 + flare * 1.4, flare == 2 ? Palette.GoldLight : Palette.Gold);
+            c.FillCircle(16, 26.5, 1.4 + flare * 0.8, Palette.White);
+        }
         c.Outline(Palette.Ink);
         return c;
     }

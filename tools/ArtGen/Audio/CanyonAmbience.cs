@@ -3,7 +3,7 @@ using Bramble.ArtGen.Core;
 namespace Bramble.ArtGen.Audio;
 
 /// <summary>
-/// The cave ambience: a low hum, a breath of wind and scattered water drips, 8 seconds at 44100 Hz that
+/// The looped ambiences. The cave ambience: a low hum, a breath of wind and scattered water drips, 8 seconds at 44100 Hz that
 /// loop without a seam (the hum's partials fit whole cycles into the loop, the wind is cross-faded over
 /// its own end, drips that ring past the end wrap to the start).
 /// </summary>
@@ -14,6 +14,61 @@ public static class CanyonAmbience
     public static IEnumerable<(string Name, float[] Samples)> All()
     {
         yield return ("canyon_cave_ambience", Cave());
+        yield return ("crawling_flame_crackle", Crackle());
+    }
+
+    /// <summary>
+    /// A crawling flame's quiet crackle while it is seen: a soft rush of fire with snaps and pops in it,
+    /// 2 seconds that loop without a seam (the rush cross-faded over its end, pops ringing past it wrap).
+    /// </summary>
+    public static float[] Crackle()
+    {
+        var rate = SfxSynth.SampleRate;
+        var n = 2 * rate;
+        var buffer = new float[n];
+        var rng = new Rng(913);
+
+        var fade = rate / 4;
+        var rush = new double[n + fade];
+        var lp = 0.0;
+        var hp = 0.0;
+        for (var i = 0; i < rush.Length; i++)
+        {
+            lp += 0.08 * (rng.NextDouble() * 2 - 1 - lp);
+            hp += 0.01 * (lp - hp);
+            var flicker = 0.7 + 0.3 * Math.Sin(2 * Math.PI * 5 * i / n);
+            rush[i] = (lp - hp) * 1.6 * flicker;
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var v = rush[i];
+            if (i < fade)
+            {
+                var k = (double)i / fade;
+                v = v * k + rush[n + i] * (1 - k);
+            }
+            buffer[i] += (float)v;
+        }
+
+        // Pops: a few dozen short bright clicks of uneven loudness at uneven moments.
+        for (var p = 0; p < 26; p++)
+        {
+            var start = (int)(rng.NextDouble() * n);
+            var gain = 0.25 + 0.75 * rng.NextDouble();
+            var len = (int)((0.004 + 0.012 * rng.NextDouble()) * rate);
+            var prev = 0.0;
+            for (var i = 0; i < len; i++)
+            {
+                var white = rng.NextDouble() * 2 - 1;
+                // A first difference keeps the snap bright and light on the low end.
+                var v = (white - prev) * 0.5;
+                prev = white;
+                var env = Math.Exp(-6.0 * i / len);
+                buffer[(start + i) % n] += (float)(gain * env * v);
+            }
+        }
+        WavWriter.Normalize(buffer, 0.35f);
+        return buffer;
     }
 
     public static float[] Cave()

@@ -12,6 +12,8 @@ public class Enemy_M4 : Animal_Manager, ICanTakeDamage
 {
     /// <summary>Horizontal knock-back of the volley's bullets.</summary>
     public const float BulletFacing = 6f;
+    /// <summary>The animator trigger that shows the volley (puffed cheeks, a puff out of each snout).</summary>
+    public const string AttackTrigger = "attack";
 
     /// <summary>Muzzle of the left bullet.</summary>
     public SceneObject? tfPointAttackLeft;
@@ -30,9 +32,12 @@ public class Enemy_M4 : Animal_Manager, ICanTakeDamage
     /// <summary>The x it is heading for.</summary>
     public float localX { get; set; }
 
+    private Animator? _anim;
+
     protected override void FirstTick()
     {
         base.FirstTick();
+        _anim = GetBehaviourInChildren<Animator>();
         timeCurrentAttack = 0f;
         // It holds its own x until the player is far enough away (not the world's origin).
         localX = Owner.Position.X;
@@ -55,6 +60,7 @@ public class Enemy_M4 : Animal_Manager, ICanTakeDamage
         float c = MathF.Abs(left.X - target.X);
         Fire(left, left + new Vector2(-c, 0f));
         Fire(right, right + new Vector2(c, 0f));
+        _anim?.SetTrigger(AttackTrigger);
     }
 
     private void Fire(Vector2 muzzle, Vector2 target) =>

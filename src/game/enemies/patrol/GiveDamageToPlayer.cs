@@ -19,6 +19,9 @@ public class GiveDamageToPlayer : Behaviour
     /// <summary>Destroy this object after it hurts the player.</summary>
     public bool isDestroyWhenHitPlayer;
     public ObjectTemplate? DestroyFx;
+    /// <summary>Sounds when this object breaks on the player it hurt.</summary>
+    public SoundClip? destroySound;
+    public float destroySoundVolume = 0.5f;
     /// <summary>Damage dealt to the player; 0 deals none.</summary>
     public int DamageToPlayer;
     /// <summary>Seconds between two hits.</summary>
@@ -56,6 +59,7 @@ public class GiveDamageToPlayer : Behaviour
 
         if (!isDestroyWhenHitPlayer) return;
         if (DestroyFx != null) Spawn(DestroyFx, Owner.Position);
+        SoundManager.PlaySfx(destroySound, destroySoundVolume);
         Destroy(Owner);
     }
 

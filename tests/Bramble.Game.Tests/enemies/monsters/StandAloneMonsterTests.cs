@@ -226,7 +226,7 @@ public sealed class StandAloneMonsterTests
     [Theory]
     [InlineData(-1f, 1f)]
     [InlineData(1f, -1f)]
-    public void A_crawling_flame_roars_into_view_goes_against_its_facing_and_is_gone_once_off_screen_until_a_respawn(float scaleX, float way)
+    public void A_crawling_flame_roars_into_view_crackles_while_seen_goes_against_its_facing_and_is_gone_once_off_screen_until_a_respawn(float scaleX, float way)
     {
         using var arena = new CombatArena();
         var o = arena.Add("Flame", new Vector2(0f, 0f), PhysicsLayers.Enemies);
@@ -234,14 +234,20 @@ public sealed class StandAloneMonsterTests
         o.AddBehaviour(new SpriteRenderer { sprite = new Sprite("flame", new Texture("t", 16, 16), new Rect(0, 0, 16, 16), new Vector2(0.5f, 0f)) });
         var flame = o.AddBehaviour<FireEvil>();
         flame.appearSound = arena.Spawned;
+        var crackle = TestScenes.Clip("crackle");
+        flame.crackleSound = crackle;
+        bool Crackling() => arena.Engine.PlaysOf(crackle) is { Count: > 0 } p && arena.Engine.Audio.IsPlaying(p[^1].Voice);
 
         arena.Seconds(1f);
         Assert.Equal(1, arena.PlayCount(arena.Spawned));
+        Assert.True(Assert.Single(arena.Engine.PlaysOf(crackle)).Loop);
+        Assert.True(Crackling());
         Assert.Equal(way * flame.speed, o.Position.X, 1);
         Assert.True(o.ActiveSelf);
         arena.Seconds(1.5f);
         // Past the edge of the 20-unit-wide view.
         Assert.False(o.ActiveSelf);
+        Assert.False(Crackling());
         float x = o.Position.X;
         Assert.InRange(MathF.Abs(x), 10f, 11f);
         arena.Seconds(1f);
@@ -252,6 +258,7 @@ public sealed class StandAloneMonsterTests
         arena.Seconds(0.5f);
         Assert.Equal(way * flame.speed / 2f, o.Position.X, 1);
         Assert.Equal(2, arena.PlayCount(arena.Spawned));
+        Assert.True(Crackling());
     }
 
     [Fact]

@@ -100,15 +100,17 @@ public sealed class ContactDamageTests
     }
 
     [Fact]
-    public void A_hazard_that_goes_when_it_hurts_leaves_its_effect()
+    public void A_hazard_that_goes_when_it_hurts_leaves_its_effect_and_sound()
     {
         using var arena = new CombatArena();
         var player = arena.PassivePlayer(FarAway);
+        var crack = TestScenes.Clip("crack");
         var (hazard, _) = Hazard(arena, h =>
         {
             h.DamageToPlayer = 5;
             h.isDestroyWhenHitPlayer = true;
             h.DestroyFx = new ObjectTemplate("Poof", new SceneObject("Poof"));
+            h.destroySound = crack;
         });
         arena.Seconds(0.3f);
 
@@ -118,5 +120,6 @@ public sealed class ContactDamageTests
         Assert.True(hazard.Owner.IsDestroyed);
         Assert.Equal(95, player.Health);
         Assert.Equal(new Vector3(HazardAt, 0f), Assert.Single(arena.Scene.Roots, r => r.Name == "Poof").Position);
+        Assert.Single(arena.Engine.PlaysOf(crack));
     }
 }
