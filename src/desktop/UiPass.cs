@@ -20,6 +20,7 @@ internal sealed class UiPass(TextureCache textures, QuadBatch batch)
     private const float FocusRingWidth = 2f;
 
     private readonly UiTree _tree = new();
+    private readonly OutlineGlyphs _outlines = new();
     private UiSystem _ui = null!;
     private Rect _viewport;
     private Canvas _canvas = null!;
@@ -162,7 +163,9 @@ internal sealed class UiPass(TextureCache textures, QuadBatch batch)
                 _ => r.X + (r.Width - w) / 2f,
             };
             x = MathF.Round(x);
-            if (outline)
+            if (outline && k >= 1f && shadow.A == 255 && _outlines.For(font) is { } outlines)
+                DrawOutline(font, outlines, line, x - k, y - k, k, shadow);
+            else if (outline)
             {
                 DrawLine(font, line, x - k, y, k, shadow);
                 DrawLine(font, line, x + k, y, k, shadow);
@@ -181,6 +184,26 @@ internal sealed class UiPass(TextureCache textures, QuadBatch batch)
         foreach (var ch in line)
             if (font.TryGet(ch, out var g) || font.TryGet('?', out g)) w += g.Advance;
         return w;
+    }
+
+    /// <summary>The line's outline, a glyph's four offset copies in one quad (the same pixels when they are all opaque).</summary>
+    private void DrawOutline(PixelFont font, Dictionary<int, Sprite> outlines, ReadOnlySpan<char> line, float x, float y, float k, Raylib_cs.Color tint)
+    {
+        foreach (var ch in line)
+        {
+            int code = ch;
+            if (!font.TryGet(code, out var g))
+            {
+                code = '?';
+                if (!font.TryGet(code, out g)) continue;
+            }
+            if (ch != ' ' && outlines.TryGetValue(code, out var o))
+            {
+                var pr = o.PixelRect;
+                batch.Draw(textures.Get(o.Texture), pr.ToRl(), new Rectangle(x, y, pr.Width * k, pr.Height * k), Vector2.Zero, 0f, tint);
+            }
+            x += g.Advance * k;
+        }
     }
 
     private void DrawLine(PixelFont font, ReadOnlySpan<char> line, float x, float y, float k, Raylib_cs.Color tint)
