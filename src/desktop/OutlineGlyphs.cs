@@ -7,13 +7,20 @@ namespace Bramble.Desktop;
 /// right, up and down would cover. Drawn opaque black before the glyphs themselves, one such image gives the
 /// same pixels as the four copies, in one quad instead of four. A font whose glyphs have a pixel neither
 /// clear nor opaque has no outlines (partly clear copies over each other darken, which one image cannot show).
+/// Where every glyph leaves a clear column before the next one's place, the next glyph's outline never falls
+/// on a glyph's own pixels, so each glyph and its outline can be one image, drawn in one quad.
 /// </summary>
+/// <param name="Outlines">Each glyph's outline alone, white where it covers.</param>
+/// <param name="Outlined">Each glyph over its outline (its own pixels, black around them), or null when glyphs sit too close.</param>
+internal sealed record FontOutlines(Dictionary<int, Sprite> Outlines, Dictionary<int, Sprite>? Outlined);
+
+/// <summary>The outlines of the fonts drawn so far.</summary>
 internal sealed class OutlineGlyphs
 {
-    private readonly Dictionary<PixelFont, Dictionary<int, Sprite>?> _fonts = [];
+    private readonly Dictionary<PixelFont, FontOutlines?> _fonts = [];
 
     /// <summary>The font's outline images by code point, made on first ask; null when the font cannot have them.</summary>
-    public Dictionary<int, Sprite>? For(PixelFont font)
+    public FontOutlines? For(PixelFont font)
     {
         if (_fonts.TryGetValue(font, out var made)) return made;
         made = Make(font);
@@ -21,9 +28,10 @@ internal sealed class OutlineGlyphs
         return made;
     }
 
-    internal static Dictionary<int, Sprite>? Make(PixelFont font)
+    internal static FontOutlines? Make(PixelFont font)
     {
         var masks = new List<(int code, bool[] mask, int w, int h)>();
+        bool spaced = true;
         foreach (var (code, glyph) in font.Glyphs)
         {
             var pr = glyph.Sprite.PixelRect;
@@ -38,10 +46,21 @@ internal sealed class OutlineGlyphs
                     byte a = px[((gy + y) * tex.Width + gx + x) * 4 + 3];
                     if (a != 0 && a != 255) return null;
                     mask[y * w + x] = a == 255;
+                    // The next glyph's outline reaches one column left of its place.
+                    if (a == 255 && x >= glyph.Advance - 1) spaced = false;
                 }
             masks.Add((code, mask, w, h));
         }
-        // All outlines side by side in one image, a clear column between them.
+        var outlines = Sheet(font, masks, null);
+        return new FontOutlines(outlines, spaced ? Sheet(font, masks, font) : null);
+    }
+
+    /// <summary>
+    /// Every glyph's outline side by side in one image, a clear column between them: white where it covers,
+    /// or, with the glyphs given, black where it covers and the glyph's own pixels over it.
+    /// </summary>
+    private static Dictionary<int, Sprite> Sheet(PixelFont font, List<(int code, bool[] mask, int w, int h)> masks, PixelFont? glyphs)
+    {
         int width = 0, height = 1;
         foreach (var (_, _, w, h) in masks) { width += w + 3; height = Math.Max(height, h + 2); }
         width = Math.Max(1, width);
@@ -50,21 +69,29 @@ internal sealed class OutlineGlyphs
         int left = 0;
         foreach (var (code, mask, w, h) in masks)
         {
+            var own = glyphs?.Glyphs[code].Sprite;
             for (int y = 0; y < h + 2; y++)
                 for (int x = 0; x < w + 2; x++)
                 {
+                    int i = (y * width + left + x) * 4;
+                    if (own != null && Covered(mask, w, h, x, y))
+                    {
+                        Buffer.BlockCopy(own.Texture.Pixels!, (((int)own.PixelRect.Y + y - 1) * own.Texture.Width + (int)own.PixelRect.X + x - 1) * 4, pixels, i, 4);
+                        continue;
+                    }
                     if (!Covered(mask, w, h, x - 1, y) && !Covered(mask, w, h, x + 1, y)
                         && !Covered(mask, w, h, x, y - 1) && !Covered(mask, w, h, x, y + 1)) continue;
-                    int i = (y * width + left + x) * 4;
-                    pixels[i] = pixels[i + 1] = pixels[i + 2] = pixels[i + 3] = 255;
+                    byte shade = own == null ? (byte)255 : (byte)0;
+                    pixels[i] = pixels[i + 1] = pixels[i + 2] = shade;
+                    pixels[i + 3] = 255;
                 }
             placed.Add((code, left, w + 2, h + 2));
             left += w + 3;
         }
-        var texture = new Texture($"{font.Name} outlines", width, height, pixels);
+        var texture = new Texture($"{font.Name} {(glyphs == null ? "outlines" : "outlined")}", width, height, pixels);
         var sprites = new Dictionary<int, Sprite>();
         foreach (var (code, x, w, h) in placed)
-            sprites[code] = new Sprite($"{font.Name} outline {code}", texture, new Rect(x, 0, w, h), System.Numerics.Vector2.Zero);
+            sprites[code] = new Sprite($"{texture.Name} {code}", texture, new Rect(x, 0, w, h), System.Numerics.Vector2.Zero);
         return sprites;
     }
 

@@ -163,8 +163,16 @@ internal sealed class UiPass(TextureCache textures, QuadBatch batch)
                 _ => r.X + (r.Width - w) / 2f,
             };
             x = MathF.Round(x);
-            if (outline && k >= 1f && shadow.A == 255 && _outlines.For(font) is { } outlines)
-                DrawOutline(font, outlines, line, x - k, y - k, k, shadow);
+            var outlines = outline && k >= 1f && shadow.A == 255 ? _outlines.For(font) : null;
+            if (outlines?.Outlined is { } outlined)
+            {
+                DrawOutline(font, outlined, line, x - k, y - k, k, tint);
+                y += lineH;
+                start = end + 1;
+                continue;
+            }
+            if (outlines != null)
+                DrawOutline(font, outlines.Outlines, line, x - k, y - k, k, shadow);
             else if (outline)
             {
                 DrawLine(font, line, x - k, y, k, shadow);
@@ -186,7 +194,7 @@ internal sealed class UiPass(TextureCache textures, QuadBatch batch)
         return w;
     }
 
-    /// <summary>The line's outline, a glyph's four offset copies in one quad (the same pixels when they are all opaque).</summary>
+    /// <summary>The line drawn from the glyphs' outline images: a glyph's four offset copies (or the glyph over them) in one quad.</summary>
     private void DrawOutline(PixelFont font, Dictionary<int, Sprite> outlines, ReadOnlySpan<char> line, float x, float y, float k, Raylib_cs.Color tint)
     {
         foreach (var ch in line)
