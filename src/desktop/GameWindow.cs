@@ -59,7 +59,7 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         InitWindow();
         if (!Raylib.IsWindowReady()) return "is there a display?";
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
-        if (!settings.HasSavedSize) FitToScreen();
+        if (!settings.HasSavedSize || !SavedSizeFitsScreen()) FitToScreen();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Bench ? 0 : FrameRate());
         if (settings.WindowMode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
@@ -308,6 +308,14 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, Title);
         Directory.SetCurrentDirectory(cwd);
+    }
+
+    /// <summary>A size saved on a larger screen would leave part of the window off this one.</summary>
+    private bool SavedSizeFitsScreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        return WindowSize.FitsScreen(settings.WindowWidth, settings.WindowHeight,
+            Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
     }
 
     private void FitToScreen()

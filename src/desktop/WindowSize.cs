@@ -26,4 +26,8 @@ internal static class WindowSize
     /// <summary>The first start's window for a whole screen, leaving room for the window manager.</summary>
     public static (int width, int height) ForScreen(int screenWidth, int screenHeight) =>
         Fitting(screenWidth - ReservedWidth, screenHeight - ReservedHeight);
+
+    /// <summary>Whether a window of this size lies on a screen of that size (an unknown screen takes any).</summary>
+    public static bool FitsScreen(int width, int height, int screenWidth, int screenHeight) =>
+        screenWidth <= 0 || screenHeight <= 0 || (width <= screenWidth && height <= screenHeight);
 }

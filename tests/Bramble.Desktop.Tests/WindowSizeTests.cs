@@ -18,4 +18,14 @@ public class WindowSizeTests
     [Fact]
     public void A_window_cut_by_the_window_manager_refits_to_a_whole_scale() =>
         Assert.Equal((960, 540), WindowSize.Fitting(1278, 695));
+
+    [Theory]
+    // a size saved on another screen is kept only where the whole window lies on this one
+    [InlineData(960, 540, 800, 600, false)]
+    [InlineData(960, 540, 1280, 720, true)]
+    [InlineData(1280, 720, 1280, 720, true)]
+    [InlineData(640, 720, 1280, 600, false)]
+    [InlineData(1600, 900, 0, 0, true)]
+    public void A_saved_size_is_kept_only_where_it_fits_the_screen(int w, int h, int sw, int sh, bool fits) =>
+        Assert.Equal(fits, WindowSize.FitsScreen(w, h, sw, sh));
 }

@@ -17,6 +17,10 @@ public class OptionsMenu : Behaviour
 
     public const float TextSize = 11f;
     public const float TitleSize = 22f;
+    /// <summary>The board's top edge, the same on every page so the tabs never move under the pointer.</summary>
+    public const float BoardTop = 172f;
+    /// <summary>Space between the board's bottom edge and the Back button.</summary>
+    public const float BoardMargin = 8f;
     /// <summary>The keys that end a key capture without binding anything.</summary>
     public static readonly Platform.Key[] CancelKeys = [Platform.Key.Escape, Platform.Key.PadSelect];
     private static readonly Color Ink = Color.FromBytes(0x4a, 0x2c, 0x1d);
@@ -34,6 +38,8 @@ public class OptionsMenu : Behaviour
     private readonly Dictionary<Page, SceneObject> _pages = [];
     private readonly Dictionary<string, TextElement> _labels = [];
     private TextElement? _message;
+    private ImageElement? _board;
+    private UIElement? _back;
     private Page _page = Page.Video;
     private (InputAction action, int slot, bool pad)? _capture;
     private bool _built;
@@ -162,7 +168,27 @@ public class OptionsMenu : Behaviour
         // The open page's tab reads in gold.
         foreach (var p in Enum.GetValues<Page>())
             if (_labels.TryGetValue("tab:" + p, out var tab)) tab.color = p == page ? Gold : Color.White;
+        FitBoard();
         Refresh();
+    }
+
+    /// <summary>
+    /// The message line and the Back button follow the open page's lowest row and the board ends under
+    /// them, so a short page gets a short board; its top (title and tabs) stays put.
+    /// </summary>
+    private void FitBoard()
+    {
+        if (_board == null || _message == null || _back == null || !_pages.TryGetValue(_page, out var page)) return;
+        float bottom = float.MaxValue;
+        foreach (var row in page.Children)
+            if (row.GetBehaviour<UIElement>() is { } e)
+                bottom = MathF.Min(bottom, e.anchoredPosition.Y - e.size.Y * e.pivot.Y);
+        if (bottom == float.MaxValue) return;
+        _message.anchoredPosition.Y = bottom - 14f - _message.size.Y / 2f;
+        _back.anchoredPosition.Y = _message.anchoredPosition.Y - 24f;
+        float boardBottom = _back.anchoredPosition.Y - _back.size.Y / 2f - BoardMargin;
+        _board.size.Y = BoardTop - boardBottom;
+        _board.anchoredPosition.Y = (BoardTop + boardBottom) / 2f;
     }
 
     private void Say(string text)
@@ -214,7 +240,7 @@ public class OptionsMenu : Behaviour
         if (_built || Panel == null) return;
         _built = true;
         UiBuild.Image(Panel, "Backdrop", new Color(0.04f, 0.03f, 0.06f, 0.6f), new Vector2(640, 360), Vector2.Zero);
-        var board = UiBuild.Image(Panel, "Board", Color.White, new Vector2(600, 344), Vector2.Zero, boardSprite);
+        var board = _board = UiBuild.Image(Panel, "Board", Color.White, new Vector2(600, 2 * BoardTop), Vector2.Zero, boardSprite);
         if (boardSprite != null) board.sliceBorder = 9;
         AddText(Panel, "Title", "Options", new Vector2(0, 152), new Vector2(300, 26), TitleSize, Ink);
         float x = -195;
@@ -230,7 +256,7 @@ public class OptionsMenu : Behaviour
         BuildRows(_pages[Page.Assist], ["speed", "invincible", "airjumps", "timer"]);
         AddText(_pages[Page.Assist], "Note", "Assisted runs show \"assist on\" and set no best time", new Vector2(0, -70), new Vector2(520, 16), TextSize, Accent);
         _message = AddText(Panel, "Message", "", new Vector2(0, -128), new Vector2(560, 16), TextSize, Accent);
-        AddButton(Panel, "back", "Back", new Vector2(0, -152), new Vector2(120, 24));
+        _back = AddButton(Panel, "back", "Back", new Vector2(0, -152), new Vector2(120, 24));
         Refresh();
     }
 
@@ -278,7 +304,7 @@ public class OptionsMenu : Behaviour
     private static TextElement AddText(SceneObject parent, string name, string text, Vector2 at, Vector2 size, float fontSize, Color color) =>
         UiBuild.Text(parent, name, text, fontSize, color, size, at, outline: false);
 
-    private void AddButton(SceneObject parent, string choice, string text, Vector2 at, Vector2 size)
+    private Button AddButton(SceneObject parent, string choice, string text, Vector2 at, Vector2 size)
     {
         var obj = buttonTemplate != null ? Copy(buttonTemplate.Root, Vector3.Zero, 0f, parent) : Scene.CreateObject(choice, parent);
         obj.Name = choice.Replace(':', '_');
@@ -299,5 +325,6 @@ public class OptionsMenu : Behaviour
         label.size = size;
         label.outline = true;
         _labels[choice] = label;
+        return button;
     }
 }

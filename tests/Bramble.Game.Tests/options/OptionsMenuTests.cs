@@ -90,4 +90,35 @@ public sealed class OptionsMenuTests
         Assert.Equal(SoundManager.DefaultMusicVolume * 0.9f, ((RecordingAudioOut)menu.Engine.Audio).GainOf(music.Voice), 1e-4f);
         Assert.Equal(SoundManager.DefaultMusicVolume, SoundManager.MusicVolume);
     }
+    [Fact]
+    public void Each_page_gets_a_board_that_ends_just_under_its_rows_while_the_title_and_tabs_stay_put()
+    {
+        using var menu = new ShippedMainMenu();
+        menu.Click("OptionsButton");
+        var panel = menu.Engine.FindFirst<OptionsMenu>()!.Panel!;
+        Rect RectOf(SceneObject o) => Platform.UI.UiLayout.RectOf(o.GetBehaviour<Platform.UI.UIElement>()!);
+        var heights = new Dictionary<OptionsMenu.Page, float>();
+        float? top = null, tabY = null;
+        foreach (var page in Enum.GetValues<OptionsMenu.Page>())
+        {
+            menu.Click("tab_" + page);
+            var board = RectOf(panel.Find("Board")!);
+            var back = RectOf(menu.Object("back"));
+            var message = RectOf(panel.Find("Message")!);
+            float lowest = menu.Object(page + "Page").Children.Min(row => RectOf(row).Y);
+            // Every row, the message line and Back stand on the board, in that order from the top...
+            Assert.True(lowest > message.Y + message.Height && message.Y > back.Y + back.Height, $"{page}: rows overlap");
+            var title = RectOf(panel.Find("Title")!);
+            Assert.True(back.Y >= board.Y && board.Y + board.Height >= title.Y + title.Height, $"{page}: off the board");
+            // ...with no empty stretch under the rows, and the board closing just under Back.
+            Assert.InRange(lowest - (back.Y + back.Height), 0f, 40f);
+            Assert.InRange(back.Y - board.Y, 0f, OptionsMenu.BoardMargin + 0.01f);
+            top ??= board.Y + board.Height;
+            tabY ??= RectOf(menu.Object("tab_Video")).Y;
+            Assert.Equal(top.Value, board.Y + board.Height, 0.01f);
+            Assert.Equal(tabY.Value, RectOf(menu.Object("tab_Video")).Y, 0.01f);
+            heights[page] = board.Height;
+        }
+        Assert.True(heights[OptionsMenu.Page.Video] < heights[OptionsMenu.Page.Controls] - 80f, $"video board {heights[OptionsMenu.Page.Video]}");
+    }
 }
