@@ -45,6 +45,22 @@ public sealed class WorldArtTests
     }
 
     [Fact]
+    public void The_canyon_near_layer_ends_in_dark_haze_so_a_pit_shows_no_floor()
+    {
+        // Pits look through every ground layer to the near one; its lowest rows must be opaque near-black,
+        // with none of the red rock that read as something to stand on.
+        var near = CanyonBackgroundAtlas.Build().Sprites.Single(s => s.Name == "canyon_bg_near").Image;
+        for (var y = near.Height - 16; y < near.Height; y++)
+        {
+            for (var x = 0; x < near.Width; x++)
+            {
+                var c = near.Get(x, y);
+                Assert.True(c.A == 255 && Math.Max(c.R, Math.Max(c.G, c.B)) < 0x40, $"canyon_bg_near ({x}, {y}) is {c}");
+            }
+        }
+    }
+
+    [Fact]
     public void The_worlds_music_and_the_cave_ambience_are_made_the_same_twice_and_match_the_shipped_files()
     {
         var dir = Path.Combine(Path.GetTempPath(), "bramble-worldart-" + Guid.NewGuid().ToString("N"));

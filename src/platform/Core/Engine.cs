@@ -252,12 +252,7 @@ public sealed class Engine : IDisposable
     {
         if (!template.Pooled) return Copy(template.Root, position, rotation, parent);
         var scene = SpawnScene(parent);
-        var copy = Pool.Take(template);
-        if (copy == null)
-        {
-            copy = ObjectCloner.CloneDetached(template.Root);
-            copy.PoolEntry = PoolPlan.Of(template).Track(copy);
-        }
+        var copy = Pool.Take(template) ?? Pool.MakeFresh(template);
         Place(scene, copy, position, rotation, parent);
         return copy;
     }

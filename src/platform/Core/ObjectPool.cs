@@ -44,6 +44,37 @@ public sealed class ObjectPool(Engine engine)
         return null;
     }
 
+    // Copies made anew of each template. When none is ready, half as many again are made with the one asked for
+    // (64 at most at once) and kept ready, so an effect whose crowd reaches a new peak allocates now and then
+    // instead of at each spawn past the old peak.
+    private readonly Dictionary<ObjectTemplate, int> _made = [];
+    private const int MostMadeAhead = 64;
+
+    /// <summary>A fresh copy of a pooled template, made when none was ready; some more are made and kept ready.</summary>
+    internal SceneObject MakeFresh(ObjectTemplate template)
+    {
+        int made = _made.GetValueOrDefault(template);
+        int ahead = Math.Min(made / 2, MostMadeAhead);
+        _made[template] = made + 1 + ahead;
+        var copy = Fresh(template);
+        // A template whose copies cannot be reused gets no copies ahead.
+        if (ahead > 0 && copy.PoolEntry != null)
+        {
+            if (!_ready.TryGetValue(template, out var stack)) _ready[template] = stack = new Stack<SceneObject>();
+            stack.EnsureCapacity(made + 1 + ahead);
+            for (int i = 0; i < ahead; i++) stack.Push(Fresh(template));
+            ReadyCount += ahead;
+        }
+        return copy;
+    }
+
+    private static SceneObject Fresh(ObjectTemplate template)
+    {
+        var copy = ObjectCloner.CloneDetached(template.Root);
+        copy.PoolEntry = PoolPlan.Of(template).Track(copy);
+        return copy;
+    }
+
     /// <summary>A pooled template's copy, destroyed as the root of a destroy, starts cooling.</summary>
     internal void Return(SceneObject root)
     {
@@ -55,6 +86,7 @@ public sealed class ObjectPool(Engine engine)
     internal void Clear()
     {
         _ready.Clear();
+        _made.Clear();
         _cooling.Clear();
         _coolingStart = 0;
         ReadyCount = 0;

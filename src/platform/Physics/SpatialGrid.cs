@@ -37,9 +37,9 @@ internal sealed class SpatialGrid
     }
 
     private readonly Dictionary<long, Chunk> _chunks = new(ChunkKeyComparer.Instance);
-    // Freed chunks kept to be used again (their cells' arrays too), so things crossing a chunk's edge allocate nothing.
+    // Freed chunks kept to be used again, so things crossing a chunk's edge allocate nothing. All are kept: they
+    // never number more than the most chunks ever in use at once.
     private readonly Stack<Chunk> _spare = new();
-    private const int SpareChunks = 16;
     // Entry arrays of cells that emptied or outgrew them, by size (4, 16, 64... entries): a cell that fills
     // takes one of the first size, a cell that outgrows its array takes one of the next. So a moving collider
     // allocates nothing, and the large arrays go wherever the crowd is now.
@@ -73,10 +73,24 @@ internal sealed class SpatialGrid
         return k < SizeClasses && InitialCellCapacity << (2 * k) == length ? k : -1;
     }
 
+    // Arrays of each size made so far. When a size runs out, as many again are made at once (as a list doubles),
+    // so a crowd reaching a new peak allocates only now and then, and never again once it stays below it.
+    private readonly int[] _madeCells = new int[SizeClasses];
+
     private CellEntry[] TakeArray(int sizeClass)
     {
         var spare = _spareCells[sizeClass];
-        return spare.Count > 0 ? spare.Pop() : new CellEntry[InitialCellCapacity << (2 * sizeClass)];
+        if (spare.Count == 0)
+        {
+            int length = InitialCellCapacity << (2 * sizeClass);
+            int make = Math.Clamp(_madeCells[sizeClass], 1, SparePerSize);
+            _madeCells[sizeClass] += make;
+            // The spare stack can then take back every array of the size without growing.
+            spare.EnsureCapacity(Math.Min(_madeCells[sizeClass], SparePerSize));
+            for (int k = 1; k < make; k++) spare.Push(new CellEntry[length]);
+            return new CellEntry[length];
+        }
+        return spare.Pop();
     }
 
     // An array holding no entries any more (every slot cleared) goes back to the spare ones of its size.
@@ -105,11 +119,23 @@ internal sealed class SpatialGrid
         if (!_chunks.TryGetValue(key, out var chunk))
         {
             if (!create) return null;
-            _chunks[key] = chunk = _spare.Count > 0 ? _spare.Pop() : new Chunk();
+            _chunks[key] = chunk = TakeChunk();
         }
         _lastKey = key;
         _lastChunk = chunk;
         return chunk;
+    }
+
+    // Chunks are made as cell arrays are: when none is spare, as many again as are in use, and the table makes
+    // room for them all at once.
+    private Chunk TakeChunk()
+    {
+        if (_spare.Count > 0) return _spare.Pop();
+        int inUse = _chunks.Count;
+        _chunks.EnsureCapacity(2 * (inUse + 1));
+        _spare.EnsureCapacity(2 * (inUse + 1));
+        for (int k = 1; k < inUse; k++) _spare.Push(new Chunk());
+        return new Chunk();
     }
 
     /// <summary>The entries of a cell (the first <paramref name="count"/> are in use), or null for an empty cell.</summary>
@@ -172,7 +198,7 @@ internal sealed class SpatialGrid
     {
         long key = Key(x >> ChunkShift, y >> ChunkShift);
         // Every cell of a chunk with no entries has a count of 0 and no array.
-        if (_chunks.Remove(key, out var chunk) && _spare.Count < SpareChunks) _spare.Push(chunk);
+        if (_chunks.Remove(key, out var chunk)) _spare.Push(chunk);
         if (key == _lastKey) { _lastKey = long.MinValue; _lastChunk = null; }
     }
 

@@ -60,6 +60,29 @@ public sealed class PoolTests
 
     public static TheoryData<string> NotReused() => ["a behaviour the reset cannot put back", "a child added", "a child moved away", "destroyed with its parent"];
 
+    [Fact]
+    public void Copies_made_ahead_for_a_burst_start_each_as_a_fresh_copy_does()
+    {
+        var journal = new Journal();
+        var template = Template(new Recorder { journal = journal, label = "spark" });
+        using var w = new TestWorld(_ => { });
+        w.Frames(1);
+        var e = w.Engine;
+        // A burst past every copy made so far: the pool makes some ahead and hands them out unplaced.
+        var burst = Enumerable.Range(0, 12).Select(i => e.Spawn(template, new Vector3(i, 1f, 0f))).ToList();
+        Assert.True(e.Pool.ReadyCount > 0);
+        w.Frames(1);
+
+        Assert.Equal(12, burst.Distinct().Count());
+        for (int i = 0; i < burst.Count; i++)
+        {
+            Assert.Equal(new Vector3(i, 1f, 0f), burst[i].Position);
+            Assert.Equal(e.ActiveScene, burst[i].Find("Glow")!.Scene);
+        }
+        foreach (var hook in new[] { "create", "enable", "first" })
+            Assert.Equal(12, journal.Count(n => n.Split(':')[1] == hook));
+    }
+
     [Theory]
     [MemberData(nameof(NotReused))]
     public void A_copy_is_not_reused_when_it_cannot_be_made_new_again(string why)

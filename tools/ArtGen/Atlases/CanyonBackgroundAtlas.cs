@@ -119,7 +119,30 @@ public static class CanyonBackgroundAtlas
         }
         c.FillRect(0, 158, W, H - 158, Palette.RockDeep);
         RimLight(c, Palette.RockDeep, Palette.RockDark);
+        DepthHaze(c, 134);
         return c;
+    }
+
+    // The canyon has no floor of its own: from the ground line down, the near rocks sink into a dark haze
+    // (shadow first, then near-black), so a pit shows a drop rather than something to stand on.
+    private static void DepthHaze(Canvas c, int top)
+    {
+        const int Step = 16;
+        for (var y = top; y < H; y++)
+        {
+            for (var x = 0; x < W; x++)
+            {
+                var d = y - top;
+                if (d >= 2 * Step || (d >= Step && Bayer(x, y) < d - Step))
+                {
+                    c.Set(x, y, Palette.CaveDeep);
+                }
+                else if (d >= Step || Bayer(x, y) < d)
+                {
+                    c.Set(x, y, Palette.Shadow);
+                }
+            }
+        }
     }
 
     private static Canvas CaveFar()
