@@ -127,10 +127,11 @@ public class MenuManager : Behaviour, IApplicationFocusListener
         Engine.Scenes.Load(SceneNames.MainMenu);
     }
 
-    /// <summary>Pauses, or resumes when paused.</summary>
+    /// <summary>Pauses, or resumes when paused; resuming closes the pause panel, so it sounds as going back.</summary>
     public void Pause()
     {
-        PlayClick();
+        if (IsPaused) SoundManager.PlayBack();
+        else PlayClick();
         SetPaused(!IsPaused);
     }
 

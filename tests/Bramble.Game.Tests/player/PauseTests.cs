@@ -41,4 +41,18 @@ public sealed class PauseTests
         var x = after.First(s => s.Frame == Resumed + 20).X;
         Assert.All(after.Where(s => s.Frame > Resumed + 20), s => Assert.Equal(x, s.X, 0.01f));
     }
+
+    [Fact]
+    public void Pausing_clicks_and_resuming_sounds_as_going_back()
+    {
+        using var engine = new Engine(null, PlatformServices.Headless(ScriptedInput.Parse($"{Paused} press P\n{Resumed} press P")));
+        GameContent.Open(ContentPaths.Find(null, AppContext.BaseDirectory)!).RegisterScenes(engine);
+        engine.Scenes.Load("World 01-01");
+        for (int f = 1; f < Resumed; f++) engine.Frame(TestScenes.Dt);
+        var click = SoundManager.Instance!.soundClick!.Name;
+        int clicks = engine.Audio.Plays.Count(p => p.Clip == click);
+        Assert.Equal(0, engine.Audio.Plays.Count(p => p.Clip == "ui_back"));
+        for (int f = Resumed; f <= End; f++) engine.Frame(TestScenes.Dt);
+        Assert.Equal((1f, clicks, 1), (engine.Time.TimeScale, engine.Audio.Plays.Count(p => p.Clip == click), engine.Audio.Plays.Count(p => p.Clip == "ui_back")));
+    }
 }
