@@ -40,6 +40,7 @@ internal sealed class HudLevel : IDisposable
     public Engine Engine { get; }
     public PreferencesStore Prefs => Engine.Prefs;
     public readonly SoundClip ClickSound = TestScenes.Clip("click");
+    public readonly SoundClip BackSound = TestScenes.Clip("back");
 
     public int Keys { get; init; } = 3;
     public bool IsLastLevelOfWorld { get; init; }
@@ -93,7 +94,9 @@ internal sealed class HudLevel : IDisposable
         Level.key = Keys;
         Level.isLastLevelOfWorld = IsLastLevelOfWorld;
 
-        s.CreateObject("SoundManager").AddBehaviour<SoundManager>().soundClick = ClickSound;
+        var sounds = s.CreateObject("SoundManager").AddBehaviour<SoundManager>();
+        sounds.soundClick = ClickSound;
+        sounds.soundBack = BackSound;
         s.CreateObject("CheckPoint").AddBehaviour<CheckPoint>();
 
         var player = s.CreateObject("Player");

@@ -527,7 +527,8 @@ public sealed class MenuTests
         Assert.Equal(1f, level.Engine.Time.TimeScale);
         Assert.False(menu.GamePause.ActiveSelf);
         Assert.True(menu.GUI.ActiveSelf);
-        Assert.Equal(2, level.Engine.PlaysOf(level.ClickSound).Count);
+        // The pause button clicks; Resume closes the panel, which sounds as going back.
+        Assert.Equal((1, 1), (level.Engine.PlaysOf(level.ClickSound).Count, level.Engine.PlaysOf(level.BackSound).Count));
     }
 
     [Theory]
