@@ -13,6 +13,8 @@ namespace Bramble.Content.Tests;
 /// </summary>
 public sealed class LedgeDropTests
 {
+    // The level's start: its title card shows before the player is placed.
+    private const int StartFrames = 130;
     // Standing still this long lets the view settle after the player is put on the ledge.
     private const int SettleFrames = 40;
     // A walk off that has not landed by then fell out of the map (the kill zone under it ends the run sooner).
@@ -31,7 +33,7 @@ public sealed class LedgeDropTests
         using var engine = new Engine(null, PlatformServices.Headless(ScriptedInput.Parse("")));
         GameContent.Open(FixtureContent.Shipped).RegisterScenes(engine);
         engine.Scenes.Load(level);
-        Frames(engine, 130);
+        Frames(engine, StartFrames);
 
         var faults = new List<string>();
         foreach (var (left, right, top) in Ledges(engine))
