@@ -16,6 +16,11 @@ public sealed class LevelArtTests
     [InlineData("World 03-03")]
     [InlineData("World 03-04")]
     [InlineData("World 03-05")]
+    [InlineData("World 03-06")]
+    [InlineData("World 03-07")]
+    [InlineData("World 03-08")]
+    [InlineData("World 03-09")]
+    [InlineData("World 03-10")]
     public void Every_chain_hangs_from_art_or_from_above_the_view(string level)
     {
         var scene = GameContent.Open(FixtureContent.Shipped).Scenes.Single(s => s.Name == level);

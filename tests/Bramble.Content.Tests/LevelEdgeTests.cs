@@ -100,6 +100,10 @@ public sealed class LevelEdgeTests
     [InlineData("World 03-03")]
     [InlineData("World 03-04")]
     [InlineData("World 03-05")]
+    [InlineData("World 03-07")]
+    [InlineData("World 03-08")]
+    [InlineData("World 03-09")]
+    [InlineData("World 03-10")]
     public void Walking_off_a_ledge_never_drops_the_player_to_a_death_out_of_sight(string level)
     {
         var keys = new HeldKeys();
