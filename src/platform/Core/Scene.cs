@@ -99,6 +99,8 @@ public sealed class Scene
 
     internal void Register(Behaviour b)
     {
+        // Art joining a scene is tested against the view at the next pass.
+        if (b is Renderer r) r.BoundsStale = true;
         var lists = ListsOf(b.GetType());
         if (b.RegistrySlots.Length != lists.Length) b.RegistrySlots = new int[lists.Length];
         b.RegistryLists = lists;
