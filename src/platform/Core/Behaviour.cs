@@ -84,6 +84,8 @@ public abstract class Behaviour
         {
             if (_enabled == value) return;
             _enabled = value;
+            // Art switched on or off is tested against the view again.
+            if (this is Renderer r) r.BoundsStale = true;
             Owner?.Scene?.OnBehaviourEnabledChanged(this);
         }
     }

@@ -11,9 +11,9 @@ namespace Bramble.Platform;
 /// walked; from the first arrival that may call a listener on, the rest are taken as they stood then and walked
 /// from that copy, so what a listener changes reaches the same renderers it always would.
 /// While the view stays as it was, the walk passes over a renderer whose test would find what the last one found:
-/// one whose object and parents have not moved, whose object's activity has not changed, and whose own values
-/// its bounds are made of (its sprite's size and pivot, its flips, its area, its points, whether it is on) are
-/// those of its last test. Nothing a listener does can change the renderers walked before the first arrival
+/// one whose object and parents have not moved, that has not been switched on or off nor its object's activity
+/// changed, and whose own values its bounds are made of (its sprite's size and pivot, its flips, its area, its
+/// points) are those of its last test. Nothing a listener does can change the renderers walked before the first arrival
 /// that may call one, and from there on every renderer is tested as before.
 /// </remarks>
 internal sealed class Visibility(Engine engine)
