@@ -257,9 +257,10 @@ public sealed class SceneObject
     /// <summary>Its renderers' bounds are tested again at the next visibility pass (its activity changed).</summary>
     internal void MarkArtStale()
     {
+        if ((Hooks & HookMask.Renderer) == 0) return;
         var list = BehaviourList;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is Renderer r) r.BoundsStale = true;
+            if ((list[i].Hooks & HookMask.Renderer) != 0) System.Runtime.CompilerServices.Unsafe.As<Renderer>(list[i]).BoundsStale = true;
     }
 
     /// <summary>As <see cref="MarkArtStale"/>, for it and every descendant (it or a parent moved).</summary>

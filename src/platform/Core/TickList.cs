@@ -21,6 +21,8 @@ internal enum HookMask
     OnDestroy = 2048,
     BecameVisible = 4096,
     BecameInvisible = 8192,
+    /// <summary>Not a hook: the class draws art (a <see cref="Platform.Renderer"/>), told without a cast.</summary>
+    Renderer = 16384,
 }
 
 internal static class HookMasks
@@ -44,6 +46,7 @@ internal static class HookMasks
         if (Overrides(t, nameof(Behaviour.OnContactEnter), typeof(Physics.Collider))) mask |= HookMask.ContactEnter;
         if (Overrides(t, nameof(Behaviour.OnContactStay), typeof(Physics.Collider))) mask |= HookMask.ContactStay;
         if (Overrides(t, nameof(Behaviour.OnContactExit), typeof(Physics.Collider))) mask |= HookMask.ContactExit;
+        if (typeof(Renderer).IsAssignableFrom(t)) mask |= HookMask.Renderer;
         return mask;
     });
 
