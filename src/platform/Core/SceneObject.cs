@@ -283,6 +283,7 @@ public sealed class SceneObject
         if (behaviour.Owner != null) throw new InvalidOperationException("behaviour already attached");
         behaviour.Owner = this;
         BehaviourList.Add(behaviour);
+        Physics.PhysicsWorld.BehaviourAdded();
         Scene?.OnBehaviourAdded(behaviour);
         return behaviour;
     }

@@ -12,14 +12,33 @@ internal sealed class ContactTracker
 {
     private enum EventKind { Enter, Stay, Exit }
 
-    private readonly struct Pair(Collider a, Collider b)
+    private struct Pair(Collider a, Collider b)
     {
         public readonly long Key = ((long)a.Id << 32) | (uint)b.Id;
         public readonly Collider A = a;
         public readonly Collider B = b;
         public readonly int GenerationA = a.Generation;
         public readonly int GenerationB = b.Generation;
-        public bool SameGenerations(in Pair o) => GenerationA == o.GenerationA && GenerationB == o.GenerationB;
+        // The contact hooks of the two objects when they were last read, and the count of behaviours added
+        // engine-wide at that time: while no behaviour has been added since, they are the objects' hooks now
+        // (behaviours are never taken off), so a pair that nobody hears is passed over without reading either.
+        public HookMask HooksA, HooksB;
+        public int HooksAt;
+        public readonly bool SameGenerations(in Pair o) => GenerationA == o.GenerationA && GenerationB == o.GenerationB;
+
+        public void ReadHooks()
+        {
+            HooksAt = PhysicsWorld.BehavioursAdded;
+            HooksA = A.Owner.Hooks;
+            HooksB = B.Owner.Hooks;
+        }
+
+        /// <summary>The hooks of both objects, read again only when a behaviour was added since they were.</summary>
+        public HookMask Hooks()
+        {
+            if (HooksAt != PhysicsWorld.BehavioursAdded) ReadHooks();
+            return HooksA | HooksB;
+        }
     }
 
     private readonly PhysicsWorld _world;
@@ -197,18 +216,27 @@ internal sealed class ContactTracker
             if (j >= nc || (i < np && _previousKeys[i] < _currentKeys[j]))
                 _events.Add(Event(EventKind.Exit, i++));
             else if (i >= np || _currentKeys[j] < _previousKeys[i])
+            {
+                _current[j].ReadHooks();
                 _events.Add(Event(EventKind.Enter, j++));
+            }
             else
             {
-                ref readonly var now = ref _current[j];
+                ref var now = ref _current[j];
+                ref var before = ref _previous[i];
                 // A collider switched off and on between two steps left and came back.
-                if (_previous[i].SameGenerations(now))
+                if (before.SameGenerations(now))
                 {
+                    // The pair's hooks go on with it.
+                    now.HooksA = before.HooksA;
+                    now.HooksB = before.HooksB;
+                    now.HooksAt = before.HooksAt;
                     // Most things have nothing to do while they stay in contact.
-                    if (((now.A.Owner.Hooks | now.B.Owner.Hooks) & HookMask.ContactStay) != 0) _events.Add(Event(EventKind.Stay, j));
+                    if ((now.Hooks() & HookMask.ContactStay) != 0) _events.Add(Event(EventKind.Stay, j));
                 }
                 else
                 {
+                    now.ReadHooks();
                     _events.Add(Event(EventKind.Exit, i));
                     _events.Add(Event(EventKind.Enter, j));
                 }
@@ -225,7 +253,7 @@ internal sealed class ContactTracker
         {
             int e = _events[i];
             var kind = (EventKind)(e & 3);
-            ref readonly var pair = ref (kind == EventKind.Exit ? before : now)[e >> 2];
+            ref var pair = ref (kind == EventKind.Exit ? before : now)[e >> 2];
             var (call, name, hook) = kind switch
             {
                 EventKind.Enter => (_enter, "OnContactEnter", HookMask.ContactEnter),
@@ -233,13 +261,14 @@ internal sealed class ContactTracker
                 _ => (_exit, "OnContactExit", HookMask.ContactExit),
             };
             // Most objects hear none of a pair's calls (a walker and a shot passing through it have nothing to
-            // do when they part): their behaviours are not looked at. An object's hooks are those of every
-            // behaviour it has now, so one added by an earlier call of this step is heard.
-            var a = pair.A.Owner;
-            var b = pair.B.Owner;
+            // do when they part): neither object is looked at. An object's hooks are those of every behaviour
+            // it has now, so one added by an earlier call of this step is heard.
+            if ((pair.Hooks() & hook) == 0) continue;
             // A destroyed object hears nothing more (a shot that died on its first contact).
-            if ((a.Hooks & hook) != 0 && !a.IsDestroyed) Notify(a, pair.B, call, name, hook);
-            if ((b.Hooks & hook) != 0 && !b.IsDestroyed) Notify(b, pair.A, call, name, hook);
+            if ((pair.HooksA & hook) != 0 && !pair.A.Owner.IsDestroyed) Notify(pair.A.Owner, pair.B, call, name, hook);
+            // The first object's calls may have added behaviours to the second.
+            pair.Hooks();
+            if ((pair.HooksB & hook) != 0 && !pair.B.Owner.IsDestroyed) Notify(pair.B.Owner, pair.A, call, name, hook);
         }
         _events.Clear();
     }

@@ -96,6 +96,14 @@ public sealed partial class PhysicsWorld
     internal List<Collider> BodyColliders => _bodyColliders;
     internal int NextStamp() => ++_stamp;
 
+    private static int _behavioursAdded;
+    /// <summary>
+    /// Behaviours added to objects so far, in every engine: what an object hears never changes while this
+    /// count stays (behaviours are never taken off), so contact pairs keep their objects' hooks beside them.
+    /// </summary>
+    internal static int BehavioursAdded => Volatile.Read(ref _behavioursAdded);
+    internal static void BehaviourAdded() => Interlocked.Increment(ref _behavioursAdded);
+
     // ---------- registration ----------
 
     internal void Add(Collider c)
