@@ -119,6 +119,7 @@ public sealed partial class PhysicsWorld
         c.ShapeValid = false;
         c.HasMoved = false;
         c.BodyDirty = true;
+        LinkColliders(c.Owner);
         Validate(c);
     }
 
@@ -134,6 +135,7 @@ public sealed partial class PhysicsWorld
         c.Slot = -1;
         SetBody(c, null);
         c.World = null;
+        LinkColliders(c.Owner);
         _freeBounds.Push(c.BoundsSlot);
         _bounds[c.BoundsSlot] = default;
         c.BoundsSlot = -1;
@@ -199,6 +201,22 @@ public sealed partial class PhysicsWorld
         _joints.RemoveAt(last);
         j.Slot = -1;
         j.World = null;
+    }
+
+    /// <summary>Chains an object's colliders in this world in the order of its behaviours, so that bringing a moved object up to date searches nothing.</summary>
+    private void LinkColliders(SceneObject o)
+    {
+        Collider? last = null;
+        o.FirstCollider = null;
+        foreach (var b in o.BehaviourList)
+        {
+            if (b is not Collider c) continue;
+            c.NextOnOwner = null;
+            if (c.World != this) continue;
+            if (last == null) o.FirstCollider = c;
+            else last.NextOnOwner = c;
+            last = c;
+        }
     }
 
     /// <summary>The colliders under an object that gained or lost a body look for their body again.</summary>
@@ -379,10 +397,10 @@ public sealed partial class PhysicsWorld
 
     private void ValidateTree(SceneObject o)
     {
-        var list = o.BehaviourList;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is Collider c && c.World == this) Validate(c);
-        for (int i = 0; i < o.Children.Count; i++) ValidateTree(o.Children[i]);
+        for (var c = o.FirstCollider; c != null; c = c.NextOnOwner)
+            if (c.World == this) Validate(c);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) ValidateTree(children[i]);
     }
 
     internal void BeginQuery()
