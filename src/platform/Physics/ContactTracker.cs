@@ -50,7 +50,14 @@ internal sealed class ContactTracker
     private long[] _currentKeys = [];
     private int _currentCount;
     // The pairs found, in the order found, put in key order through their keys alone (no pairs moved while sorting).
-    private readonly List<Pair> _found = [];
+    private Pair[] _found = new Pair[64];
+    private int _foundCount;
+    // The search is done in chunks of body colliders, each writing its own pairs (the first chunk's go
+    // straight into the found pairs), put together in chunk order: the order of one pass over them all.
+    private Pair[][] _chunkFound = [];
+    private int[] _chunkCounts = [];
+    private int _chunks, _searched;
+    private readonly Action<int> _collectChunk;
     private long[] _keys = [], _keysSpare = [];
     private int[] _places = [], _placesSpare = [];
     // The calls of a step, each a place in one of the two lists and its kind: exits are pairs of the last
@@ -65,7 +72,15 @@ internal sealed class ContactTracker
         _enter = b => b.OnContactEnter(_other!);
         _stay = b => b.OnContactStay(_other!);
         _exit = b => b.OnContactExit(_other!);
+        _collectChunk = CollectChunk;
     }
+
+    /// <summary>Body colliders searched in one chunk; the chunks of a crowded step are shared out among helper threads.</summary>
+    public int ChunkSize { get; set; } = 32;
+    /// <summary>Whether a crowded step's search may run on helper threads (the result is the same either way).</summary>
+    public bool Parallel { get; set; } = true;
+    /// <summary>Steps whose search ran on helper threads.</summary>
+    public int ParallelSteps { get; private set; }
 
     public int Count => _previousCount;
 
@@ -88,10 +103,53 @@ internal sealed class ContactTracker
 
     private void Collect()
     {
+        // Moved colliders were brought up to date when the step began and as bodies moved; nothing changes
+        // while the search runs, so its chunks may run at once.
+        _searched = _world.BodyColliders.Count;
+        int size = Math.Max(1, ChunkSize);
+        _chunks = (_searched + size - 1) / size;
+        if (_chunks <= 1)
+        {
+            _foundCount = 0;
+            if (_chunks == 1) CollectRange(_searched - 1, 0, ref _found, ref _foundCount);
+            return;
+        }
+        if (_chunkFound.Length < _chunks)
+        {
+            int grown = Math.Max(_chunks, _chunkFound.Length * 2);
+            Array.Resize(ref _chunkFound, grown);
+            Array.Resize(ref _chunkCounts, grown);
+            for (int k = 0; k < grown; k++) _chunkFound[k] ??= new Pair[16];
+        }
+        if (Parallel && ChunkRunner.Shared.TryRun(_chunks, _collectChunk)) ParallelSteps++;
+        else for (int k = 0; k < _chunks; k++) CollectChunk(k);
+        _foundCount = 0;
+        for (int k = 0; k < _chunks; k++)
+        {
+            int n = _chunkCounts[k];
+            if (_found.Length < _foundCount + n) Array.Resize(ref _found, Math.Max(_foundCount + n, _found.Length * 2));
+            Array.Copy(_chunkFound[k], 0, _found, _foundCount, n);
+            Array.Clear(_chunkFound[k], 0, n);
+            _foundCount += n;
+        }
+    }
+
+    // Backwards through the body colliders, as one pass over them all goes.
+    private void CollectChunk(int k)
+    {
+        int size = Math.Max(1, ChunkSize);
+        int from = _searched - 1 - k * size;
+        int count = 0;
+        CollectRange(from, Math.Max(0, from - size + 1), ref _chunkFound[k], ref count);
+        _chunkCounts[k] = count;
+    }
+
+    /// <summary>The pairs of the body colliders from one place down to another, into the array (grown when full). Reads only.</summary>
+    private void CollectRange(int from, int to, ref Pair[] found, ref int foundCount)
+    {
         var colliders = _world.BodyColliders;
         var layers = _world.Layers;
-        // Backwards, so that a collider losing its body (swapped out of the list) cannot make one skipped.
-        for (int i = colliders.Count - 1; i >= 0; i--)
+        for (int i = from; i >= to; i--)
         {
             // Moved colliders were brought up to date when the step began and as bodies moved.
             var c = colliders[i];
@@ -109,10 +167,11 @@ internal sealed class ContactTracker
             for (int gl = _world.GridLayers(meets); gl != 0; gl &= gl - 1)
             {
                 var grid = _world.GridOf(BitOperations.TrailingZeroCount(gl))!;
+                var cursor = default(SpatialGrid.Cursor);
                 for (int x = x0; x <= x1; x++)
                     for (int y = y0; y <= y1; y++)
                     {
-                        var items = grid.Cell(x, y, out int count);
+                        var items = grid.Cell(x, y, out int count, ref cursor);
                         if (items == null) continue;
                         for (int k = 0; k < count; k++)
                         {
@@ -132,7 +191,8 @@ internal sealed class ContactTracker
                             int layer = other.Layer;
                             if ((uint)layer >= PhysicsLayers.Count || (meets & (1 << layer)) == 0) continue;
                             if (!Geometry.Overlaps(c, d)) continue;
-                            _found.Add(id < d.Id ? new Pair(c, d) : new Pair(d, c));
+                            if (foundCount == found.Length) Array.Resize(ref found, found.Length * 2);
+                            found[foundCount++] = id < d.Id ? new Pair(c, d) : new Pair(d, c);
                         }
                     }
             }
@@ -141,7 +201,7 @@ internal sealed class ContactTracker
 
     private void SortFound()
     {
-        int n = _found.Count;
+        int n = _foundCount;
         if (_keys.Length < n)
         {
             int size = Math.Max(n, _keys.Length * 2);
@@ -167,7 +227,8 @@ internal sealed class ContactTracker
             _currentKeys[i] = _keys[i];
         }
         _currentCount = n;
-        _found.Clear();
+        Array.Clear(_found, 0, n);
+        _foundCount = 0;
     }
 
     /// <summary>

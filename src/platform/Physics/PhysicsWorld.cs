@@ -71,6 +71,15 @@ public sealed partial class PhysicsWorld
     public int StepCount { get; private set; }
     /// <summary>Trigger pairs in contact after the last step.</summary>
     public int ContactCount => _contacts.Count;
+    /// <summary>
+    /// Whether a crowded step's contact search is shared out among helper threads (on by default). Either way
+    /// the pairs, their calls and their order are the same; off, it all runs on the calling thread.
+    /// </summary>
+    public bool ParallelContacts { get => _contacts.Parallel; set => _contacts.Parallel = value; }
+    /// <summary>Steps whose contact search ran on helper threads.</summary>
+    public int ParallelContactSteps => _contacts.ParallelSteps;
+    /// <summary>Body colliders searched in one chunk of a step's contact search.</summary>
+    internal int ContactChunkSize { get => _contacts.ChunkSize; set => _contacts.ChunkSize = value; }
 
     /// <summary>The grid of a layer's colliders; null while none was ever placed.</summary>
     internal SpatialGrid? GridOf(int layer) => _grids[layer];

@@ -20,7 +20,7 @@ internal sealed class SpatialGrid
     /// <summary>Largest cell index used, so that huge or broken coordinates cannot overflow the keys.</summary>
     private const int CellLimit = 1 << 28;
 
-    private sealed class Chunk
+    internal sealed class Chunk
     {
         public readonly CellEntry[]?[] Items = new CellEntry[]?[1 << (2 * ChunkShift)];
         public readonly int[] Counts = new int[1 << (2 * ChunkShift)];
@@ -142,6 +142,31 @@ internal sealed class SpatialGrid
     public CellEntry[]? Cell(int x, int y, out int count)
     {
         var chunk = ChunkOf(x, y, false);
+        if (chunk == null) { count = 0; return null; }
+        int i = Index(x, y);
+        count = chunk.Counts[i];
+        return chunk.Items[i];
+    }
+
+    /// <summary>The chunk a reader looked at last, kept by the reader, so that readers on several threads share nothing.</summary>
+    public struct Cursor
+    {
+        internal long Key;
+        internal Chunk? Chunk;
+        internal bool Set;
+    }
+
+    /// <summary>The entries of a cell, like <see cref="Cell(int, int, out int)"/>, changing nothing in the grid (several threads may read at once).</summary>
+    public CellEntry[]? Cell(int x, int y, out int count, ref Cursor cursor)
+    {
+        long key = Key(x >> ChunkShift, y >> ChunkShift);
+        if (!cursor.Set || cursor.Key != key)
+        {
+            cursor.Key = key;
+            cursor.Set = true;
+            cursor.Chunk = _chunks.TryGetValue(key, out var found) ? found : null;
+        }
+        var chunk = cursor.Chunk;
         if (chunk == null) { count = 0; return null; }
         int i = Index(x, y);
         count = chunk.Counts[i];
