@@ -16,8 +16,8 @@ internal static class StressBench
     public static readonly int[] DefaultCounts = [250, 1_000, 4_000];
     private const int WarmupFrames = 300;
     private const int MeasuredFrames = 1_200;
-    /// <summary>Runs the contact search on the frame thread only (compare with the default, shared out among helper threads).</summary>
-    public static bool Serial { get; set; }
+    /// <summary>Shares a crowded step's contact search out among helper threads (compare with the default, the frame thread alone).</summary>
+    public static bool Parallel { get; set; }
 
     public static void Run(TextWriter output, IReadOnlyList<int> counts)
     {
@@ -30,7 +30,7 @@ internal static class StressBench
     private static void RunOne(TextWriter output, ContentLibrary library, int count)
     {
         using var engine = new Engine();
-        engine.Physics.ParallelContacts = !Serial;
+        engine.Physics.ParallelContacts = Parallel;
         library.RegisterScenes(engine);
         engine.Scenes.Loaded += _ => StressDirector.SetCount(engine, count);
         engine.Scenes.Load(Scene);

@@ -78,7 +78,7 @@ internal sealed class ContactTracker
     /// <summary>Body colliders searched in one chunk; the chunks of a crowded step are shared out among helper threads.</summary>
     public int ChunkSize { get; set; } = 32;
     /// <summary>Whether a crowded step's search may run on helper threads (the result is the same either way).</summary>
-    public bool Parallel { get; set; } = true;
+    public bool Parallel { get; set; }
     /// <summary>Steps whose search ran on helper threads.</summary>
     public int ParallelSteps { get; private set; }
 

@@ -72,8 +72,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Trigger pairs in contact after the last step.</summary>
     public int ContactCount => _contacts.Count;
     /// <summary>
-    /// Whether a crowded step's contact search is shared out among helper threads (on by default). Either way
-    /// the pairs, their calls and their order are the same; off, it all runs on the calling thread.
+    /// Whether a crowded step's contact search is shared out among helper threads. Either way the pairs, their
+    /// calls and their order are the same. Off by default: on a machine whose cores are busy with other work
+    /// the helpers wait for a core, and the frame was no faster while costing more processor time.
     /// </summary>
     public bool ParallelContacts { get => _contacts.Parallel; set => _contacts.Parallel = value; }
     /// <summary>Steps whose contact search ran on helper threads.</summary>
