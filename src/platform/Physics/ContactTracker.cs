@@ -178,18 +178,21 @@ internal sealed class ContactTracker
                             ref readonly var e = ref items[k];
                             if ((e.LayerBit & meets) == 0 || !e.Overlaps(min, max)) continue;
                             // A collider in several of the cells looked at is taken in the first of them that both
-                            // share (the lowest column, then row): the same one however the cells are walked.
-                            if (x != Math.Max(x0, SpatialGrid.CellOf(e.Min.X)) || y != Math.Max(y0, SpatialGrid.CellOf(e.Min.Y))) continue;
-                            // The bounds first, from the world's table: most entries of a crowded cell end here.
-                            if (!_world.BoundsOf(e.BoundsSlot).Overlaps(min, max)) continue;
+                            // share (the lowest column, then row): the same one however the cells are walked. The
+                            // entry's first cell is never past this one, so the first cell looked at is always it.
+                            if ((x != x0 && x != SpatialGrid.CellOf(e.Min.X)) || (y != y0 && y != SpatialGrid.CellOf(e.Min.Y))) continue;
+                            // The table first: most entries of a crowded cell end on its bounds, and the rest are
+                            // settled there but for their shapes, without reading the collider or its object.
+                            ref readonly var row = ref _world.BoundsOf(e.BoundsSlot);
+                            if (!row.Overlaps(min, max)) continue;
                             var d = e.Collider;
                             if (d == c || (!trigger && !d.isTrigger)) continue;
                             // A pair of two bodies' colliders is found from the lower id.
-                            if (d.Body != null && (d.Body == body || d.Id < id)) continue;
-                            var other = d.Owner;
-                            if (other == owner) continue;
-                            int layer = other.Layer;
-                            if ((uint)layer >= PhysicsLayers.Count || (meets & (1 << layer)) == 0) continue;
+                            if (row.Body != null && (row.Body == body || row.Id < id)) continue;
+                            // Another collider of the same object. The entry's layer is its object's layer: a change
+                            // of layer marks the object moved, and moved colliders were re-placed before the search.
+                            if (row.Owner == owner) continue;
+                            System.Diagnostics.Debug.Assert((uint)d.Owner.Layer < PhysicsLayers.Count && (meets & (1 << d.Owner.Layer)) != 0);
                             if (!Geometry.Overlaps(c, d)) continue;
                             if (foundCount == found.Length) Array.Resize(ref found, found.Length * 2);
                             found[foundCount++] = id < d.Id ? new Pair(c, d) : new Pair(d, c);

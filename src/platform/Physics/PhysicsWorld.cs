@@ -123,6 +123,7 @@ public sealed partial class PhysicsWorld
         c.World = this;
         if (c.Id == 0) c.Id = _nextColliderId++;
         c.BoundsSlot = TakeBoundsSlot();
+        _bounds[c.BoundsSlot] = new ColliderBounds { Owner = c.Owner, Body = c.Body, Id = c.Id };
         c.Generation++;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
@@ -267,7 +268,10 @@ public sealed partial class PhysicsWorld
 
     internal void StoreBounds(Collider c)
     {
-        if (c.BoundsSlot >= 0) _bounds[c.BoundsSlot] = new ColliderBounds(c.Min, c.Max);
+        if (c.BoundsSlot < 0) return;
+        ref var b = ref _bounds[c.BoundsSlot];
+        b.Min = c.Min;
+        b.Max = c.Max;
     }
 
     // ---------- keeping shapes up to date ----------
@@ -324,6 +328,7 @@ public sealed partial class PhysicsWorld
             c.BodySlot = -1;
         }
         c.Body = body;
+        if (c.BoundsSlot >= 0) _bounds[c.BoundsSlot].Body = body;
         if (body == null) return;
         body.Colliders.Add(c);
         c.BodySlot = _bodyColliders.Count;
