@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld
     // that a look for some layers never walks past the entries of the others, however crowded a cell is.
     private const int NoLayerGrid = PhysicsLayers.Count;
     private readonly SpatialGrid?[] _grids = new SpatialGrid?[PhysicsLayers.Count + 1];
+    private readonly CellStore _cellStore = new();
     /// <summary>The layers whose grid holds or held colliders.</summary>
     private int _gridLayers;
     private readonly List<Collider> _rebin = [];
@@ -366,7 +367,7 @@ public sealed partial class PhysicsWorld
         var grid = _grids[layer];
         if (grid == null)
         {
-            _grids[layer] = grid = new SpatialGrid();
+            _grids[layer] = grid = new SpatialGrid(_cellStore);
             if (layer < PhysicsLayers.Count) _gridLayers |= 1 << layer;
         }
         grid.Place(c, c.Min - margin, c.Max + margin);
