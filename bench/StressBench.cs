@@ -67,6 +67,8 @@ internal static class StressBench
         Write(output, p + "live_objects", live / (double)MeasuredFrames);
         Write(output, p + "ms_per_frame", total / MeasuredFrames);
         Write(output, p + "ms_per_frame_median", frameMs[MeasuredFrames / 2]);
+        // The fastest tenth of the frames ends here: what the frame costs when the machine's other work leaves it alone.
+        Write(output, p + "ms_per_frame_p10", frameMs[MeasuredFrames / 10]);
         // The frame thread's own processor time: what the machine's other work does not inflate (Linux only).
         if (cpu >= 0) Write(output, p + "cpu_ms_per_frame", cpu / MeasuredFrames);
         // Every thread's processor time (the frame thread's and the physics helpers'), and the steps that used helpers.

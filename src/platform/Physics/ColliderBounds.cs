@@ -17,6 +17,5 @@ internal struct ColliderBounds
     /// <summary>The collider's id (fixed while it is in the world).</summary>
     public int Id;
 
-    public readonly bool Overlaps(Vector2 min, Vector2 max) =>
-        Min.X <= max.X && Max.X >= min.X && Min.Y <= max.Y && Max.Y >= min.Y;
+    public readonly bool Overlaps(Vector2 min, Vector2 max) => Boxes.Overlap(Min, Max, min, max);
 }
