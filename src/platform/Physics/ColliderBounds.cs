@@ -16,6 +16,9 @@ internal struct ColliderBounds
     public RigidBody? Body;
     /// <summary>The collider's id (fixed while it is in the world).</summary>
     public int Id;
+    /// <summary>Its object's hooks, as read when <see cref="PhysicsWorld.BehavioursAdded"/> was <see cref="HooksAt"/> (−1: not read).</summary>
+    public HookMask Hooks;
+    public int HooksAt;
 
     public readonly bool Overlaps(Vector2 min, Vector2 max) => Boxes.Overlap(Min, Max, min, max);
 }

@@ -26,17 +26,17 @@ internal sealed class ContactTracker
         public int HooksAt;
         public readonly bool SameGenerations(in Pair o) => GenerationA == o.GenerationA && GenerationB == o.GenerationB;
 
-        public void ReadHooks()
+        public void ReadHooks(PhysicsWorld world)
         {
             HooksAt = PhysicsWorld.BehavioursAdded;
-            HooksA = A.Owner.Hooks;
-            HooksB = B.Owner.Hooks;
+            HooksA = world.HooksOf(A, HooksAt);
+            HooksB = world.HooksOf(B, HooksAt);
         }
 
         /// <summary>The hooks of both objects, read again only when a behaviour was added since they were.</summary>
-        public HookMask Hooks()
+        public HookMask Hooks(PhysicsWorld world)
         {
-            if (HooksAt != PhysicsWorld.BehavioursAdded) ReadHooks();
+            if (HooksAt != PhysicsWorld.BehavioursAdded) ReadHooks(world);
             return HooksA | HooksB;
         }
     }
@@ -281,7 +281,7 @@ internal sealed class ContactTracker
                 _events.Add(Event(EventKind.Exit, i++));
             else if (i >= np || _currentKeys[j] < _previousKeys[i])
             {
-                _current[j].ReadHooks();
+                _current[j].ReadHooks(_world);
                 _events.Add(Event(EventKind.Enter, j++));
             }
             else
@@ -296,11 +296,11 @@ internal sealed class ContactTracker
                     now.HooksB = before.HooksB;
                     now.HooksAt = before.HooksAt;
                     // Most things have nothing to do while they stay in contact.
-                    if ((now.Hooks() & HookMask.ContactStay) != 0) _events.Add(Event(EventKind.Stay, j));
+                    if ((now.Hooks(_world) & HookMask.ContactStay) != 0) _events.Add(Event(EventKind.Stay, j));
                 }
                 else
                 {
-                    now.ReadHooks();
+                    now.ReadHooks(_world);
                     _events.Add(Event(EventKind.Exit, i));
                     _events.Add(Event(EventKind.Enter, j));
                 }
@@ -327,11 +327,11 @@ internal sealed class ContactTracker
             // Most objects hear none of a pair's calls (a walker and a shot passing through it have nothing to
             // do when they part): neither object is looked at. An object's hooks are those of every behaviour
             // it has now, so one added by an earlier call of this step is heard.
-            if ((pair.Hooks() & hook) == 0) continue;
+            if ((pair.Hooks(_world) & hook) == 0) continue;
             // A destroyed object hears nothing more (a shot that died on its first contact).
             if ((pair.HooksA & hook) != 0 && !pair.A.Owner.IsDestroyed) Notify(pair.A.Owner, pair.B, call, name, hook);
             // The first object's calls may have added behaviours to the second.
-            pair.Hooks();
+            pair.Hooks(_world);
             if ((pair.HooksB & hook) != 0 && !pair.B.Owner.IsDestroyed) Notify(pair.B.Owner, pair.A, call, name, hook);
         }
         _events.Clear();

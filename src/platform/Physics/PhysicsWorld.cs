@@ -124,7 +124,7 @@ public sealed partial class PhysicsWorld
         c.World = this;
         if (c.Id == 0) c.Id = _nextColliderId++;
         c.BoundsSlot = TakeBoundsSlot();
-        _bounds[c.BoundsSlot] = new ColliderBounds { Owner = c.Owner, Body = c.Body, Id = c.Id };
+        _bounds[c.BoundsSlot] = new ColliderBounds { Owner = c.Owner, Body = c.Body, Id = c.Id, HooksAt = -1 };
         c.Generation++;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
@@ -262,6 +262,22 @@ public sealed partial class PhysicsWorld
         if (_freeBounds.Count > 0) return _freeBounds.Pop();
         if (_boundsUsed == _bounds.Length) Array.Resize(ref _bounds, _bounds.Length * 2);
         return _boundsUsed++;
+    }
+
+    /// <summary>
+    /// The hooks of a collider's object, kept in its row while no behaviour is added anywhere (at is the count of
+    /// behaviours added now), so that a pair's calls nobody hears read no object.
+    /// </summary>
+    internal HookMask HooksOf(Collider c, int at)
+    {
+        if (c.World != this || c.BoundsSlot < 0) return c.Owner.Hooks;
+        ref var row = ref _bounds[c.BoundsSlot];
+        if (row.HooksAt != at)
+        {
+            row.Hooks = c.Owner.Hooks;
+            row.HooksAt = at;
+        }
+        return row.Hooks;
     }
 
     /// <summary>The bounds of the collider in a slot, the same as its own at all times.</summary>
