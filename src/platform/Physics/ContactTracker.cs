@@ -52,8 +52,8 @@ internal sealed class ContactTracker
     // The pairs found, in the order found, put in key order through their keys alone (no pairs moved while sorting).
     private Pair[] _found = new Pair[64];
     private int _foundCount;
-    // The search is done in chunks of body colliders, each writing its own pairs (the first chunk's go
-    // straight into the found pairs), put together in chunk order: the order of one pass over them all.
+    // The search is done in chunks of body colliders, each writing its own pairs, put together in chunk order:
+    // the order of one pass over them all (a step of one chunk writes straight into the found pairs).
     private Pair[][] _chunkFound = [];
     private int[] _chunkCounts = [];
     private int _chunks, _searched;
