@@ -51,7 +51,8 @@ internal sealed class RaylibInput(KeyMap map) : IInputSource
         int touches = Raylib.GetTouchPointCount();
         for (int i = 0; i < touches; i++)
             _touches.Add(new PointerSample(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i), true));
-        if (touches == 0) _touches.Add(new PointerSample(0, mouse, mouseDown));
+        // Until the cursor first enters the window its position reads (0, 0): no mouse then (a drag out stays tracked).
+        if (touches == 0 && (Raylib.IsCursorOnScreen() || mouseDown)) _touches.Add(new PointerSample(0, mouse, mouseDown));
         input.SubmitPointers(_touches);
     }
 }
