@@ -77,18 +77,24 @@ internal sealed class DrawProfile
 
     /// <summary>
     /// A kept frame made and shown by the window's thread: the canvas, then the window's part and the picture
-    /// shown; inside the engine's frame, or beside the next one's (then it is not the game's time).
+    /// shown, inside the engine's frame or beside the next one's (then it is not the game's time); its texture
+    /// switches, the quads drawn, those left out as hidden and the canvas pixels cut off partly hidden ones.
     /// </summary>
-    public void Replayed((int run, int frame) at, double canvasMs, double presentMs, bool insideFrame)
+    public void Replayed((int run, int frame) at, double canvasMs, double presentMs, bool insideFrame,
+        int textureSwitches, int quads, int hidden, long spared)
     {
         if (at.run != _run || at.frame < 0 || at.frame >= _capacity) return;
         _ms[Canvas][at.frame] += canvasMs;
         _ms[Present][at.frame] += presentMs;
         if (insideFrame) _replayInside[at.frame] += canvasMs + presentMs;
+        _switches[at.frame] = textureSwitches;
+        _quads[at.frame] = quads;
+        _hidden[at.frame] = hidden;
+        _spared[at.frame] = spared;
     }
 
-    /// <summary>Closes the frame's drawing: its texture switches, the quads drawn, those left out as hidden and the canvas pixels cut off partly hidden ones.</summary>
-    public void End(int textureSwitches, int quads, int hidden, long spared)
+    /// <summary>Closes the frame's drawing as the game's frame kept it (what it allocated).</summary>
+    public void End()
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtBegin;
         if (_frames >= WarmFrames && allocated > 0)
@@ -96,11 +102,6 @@ internal sealed class DrawProfile
             _allocated += allocated;
             _allocatingFrames++;
         }
-        if (_frames >= _capacity) return;
-        _switches[_frames] = textureSwitches;
-        _quads[_frames] = quads;
-        _hidden[_frames] = hidden;
-        _spared[_frames] = spared;
     }
 
     /// <summary>Closes the frame whose drawing was just timed, given the whole engine frame's time and the physics steps it ran.</summary>

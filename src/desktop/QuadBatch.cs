@@ -108,18 +108,21 @@ internal struct DrawCommand
 }
 
 /// <summary>
-/// A frame's drawing as data: the canvas's calls, then the window's, with what else the window shows of that
-/// frame (its notice, the screenshot asked for it). Kept by the thread that runs the game's frame and made
-/// into pictures by the window's thread, so the two can work on different frames at once.
+/// A frame's drawing as data: the canvas's quads, then the window's calls, with what else the window shows of
+/// that frame (its notice, the screenshot asked for it). Kept by the thread that runs the game's frame and
+/// made into pictures by the window's thread, so the two can work on different frames at once.
 /// </summary>
 internal sealed class FrameRecord
 {
     private DrawCommand[] _commands = new DrawCommand[1024];
+    private CanvasQuad[] _quads = new CanvasQuad[1024];
+    private int _quadCount;
 
+    /// <summary>The window's calls, <see cref="Count"/> of them, after the canvas.</summary>
     public DrawCommand[] Commands => _commands;
     public int Count { get; private set; }
-    /// <summary>The commands before this one draw into the canvas; the rest into the window.</summary>
-    public int CanvasEnd { get; set; }
+    /// <summary>The world's quads for the canvas, in drawing order.</summary>
+    public Span<CanvasQuad> Quads => _quads.AsSpan(0, _quadCount);
     public Color CanvasClear { get; set; }
     /// <summary>Where this frame's picture is to be saved, or null.</summary>
     public string? Shot { get; set; }
@@ -135,8 +138,16 @@ internal sealed class FrameRecord
     public void Clear()
     {
         Count = 0;
-        CanvasEnd = 0;
+        // The pictures the quads held are let go of with them.
+        Array.Clear(_quads, 0, _quadCount);
+        _quadCount = 0;
         Shot = null;
+    }
+
+    public void AddQuad(in CanvasQuad quad)
+    {
+        if (_quadCount == _quads.Length) Array.Resize(ref _quads, _quads.Length * 2);
+        _quads[_quadCount++] = quad;
     }
 
     public void Add(in DrawCommand command)

@@ -22,14 +22,16 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly UiSystem _uiSystem;
     private readonly PixelFont _fallbackFont;
     private readonly HashSet<string> _reported = [];
+    private readonly Log _log;
     private RenderTexture2D _target;
 
     public RaylibRenderer(Engine engine)
     {
+        _log = engine.Log;
         _textures = new TextureCache(engine.Log);
         // The page first, so the plain rectangles share the sprites' texture from the first frame.
         _ = _textures.Page;
-        _world = new WorldPass(_textures, _batch);
+        _world = new WorldPass(_textures);
         _ui = new UiPass(_textures, _batch);
         _uiSystem = engine.UI;
         _fallbackFont = FallbackFont.Create();
@@ -155,9 +157,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         frame.Profiled = Profile?.Current ?? (-1, -1);
         _batch.BeginFrame(frame);
         frame.CanvasClear = camera != null ? camera.backgroundColor.ToRl() : Raylib_cs.Color.Black;
-        try { if (camera != null) _world.Draw(engine, camera); }
-        catch (Exception e) { Report(engine, "the world", e); }
-        frame.CanvasEnd = frame.Count;
+        try { if (camera != null) _world.Keep(engine, camera, frame); }
+        catch (Exception e) { Report(engine.Log, "the world", e); }
         Profile?.Mark(DrawProfile.World);
 
         var src = new Rectangle(0, 0, WorldPass.Width, -WorldPass.Height);
@@ -167,7 +168,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             _ui.Draw(engine, _uiSystem, _fallbackFont);
             DrawOverlayPass(engine, viewport);
         }
-        catch (Exception e) { Report(engine, "the interface", e); }
+        catch (Exception e) { Report(engine.Log, "the interface", e); }
         if (_notice.Length > 0 && Raylib.GetTime() > _noticeUntil) _notice = [];
         frame.Notice = _notice;
         frame.NoticeUntil = _noticeUntil;
@@ -177,7 +178,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         frame.Switches = _batch.Switches;
         frame.Renderers = _world.RendererCount;
         Profile?.Mark(DrawProfile.Interface);
-        Profile?.End(frame.Switches, frame.Draws, _world.HiddenQuads, _world.PixelsCut);
+        Profile?.End();
         if (Overlapped) _kept = frame;
         else Replay(frame, engine);
     }
@@ -193,18 +194,20 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         ShowPending();
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(frame.CanvasClear);
-        QuadBatch.Replay(frame, 0, frame.CanvasEnd);
+        try { _world.Make(frame); }
+        catch (Exception e) { Report(_log, "the world", e); }
         Raylib.EndTextureMode();
         long canvas = Stopwatch.GetTimestamp();
 
         var viewport = _uiSystem.Viewport;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Letterbox);
-        QuadBatch.Replay(frame, frame.CanvasEnd, frame.Count);
-        DrawCalls = frame.Draws;
+        QuadBatch.Replay(frame, 0, frame.Count);
+        int draws = frame.Draws + _world.Draws, switches = frame.Switches + _world.Switches;
+        DrawCalls = draws;
         if (engine != null) Debug.DrawZones(engine, viewport);
         DrawNotice(frame);
-        if (engine != null) Debug.Draw(Stats, engine, frame.Draws, frame.Switches, frame.Renderers);
+        if (engine != null) Debug.Draw(Stats, engine, draws, switches, frame.Renderers);
         if (frame.Shot is { } shot) SaveShot?.Invoke(shot);
         frame.Shot = null;
         // A frame made beside the game's next one is shown at once: the game has moved on already.
@@ -216,7 +219,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         else Raylib.EndDrawing();
         Profile?.Replayed(frame.Profiled, Stopwatch.GetElapsedTime(start, canvas).TotalMilliseconds,
-            Stopwatch.GetElapsedTime(canvas).TotalMilliseconds, insideFrame: engine != null);
+            Stopwatch.GetElapsedTime(canvas).TotalMilliseconds, insideFrame: engine != null,
+            switches, draws, _world.HiddenQuads, _world.PixelsCut);
     }
 
     /// <summary>
@@ -238,10 +242,12 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     }
 
     /// <summary>A pass that fails is logged once and skipped, so one bad picture cannot stop the game.</summary>
-    private void Report(Engine engine, string what, Exception e)
+    private void Report(Log log, string what, Exception e)
     {
-        if (_reported.Add($"{what}:{e.GetType().Name}:{e.Message}"))
-            engine.Log.Error($"drawing {what} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        // The game's frame and the window's thread may both report.
+        lock (_reported)
+            if (_reported.Add($"{what}:{e.GetType().Name}:{e.Message}"))
+                log.Error($"drawing {what} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }
 
     private void DrawOverlayPass(Engine engine, Rect viewport)

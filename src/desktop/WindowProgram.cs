@@ -12,6 +12,8 @@ internal static class WindowProgram
 {
     public static int Run(CommandLine cmd)
     {
+        // The game's code is compiled while the window opens and the content loads, not at its first call in a frame.
+        CodeWarmup.Start(typeof(Engine), typeof(SceneNames), typeof(WindowProgram));
         ScriptedInput? replay = null;
         if (cmd.ReplayFile != null)
         {

@@ -8,8 +8,10 @@ namespace Bramble.Desktop;
 /// <summary>
 /// Draws the world as the main camera sees it into a small canvas (320×180 art pixels by default),
 /// positions snapped to whole pixels so pixel art stays crisp; the window scales it up by a whole number.
+/// The frame's quads are kept first (<see cref="Keep"/>, with the game's frame) and drawn later
+/// (<see cref="Make"/>, on the thread that owns the graphics context).
 /// </summary>
-internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
+internal sealed class WorldPass(TextureCache textures)
 {
     public const int Width = 320;
     public const int Height = 180;
@@ -19,7 +21,7 @@ internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
     private readonly DrawList _list = new();
     private readonly BodyPoses _poses = new();
     private readonly OpaqueBounds _opaque = new();
-    private readonly List<CanvasQuad> _quads = [];
+    private FrameRecord _frame = new();
     private readonly Occlusion _occlusion = new(Width, Height);
     private Rect _view;
     private float _pixelsPerUnit;
@@ -33,9 +35,14 @@ internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
     /// <summary>The last frame's canvas pixels cut off quads partly hidden by later opaque ones.</summary>
     public long PixelsCut => _occlusion.PixelsSpared;
 
-    /// <summary>Draws into the bound render target (already cleared by the caller).</summary>
-    public void Draw(Engine engine, Camera camera)
+    /// <summary>The last frame made: quads and lines drawn, and texture switches.</summary>
+    public int Draws { get; private set; }
+    public int Switches { get; private set; }
+
+    /// <summary>Keeps the frame's quads in <paramref name="frame"/>, in drawing order.</summary>
+    public void Keep(Engine engine, Camera camera, FrameRecord frame)
     {
+        _frame = frame;
         var view = camera.ViewRect;
         _view = view;
         _pixelsPerUnit = Height / view.Height;
@@ -43,7 +50,6 @@ internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
         _list.Collect(engine);
         _poses.Collect(engine);
         var items = _list.Items;
-        _quads.Clear();
         for (int i = 0; i < items.Count; i++)
         {
             switch (items[i].Renderer)
@@ -54,20 +60,46 @@ internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
                 case LineRenderer l: DrawLine(l); break;
             }
         }
-        // The frame's quads wait until what later opaque ones hide is known, then go to raylib in order.
-        var quads = CollectionsMarshal.AsSpan(_quads);
+    }
+
+    /// <summary>
+    /// Draws a kept frame's quads into the bound render target (already cleared by the caller): they wait until
+    /// what later opaque ones hide is known, then go to raylib in order.
+    /// </summary>
+    public void Make(FrameRecord frame)
+    {
+        var quads = frame.Quads;
         _occlusion.Cull(quads);
+        int draws = 0, switches = 0;
+        bool wasLine = true;
+        uint texture = uint.MaxValue;
         foreach (ref readonly var q in quads)
         {
             if (q.Hidden) continue;
-            if (q.IsLine) batch.Line(q.LineFrom, q.LineTo, q.LineThickness, q.Tint);
-            else batch.Draw(q.Image, q.Src, q.Dst, q.Origin, q.Rotation, q.Tint);
+            draws++;
+            if (q.IsLine)
+            {
+                // Lines are drawn as their own primitive: always a new draw call.
+                switches++;
+                wasLine = true;
+                Raylib.DrawLineEx(q.LineFrom, q.LineTo, q.LineThickness, q.Tint);
+                continue;
+            }
+            if (wasLine || q.Image.Texture.Id != texture) switches++;
+            wasLine = false;
+            texture = q.Image.Texture.Id;
+            var src = q.Src;
+            src.X += q.Image.X;
+            src.Y += q.Image.Y;
+            Raylib.DrawTexturePro(q.Image.Texture, src, q.Dst, q.Origin, q.Rotation, q.Tint);
         }
+        Draws = draws;
+        Switches = switches;
     }
 
     /// <summary>A part of a picture for the canvas (<paramref name="src"/> in the picture's own pixels).</summary>
     private void Quad(Texture picture, Rectangle src, Rectangle dst, Vector2 origin, float rotation, Raylib_cs.Color tint) =>
-        _quads.Add(new CanvasQuad { Image = textures.Get(picture), Pixels = picture, Src = src, Dst = dst, Origin = origin, Rotation = rotation, Tint = tint });
+        _frame.AddQuad(new CanvasQuad { Image = textures.Get(picture), Pixels = picture, Src = src, Dst = dst, Origin = origin, Rotation = rotation, Tint = tint });
 
     /// <summary>A world point on the canvas, as the camera maps it (its view taken once a frame).</summary>
     private Vector2 ToScreen(Vector2 world) =>
@@ -230,7 +262,7 @@ internal sealed class WorldPass(TextureCache textures, QuadBatch batch)
     {
         var a = ToScreen(l.start);
         var b = ToScreen(l.end);
-        _quads.Add(new CanvasQuad { LineFrom = a, LineTo = b, LineThickness = MathF.Max(1f, l.width * _pixelsPerUnit), Tint = l.color.ToRl() });
+        _frame.AddQuad(new CanvasQuad { LineFrom = a, LineTo = b, LineThickness = MathF.Max(1f, l.width * _pixelsPerUnit), Tint = l.color.ToRl() });
     }
 
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
