@@ -64,19 +64,31 @@ internal sealed class WorldPass(TextureCache textures)
 
     /// <summary>
     /// Draws a kept frame's quads into the bound render target (already cleared by the caller): they wait until
-    /// what later opaque ones hide is known, then go to raylib in order.
+    /// what later opaque ones hide is known, then go to raylib in order. A run of quads whose pixels are all
+    /// opaque, covering enough of the canvas to be worth a batch of its own, is drawn without blending, which
+    /// gives the same pixels for less of the graphics library's work.
     /// </summary>
     public void Make(FrameRecord frame)
     {
         var quads = frame.Quads;
         _occlusion.Cull(quads);
+        MarkOpaqueRuns(quads);
         int draws = 0, switches = 0;
-        bool wasLine = true;
+        bool wasLine = true, blending = true;
         uint texture = uint.MaxValue;
         foreach (ref readonly var q in quads)
         {
             if (q.Hidden) continue;
             draws++;
+            if (q.Unblended == blending)
+            {
+                // The batch so far is drawn with the blending it was made for.
+                Rlgl.DrawRenderBatchActive();
+                if (q.Unblended) Rlgl.DisableColorBlend();
+                else Rlgl.EnableColorBlend();
+                blending = !q.Unblended;
+                switches++;
+            }
             if (q.IsLine)
             {
                 // Lines are drawn as their own primitive: always a new draw call.
@@ -93,8 +105,37 @@ internal sealed class WorldPass(TextureCache textures)
             src.Y += q.Image.Y;
             Raylib.DrawTexturePro(q.Image.Texture, src, q.Dst, q.Origin, q.Rotation, q.Tint);
         }
+        if (!blending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         Draws = draws;
         Switches = switches;
+    }
+
+    /// <summary>Canvas pixels a run of opaque quads must cover before it is drawn apart without blending (ending a batch twice).</summary>
+    internal const float LeastUnblendedRun = 2048f;
+
+    /// <summary>Marks the shown quads of every run of opaque ones that covers at least <see cref="LeastUnblendedRun"/> canvas pixels.</summary>
+    private void MarkOpaqueRuns(Span<CanvasQuad> quads)
+    {
+        int start = -1;
+        float area = 0f;
+        for (int i = 0; i <= quads.Length; i++)
+        {
+            if (i < quads.Length && quads[i].Hidden) continue;
+            bool opaque = i < quads.Length && !quads[i].IsLine && _occlusion.Opaque(quads[i]);
+            if (opaque)
+            {
+                if (start < 0) { start = i; area = 0f; }
+                area += MathF.Abs(quads[i].Dst.Width * quads[i].Dst.Height);
+                continue;
+            }
+            if (start >= 0 && area >= LeastUnblendedRun)
+                for (int k = start; k < i; k++) quads[k].Unblended = !quads[k].Hidden;
+            start = -1;
+        }
     }
 
     /// <summary>A part of a picture for the canvas (<paramref name="src"/> in the picture's own pixels).</summary>
