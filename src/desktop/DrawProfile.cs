@@ -148,6 +148,11 @@ internal sealed class DrawProfile
         output.WriteLine(string.Create(ci, $"window.draw.alloc_bytes_per_frame: {_allocated / Math.Max(1, _frames - WarmFrames)}"));
         // A list growing to a new largest crowd allocates once; a frame that allocates every time shows here.
         output.WriteLine(string.Create(ci, $"window.draw.frames_allocating: {_allocatingFrames}"));
+        // What a frame took beyond the engine's own frame: the window's thread still making the frame before,
+        // handing the frame between the threads, the loop's own work.
+        var outside = new double[n];
+        for (int i = 0; i < n; i++) outside[i] = Outside(i);
+        output.WriteLine(string.Create(ci, $"window.draw.outside_game_ms_median: {Median(outside, n):0.00}"));
         for (int s = 0; s < FrameStepTimes.Names.Length; s++)
             output.WriteLine(string.Create(ci, $"window.step.{FrameStepTimes.Names[s]}_ms_median: {Median(_stepMs[s], n):0.00}"));
         double steps = 0;
@@ -170,11 +175,13 @@ internal sealed class DrawProfile
             for (int s = 0; s < FrameStepTimes.Names.Length; s++)
                 if (s != FrameStepTimes.Drawing) line.Append(ci, $" {FrameStepTimes.Names[s]}={_stepMs[s][i]:0.0}");
             for (int p = 0; p < Simulation; p++) line.Append(ci, $" draw.{Names[p]}={_ms[p][i]:0.0}");
-            // Outside the engine's frame: the window's thread still making the frame before, the floor's share, the loop.
-            line.Append(ci, $" outside={_loopMs[i] - _ms[Simulation][i] - _ms[World][i] - _ms[Interface][i] - _replayInside[i]:0.0}");
+            line.Append(ci, $" outside={Outside(i):0.0}");
             output.WriteLine(line.ToString());
         }
     }
+
+    /// <summary>A frame's time outside the engine's frame.</summary>
+    private double Outside(int i) => _loopMs[i] - _ms[Simulation][i] - _ms[World][i] - _ms[Interface][i] - _replayInside[i];
 
     private static double Median(double[] samples, int n)
     {
