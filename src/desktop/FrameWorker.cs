@@ -83,8 +83,27 @@ internal sealed class FrameWorker : IDisposable
         c.Failure?.Throw();
     }
 
+    /// <summary>
+    /// Hands the window's thread a call to make when it next waits, without waiting for it; false (and nothing
+    /// handed) when this is not a frame worker's thread. Work shared this way must be done by the caller too
+    /// when the window's thread is late: it takes part only while it waits.
+    /// </summary>
+    public static bool PostToWindowThread(Action call)
+    {
+        if (_own is not { } worker) return false;
+        // One slot, not the queue: handing the same work each frame allocates nothing.
+        Volatile.Write(ref worker._posted, call);
+        worker._wake.Release();
+        return true;
+    }
+
+    /// <summary>The call handed without waiting, not yet made.</summary>
+    private Action? _posted;
+
     private void RunCalls()
     {
+        // What it meets is the poster's to handle (it does the same work itself).
+        Interlocked.Exchange(ref _posted, null)?.Invoke();
         while (_calls.TryDequeue(out var c))
         {
             try { c.Action(); }
