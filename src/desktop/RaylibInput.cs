@@ -53,7 +53,8 @@ internal sealed class RaylibInput(KeyMap map) : IInputSource
         int touches = Raylib.GetTouchPointCount();
         for (int i = 0; i < touches; i++)
             _touches.Add(new PointerSample(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i), true));
-        if (touches == 0) _touches.Add(new PointerSample(0, _mouse, _mouseDown));
+        // Until the cursor first enters the window its position reads (0, 0): no mouse then (a drag out stays tracked).
+        if (touches == 0 && (Raylib.IsCursorOnScreen() || _mouseDown)) _touches.Add(new PointerSample(0, _mouse, _mouseDown));
     }
 
     /// <summary>Hands the frame what <see cref="Capture"/> read last.</summary>

@@ -28,6 +28,9 @@ public sealed class LedgeDropTests
     [InlineData("World 02-08")]
     [InlineData("World 02-09")]
     [InlineData("World 02-10")]
+    [InlineData("World 03-07")]
+    [InlineData("World 03-08")]
+    [InlineData("World 03-09")]
     public void A_walk_off_either_end_of_a_one_way_ledge_lands_alive_on_ground_that_was_in_view(string level)
     {
         using var engine = new Engine(null, PlatformServices.Headless(ScriptedInput.Parse("")));

@@ -7,8 +7,9 @@ namespace Bramble.Platform.UI;
 /// keyboard and gamepad focus (the direction actions move it, confirm clicks; when a panel opens it lands
 /// on the panel's first button, so confirm works at once), and scripted clicks by name. Every engine has
 /// one (<see cref="Engine.UI"/>); it runs in the input step of every frame. The mouse moving onto a button
-/// or pressing it moves the focus there, so the lit button and the focused one are always the same; when a
-/// panel closes and the buttons shown before it come back, the focus returns to the button that opened it.
+/// or pressing it moves the focus there, so the lit button and the focused one are always the same (a mouse
+/// that shows up resting on a button, as when the window opens under it, or a panel that opens under a still
+/// mouse, leaves the focus where it is until the mouse moves); when a panel closes and the buttons shown before it come back, the focus returns to the button that opened it.
 /// Canvases are shown in
 /// <see cref="Viewport"/>, a rectangle of the window in pixels (y down); headless runs keep the default,
 /// so there pointer positions are canvas pixels counted from the top-left.
@@ -141,7 +142,12 @@ public sealed class UiSystem
             moved = _lastPointer is { } last && Vector2.DistanceSquared(last, mouse.position) > 0.25f;
             _lastPointer = mouse.position;
         }
-        else _underPointer = null;
+        else
+        {
+            // No mouse over the window: where it shows up next is where it rests, not a move.
+            _underPointer = null;
+            _lastPointer = null;
+        }
         Navigate(input, moved);
         ClickScripted(input);
     }

@@ -148,6 +148,28 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void A_pointer_that_appears_resting_over_a_button_takes_the_focus_only_once_it_moves()
+    {
+        using var t = Grid(out var b);
+        // The window opens before the mouse is over it: no pointer at first, then one resting on TR.
+        var resting = new PointerSample(0, UiTestScene.Pixel(new Vector2(440f, 300f)), false);
+        t.Step(i => i.SubmitPointers([]));
+        for (int i = 0; i < 3; i++) t.Step(i => i.SubmitPointers([resting]));
+        Assert.Equal(("TL", null), (t.Ui.Focused?.Owner.Name, t.Ui.Hovered?.Owner.Name));
+        // A panel opening under the resting pointer gives the focus to its own first button.
+        b["BOT"].focusOnOpen = true;
+        b["TL"].Owner.SetActive(false);
+        t.Step(i => i.SubmitPointers([resting]));
+        Assert.Equal("BOT", t.Ui.Focused?.Owner.Name);
+        // The mouse leaving the window and coming back where it was is no move either; moving is.
+        t.Step(i => i.SubmitPointers([]));
+        t.Step(i => i.SubmitPointers([resting]));
+        Assert.Equal("BOT", t.Ui.Focused?.Owner.Name);
+        t.Step(i => i.SubmitPointers([resting with { Position = resting.Position + new Vector2(2f, 0f) }]));
+        Assert.Equal(("TR", "TR"), (t.Ui.Focused?.Owner.Name, t.Ui.Hovered?.Owner.Name));
+    }
+
+    [Fact]
     public void Focus_moves_are_reported_once_each_by_keys_and_mouse_but_not_for_a_panel_opening_or_a_press()
     {
         using var t = Grid(out _);
