@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Bramble.Platform;
 
 namespace Bramble.Desktop;
 
@@ -12,11 +13,16 @@ internal static class CodeWarmup
 {
     public const string ThreadName = "bramble-warmup";
 
-    /// <summary>Starts compiling the methods of the assemblies that hold these types, in the background.</summary>
-    public static Thread Start(params Type[] ofAssemblies)
+    /// <summary>Starts compiling the methods of the assemblies that hold these types, in the background; the log says when it is done.</summary>
+    public static Thread Start(Log log, params Type[] ofAssemblies)
     {
         var assemblies = ofAssemblies.Select(t => t.Assembly).Distinct().ToArray();
-        var thread = new Thread(() => Prepare(assemblies)) { Name = ThreadName, IsBackground = true, Priority = ThreadPriority.BelowNormal };
+        var thread = new Thread(() =>
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            int methods = Prepare(assemblies);
+            log.Info($"code compiled ahead: {methods} methods in {clock.ElapsedMilliseconds} ms");
+        }) { Name = ThreadName, IsBackground = true, Priority = ThreadPriority.BelowNormal };
         thread.Start();
         return thread;
     }
