@@ -43,6 +43,8 @@ public sealed class SceneObject
     internal bool DestroyPending { get; set; }
     /// <summary>Listed among the objects the physics world brings up to date before its next look.</summary>
     internal bool InPhysicsMoved { get; set; }
+    /// <summary>The first of its colliders in the physics world, in behaviour order (the physics world keeps the chain).</summary>
+    internal Physics.Collider? FirstCollider;
     /// <summary>Its place among its scene's roots (-1: not a root there).</summary>
     internal int RootSlot = -1;
     /// <summary>Visible renderers on it and its descendants.</summary>
@@ -310,6 +312,7 @@ public sealed class SceneObject
         if (behaviour.Owner != null) throw new InvalidOperationException("behaviour already attached");
         behaviour.Owner = this;
         BehaviourList.Add(behaviour);
+        Physics.PhysicsWorld.BehaviourAdded();
         Scene?.OnBehaviourAdded(behaviour);
         return behaviour;
     }
