@@ -16,6 +16,8 @@ internal static class StressBench
     public static readonly int[] DefaultCounts = [250, 1_000, 4_000];
     private const int WarmupFrames = 300;
     private const int MeasuredFrames = 1_200;
+    /// <summary>Shares a crowded step's contact search out among helper threads (compare with the default, the frame thread alone).</summary>
+    public static bool Parallel { get; set; }
 
     public static void Run(TextWriter output, IReadOnlyList<int> counts)
     {
@@ -28,6 +30,7 @@ internal static class StressBench
     private static void RunOne(TextWriter output, ContentLibrary library, int count)
     {
         using var engine = new Engine();
+        engine.Physics.ParallelContacts = Parallel;
         library.RegisterScenes(engine);
         engine.Scenes.Loaded += _ => StressDirector.SetCount(engine, count);
         engine.Scenes.Load(Scene);
@@ -35,6 +38,9 @@ internal static class StressBench
         for (int i = 0; i < WarmupFrames; i++) engine.Frame(dt);
         var director = engine.FindFirst<StressDirector>();
         GC.Collect();
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var processCpu0 = process.TotalProcessorTime;
+        int parallel0 = engine.Physics.ParallelContactSteps;
         var steps = new FrameStepTimes();
         engine.StepTimes = steps;
         double cpu0 = ThreadCpuMs();
@@ -52,6 +58,8 @@ internal static class StressBench
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         double cpu = ThreadCpuMs() - cpu0;
+        process.Refresh();
+        double processCpu = (process.TotalProcessorTime - processCpu0).TotalMilliseconds;
         engine.StepTimes = null;
         double total = frameMs.Sum();
         Array.Sort(frameMs);
@@ -59,8 +67,13 @@ internal static class StressBench
         Write(output, p + "live_objects", live / (double)MeasuredFrames);
         Write(output, p + "ms_per_frame", total / MeasuredFrames);
         Write(output, p + "ms_per_frame_median", frameMs[MeasuredFrames / 2]);
+        // The fastest tenth of the frames ends here: what the frame costs when the machine's other work leaves it alone.
+        Write(output, p + "ms_per_frame_p10", frameMs[MeasuredFrames / 10]);
         // The frame thread's own processor time: what the machine's other work does not inflate (Linux only).
         if (cpu >= 0) Write(output, p + "cpu_ms_per_frame", cpu / MeasuredFrames);
+        // Every thread's processor time (the frame thread's and the physics helpers'), and the steps that used helpers.
+        Write(output, p + "process_cpu_ms_per_frame", processCpu / MeasuredFrames);
+        Write(output, p + "parallel_contact_steps", engine.Physics.ParallelContactSteps - parallel0);
         Write(output, p + "ns_per_object", total * 1e6 / MeasuredFrames / Math.Max(1, count));
         for (int s = 0; s < FrameStepTimes.Names.Length; s++)
             Write(output, p + "ns_per_object." + FrameStepTimes.Names[s], steps.Milliseconds(s) * 1e6 / MeasuredFrames / Math.Max(1, count));

@@ -114,3 +114,61 @@ public sealed class AnimatorEventTests
         Assert.Equal(expected, counter!.steps);
     }
 }
+
+public sealed class AnimatorWaitTests
+{
+    [Fact]
+    public void A_state_left_alone_for_frames_still_leaves_at_each_kind_of_parameter_change_and_at_its_exit_time()
+    {
+        var tex = new Texture("t", 2, 1);
+        var frames = new[] { new Sprite("a", tex, new Rect(0, 0, 1, 1), default), new Sprite("b", tex, new Rect(1, 0, 1, 1), default) };
+        var clip = new AnimationClip("clip", frames, 10f, true);
+        var controller = new AnimatorController("c") { DefaultState = "play" };
+        controller.Parameters.Add(new AnimatorParameter("dead", AnimatorParameterType.Bool));
+        controller.Parameters.Add(new AnimatorParameter("hurt", AnimatorParameterType.Trigger));
+        controller.Parameters.Add(new AnimatorParameter("speed", AnimatorParameterType.Float));
+        foreach (var name in new[] { "play", "hurt", "dead", "run" }) controller.States.Add(new AnimatorState(name, clip));
+        controller.Transitions.Add(new AnimatorTransition(null, "dead", [new AnimatorCondition("dead", ConditionMode.True)]));
+        controller.Transitions.Add(new AnimatorTransition("play", "hurt", [new AnimatorCondition("hurt", ConditionMode.Trigger)]));
+        controller.Transitions.Add(new AnimatorTransition("hurt", "play", [], ExitTime: 1f));
+        controller.Transitions.Add(new AnimatorTransition("dead", "play", [new AnimatorCondition("dead", ConditionMode.False)]));
+        controller.Transitions.Add(new AnimatorTransition("play", "run", [new AnimatorCondition("speed", ConditionMode.Greater, 0.5f)]));
+        using var e = new Engine();
+        Animator a = null!;
+        e.Scenes.Register("T", s =>
+        {
+            var o = s.CreateObject("Walker");
+            o.AddBehaviour<SpriteRenderer>();
+            a = o.AddBehaviour<Animator>();
+            a.controller = controller;
+        });
+        e.Scenes.Load("T");
+        void Frames(int n) { for (int i = 0; i < n; i++) e.Frame(1f / 60f); }
+
+        Frames(5);
+        Assert.Equal("play", a.CurrentState);
+        a.SetTrigger("hurt");
+        Frames(1);
+        Assert.Equal("hurt", a.CurrentState);
+        // The clip lasts 0.2 s: the way back waits on it alone.
+        Frames(11);
+        Assert.Equal("hurt", a.CurrentState);
+        Frames(2);
+        Assert.Equal("play", a.CurrentState);
+        Frames(5);
+        a.SetBool("dead", true);
+        Frames(1);
+        Assert.Equal("dead", a.CurrentState);
+        Frames(5);
+        a.SetBool("dead", true);
+        a.SetBool("dead", false);
+        Frames(1);
+        Assert.Equal("play", a.CurrentState);
+        a.SetFloat("speed", 0.3f);
+        Frames(5);
+        Assert.Equal("play", a.CurrentState);
+        a.SetFloat("speed", 0.8f);
+        Frames(1);
+        Assert.Equal("run", a.CurrentState);
+    }
+}

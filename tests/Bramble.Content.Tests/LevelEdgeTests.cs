@@ -50,6 +50,11 @@ public sealed class LevelEdgeTests
     [InlineData("World 03-03", 173f)]
     [InlineData("World 03-04", 178f)]
     [InlineData("World 03-05", 78.5f)]
+    [InlineData("World 03-06", 181.5f)]
+    [InlineData("World 03-07", 193.5f)]
+    [InlineData("World 03-08", 179.5f)]
+    [InlineData("World 03-09", 196.5f)]
+    [InlineData("World 03-10", 86.5f)]
     public void Wall_jumping_up_the_last_wall_keeps_the_player_alive_in_the_map_and_the_view(string level, float endX) =>
         ClimbTheEndWall(level, endX);
 

@@ -257,7 +257,7 @@ public sealed class PoolTests
                     string where = $"{ba[i].Owner.Path}: {type.Name}.{f.Name}";
                     object? x = f.GetValue(ba[i]), y = f.GetValue(bb[i]);
                     // Places in registry lists, kept for the next life: none taken.
-                    if (f.Name == "RegistrySlots") { Assert.All((int[])y!, slot => Assert.True(slot < 0, where)); continue; }
+                    if (f.Name is "RegistrySlots" or "MoreRegistrySlots") { Assert.All(Places(y), slot => Assert.True(slot < 0, where)); continue; }
                     AssertSame(x, y, places, where);
                     // A reused copy never shares a collection with its template.
                     var own = f.GetValue(bt[i]);
@@ -266,8 +266,17 @@ public sealed class PoolTests
         }
     }
 
+    private static int[] Places(object? slots) => slots switch
+    {
+        null => [],
+        int[] more => more,
+        Slots inline => ((ReadOnlySpan<int>)inline).ToArray(),
+        _ => throw new ArgumentException($"not list places: {slots}"),
+    };
+
     private static void AssertSame(object? x, object? y, Dictionary<object, int> places, string where)
     {
+        if (x is Slots && y is Slots) { Assert.Equal(Places(x), Places(y)); return; }
         if (x == null || y == null) { Assert.True(x == y, $"{where}: {x ?? "null"} / {y ?? "null"}"); return; }
         if (x is SceneObject or Behaviour)
         {

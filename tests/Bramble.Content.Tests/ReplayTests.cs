@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bramble.Game;
 using Bramble.Platform;
 using Bramble.Platform.Content;
@@ -69,6 +70,44 @@ public sealed class ReplayTests
                 outOfView.Add($"frame {e.Time.FrameCount}: player box {box.Min}..{box.Max}, view {view.Min}..{view.Max}");
         });
         Assert.True(outOfView.Count == 0, $"{level}: the player left the view on {outOfView.Count} frames, first {string.Join("; ", outOfView.Take(3))}");
+    }
+
+    /// <summary>
+    /// Every drop the run makes (air of a sixth of a second or more, landing lower than it left) lands where the view
+    /// already showed when the player left the ground, so no step off a ledge is a leap into the unseen.
+    /// </summary>
+    [Theory]
+    [InlineData("World 03-06")]
+    [InlineData("World 03-07")]
+    [InlineData("World 03-08")]
+    [InlineData("World 03-09")]
+    [InlineData("World 03-10")]
+    public void Every_drop_lands_where_the_view_showed_at_takeoff(string level)
+    {
+        var blind = new List<string>();
+        Rect lastView = default, takeoffView = default;
+        Vector2 takeoff = default;
+        int airFrames = -1;
+        using var engine = Play(level, false, e =>
+        {
+            if (GameManager.Instance is not { State: GameManager.GameState.Playing, Player: { isPlaying: true } player } || e.MainCamera is not { } camera)
+            {
+                airFrames = -1;
+                return;
+            }
+            bool grounded = player.controller!.collisions.below;
+            var feet = player.Owner.Position2D;
+            if (!grounded && airFrames < 0 && lastView.Width > 0f) (airFrames, takeoffView, takeoff) = (0, lastView, feet);
+            else if (!grounded && airFrames >= 0) airFrames++;
+            else if (grounded && airFrames >= 0)
+            {
+                if (airFrames >= 10 && feet.Y < takeoff.Y - 0.3f && !takeoffView.Contains(feet))
+                    blind.Add($"frame {e.Time.FrameCount}: from {takeoff} to {feet}, view at takeoff {takeoffView.Min}..{takeoffView.Max}");
+                airFrames = -1;
+            }
+            lastView = grounded ? camera.ViewRect : lastView;
+        });
+        Assert.True(blind.Count == 0, $"{level}: {blind.Count} landings out of view at takeoff, first {string.Join("; ", blind.Take(3))}");
     }
 
     // Plays a replay from the level's start with the command line's default seed and interface input,

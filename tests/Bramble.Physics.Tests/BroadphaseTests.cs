@@ -205,6 +205,58 @@ public class ContactSearchTests
     }
 }
 
+/// <summary>A crowded step's contact search shared out among helper threads gives the calls of the serial search, in its order.</summary>
+public class ParallelContactTests
+{
+    // The calls a seeded moving crowd hears over some frames, as "frame object call other" lines.
+    private static (List<string> Calls, int ParallelSteps) Run(bool parallel)
+    {
+        var calls = new List<string>();
+        var all = new List<SceneObject>();
+        var random = new Random(5);
+        float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        using var w = new TestWorld(s =>
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                var at = new Vector2(R(-10f, 10f), R(-5f, 5f));
+                var o = i % 2 == 0
+                    ? TestWorld.Circle(s, $"C{i:000}", at, R(0.1f, 1.5f), trigger: i % 3 != 0)
+                    : TestWorld.Box(s, $"B{i:000}", at, new Vector2(R(0.2f, 3f), R(0.2f, 2f)), trigger: i % 3 == 0);
+                if (i % 4 != 3) o.AddBehaviour<RigidBody>().bodyType = BodyType.Kinematic;
+                o.AddBehaviour<ContactLog>().lines = calls;
+                all.Add(o);
+            }
+        });
+        w.Physics.ParallelContacts = parallel;
+        // Small chunks, so that a crowd of this size is shared out.
+        w.Physics.ContactChunkSize = 4;
+        int before = w.Physics.ParallelContactSteps;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            foreach (var o in all)
+                o.Position2D += random.Next(8) == 0 ? new Vector2(R(-4f, 4f), R(-2f, 2f)) : new Vector2(R(-0.3f, 0.3f), R(-0.3f, 0.3f));
+            // Some leave and come back, so that pairs end and begin in the middle of the crowd.
+            all[random.Next(all.Count)].SetActive(false);
+            all[random.Next(all.Count)].SetActive(true);
+            w.Frames(1);
+        }
+        return (calls, w.Physics.ParallelContactSteps - before);
+    }
+
+    [Fact]
+    public void Shared_out_search_makes_the_serial_calls_in_the_serial_order()
+    {
+        var (serial, none) = Run(parallel: false);
+        var (shared, steps) = Run(parallel: true);
+        Assert.Equal(0, none);
+        // On a machine with one core there are no helpers and both runs are serial.
+        if (Environment.ProcessorCount > 1) Assert.Equal(30, steps);
+        Assert.True(serial.Count > 1000, $"{serial.Count} calls");
+        Assert.Equal(serial, shared);
+    }
+}
+
 /// <summary>Memory stays bounded when something travels far: the grid lets go of empty chunks, and far outside the level nothing is kept.</summary>
 public class FarAwayTests
 {

@@ -147,6 +147,25 @@ public class ContactTests
         Assert.Equal(["2 Mover enter Zone", "3 Mover stay Zone"], _lines);
     }
 
+    [Fact]
+    public void A_listener_added_to_a_pair_already_in_contact_hears_its_stays_and_exit()
+    {
+        // Nothing hears the pair when it forms; a log given to the mover while they stay in contact hears the rest.
+        using var w = new TestWorld(s =>
+        {
+            TestWorld.Box(s, "Zone", Vector2.Zero, new Vector2(2f, 2f), trigger: true);
+            var mover = TestWorld.Circle(s, "Mover", new Vector2(-5f, 0f), 0.5f);
+            mover.AddBehaviour<RigidBody>().bodyType = BodyType.Kinematic;
+        });
+        MoveTo(w, "Mover", 0f);
+        w.Frames(2);
+        w.Find("Mover").AddBehaviour<ContactLog>().lines = _lines;
+        w.Frames(1);
+        MoveTo(w, "Mover", 5f);
+        w.Frames(1);
+        Assert.Equal(["4 Mover stay Zone", "5 Mover exit Zone"], _lines);
+    }
+
     private sealed class Recruiter : Behaviour
     {
         public List<string>? lines;

@@ -30,13 +30,28 @@ public sealed class Animator : Behaviour
     private Vector2 _lastOffset;
     private Vector2 _lastScale = Vector2.One;
     private Vector4 _lastColor = Vector4.One;
+    // Counts the changes of the parameters' values. A state whose ways out have no exit time, found with none to
+    // take at some count, has none to take until the count or the state changes: they are not tried again.
+    private int _changes;
+    private AnimatorState? _stillState;
+    private int _stillAt;
 
-    public void SetFloat(string name, float value) { if (Accepts(name, AnimatorParameterType.Float)) _floats[name] = value; }
+    public void SetFloat(string name, float value)
+    {
+        if (!Accepts(name, AnimatorParameterType.Float)) return;
+        if (!_floats.TryGetValue(name, out float old) || !old.Equals(value)) _changes++;
+        _floats[name] = value;
+    }
     public float GetFloat(string name) => _floats.GetValueOrDefault(name);
-    public void SetBool(string name, bool value) { if (Accepts(name, AnimatorParameterType.Bool)) _bools[name] = value; }
+    public void SetBool(string name, bool value)
+    {
+        if (!Accepts(name, AnimatorParameterType.Bool)) return;
+        if (!_bools.TryGetValue(name, out bool old) || old != value) _changes++;
+        _bools[name] = value;
+    }
     public bool GetBool(string name) => _bools.GetValueOrDefault(name);
-    public void SetTrigger(string name) { if (Accepts(name, AnimatorParameterType.Trigger)) _triggers.Add(name); }
-    public void ResetTrigger(string name) => _triggers.Remove(name);
+    public void SetTrigger(string name) { if (Accepts(name, AnimatorParameterType.Trigger) && _triggers.Add(name)) _changes++; }
+    public void ResetTrigger(string name) { if (_triggers.Remove(name)) _changes++; }
     public bool IsTriggerSet(string name) => _triggers.Contains(name);
 
     /// <summary>The current state's name ("" before the first late tick or without a controller).</summary>
@@ -70,7 +85,7 @@ public sealed class Animator : Behaviour
         float dt = (unscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * speed * _state.Speed;
         _time += dt;
         FireEvents();
-        var next = ChooseTransition();
+        var next = _state == _stillState && _changes == _stillAt ? null : ChooseTransition();
         if (next != null) Enter(next);
         Apply();
     }
@@ -84,6 +99,7 @@ public sealed class Animator : Behaviour
         _image = Owner.GetBehaviour<ImageElement>();
         _ui = Owner.GetBehaviour<UIElement>();
         if (controller == null) return;
+        _changes++;
         foreach (var p in controller.Parameters)
         {
             if (p.Type == AnimatorParameterType.Float) _floats.TryAdd(p.Name, p.DefaultFloat);
@@ -108,6 +124,7 @@ public sealed class Animator : Behaviour
 
     private void Enter(AnimatorState state)
     {
+        _stillState = null;
         _state = state;
         _time = 0f;
         // Just below zero, so events at time 0 fire on the first step.
@@ -145,6 +162,7 @@ public sealed class Animator : Behaviour
     private AnimatorState? ChooseTransition()
     {
         var c = controller!;
+        bool timed = false;
         for (int pass = 0; pass < 2; pass++)
         {
             foreach (var t in c.Transitions)
@@ -153,11 +171,14 @@ public sealed class Animator : Behaviour
                 if (pass == 0 != any) continue;
                 if (!any && t.From != _state!.Name) continue;
                 if (any && t.To == _state!.Name && !t.CanTransitionToSelf) continue;
+                timed |= t.ExitTime != null;
                 if (!Holds(t)) continue;
-                foreach (var cond in t.Conditions) if (cond.Mode == ConditionMode.Trigger) _triggers.Remove(cond.Parameter);
+                foreach (var cond in t.Conditions) if (cond.Mode == ConditionMode.Trigger && _triggers.Remove(cond.Parameter)) _changes++;
                 return c.State(t.To);
             }
         }
+        // Only the parameters can open a way out now (none waits on the clip's time).
+        if (!timed) (_stillState, _stillAt) = (_state, _changes);
         return null;
     }
 

@@ -29,11 +29,16 @@ public abstract class Behaviour
     internal bool Started;
     internal bool EnabledCalled;
     internal bool PendingStart;
-    /// <summary>Its places in its scene's registry lists, one for each of its types.</summary>
-    internal int[] RegistrySlots = [];
+    /// <summary>
+    /// Its places in its scene's registry lists, one for each of its types: the first ones in the object itself,
+    /// read and written with it when it is added and removed (a class with more types keeps the rest aside).
+    /// </summary>
+    internal Slots RegistrySlots = Slots.None;
+    internal int[]? MoreRegistrySlots;
     /// <summary>The registry lists it was added to (its scene's, one for each of its types).</summary>
     internal HoleList<Behaviour>[]? RegistryLists;
-    internal readonly int[] TickSlots = [-1, -1, -1, -1];
+    /// <summary>Its places in the engine's four tick lists (-1: not listed), in the object itself.</summary>
+    internal Slots TickSlots = Slots.None;
     /// <summary>Delayed calls ever scheduled for this behaviour (none: nothing to cancel at its destroy).</summary>
     internal int CallsScheduled;
     /// <summary>Its routines not yet done with, newest first.</summary>
@@ -42,6 +47,14 @@ public abstract class Behaviour
     internal readonly HookMask Hooks;
 
     protected Behaviour() => Hooks = HookMasks.Of(GetType());
+
+    internal int RegistrySlot(int which) => which < Slots.Length ? RegistrySlots[which] : MoreRegistrySlots![which - Slots.Length];
+
+    internal void SetRegistrySlot(int which, int at)
+    {
+        if (which < Slots.Length) RegistrySlots[which] = at;
+        else MoreRegistrySlots![which - Slots.Length] = at;
+    }
 
     public SceneObject Owner { get; internal set; } = null!;
 
@@ -71,6 +84,8 @@ public abstract class Behaviour
         {
             if (_enabled == value) return;
             _enabled = value;
+            // Art switched on or off is tested against the view again.
+            if (this is Renderer r) r.BoundsStale = true;
             Owner?.Scene?.OnBehaviourEnabledChanged(this);
         }
     }
@@ -142,4 +157,23 @@ public abstract class Behaviour
     public void CancelCall(string operation) => Engine.DelayedCalls.Cancel(this, operation);
     public void CancelAllCalls() => Engine.DelayedCalls.Cancel(this, null);
     public bool IsCallPending(string operation) => Engine.DelayedCalls.IsPending(this, operation);
+}
+
+/// <summary>Four list places kept inside the object that owns them.</summary>
+[System.Runtime.CompilerServices.InlineArray(Length)]
+internal struct Slots
+{
+    public const int Length = 4;
+    private int _first;
+
+    /// <summary>Every place -1 (listed nowhere).</summary>
+    public static Slots None
+    {
+        get
+        {
+            var s = new Slots();
+            ((Span<int>)s).Fill(-1);
+            return s;
+        }
+    }
 }

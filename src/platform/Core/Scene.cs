@@ -80,7 +80,7 @@ public sealed class Scene
 
     // The behaviours of one type in the order they were added; each behaviour knows its place in the list of
     // each of its types (its RegistrySlots, in its types' order: the tag), so removing costs nothing like a search.
-    private static HoleList<Behaviour> NewTypeList() => new((b, which, at) => b.RegistrySlots[which] = at);
+    private static HoleList<Behaviour> NewTypeList() => new((b, which, at) => b.SetRegistrySlot(which, at));
 
     // The lists of each of a class's types, found once per class: adding a behaviour looks up one entry, and
     // removing it looks up none (it keeps the lists it was added to).
@@ -99,24 +99,27 @@ public sealed class Scene
 
     internal void Register(Behaviour b)
     {
+        // Art joining a scene is tested against the view at the next pass.
+        if (b is Renderer r) r.BoundsStale = true;
         var lists = ListsOf(b.GetType());
-        if (b.RegistrySlots.Length != lists.Length) b.RegistrySlots = new int[lists.Length];
+        int more = lists.Length - Slots.Length;
+        if (more > 0 && b.MoreRegistrySlots?.Length != more) b.MoreRegistrySlots = new int[more];
         b.RegistryLists = lists;
-        for (int i = 0; i < lists.Length; i++) b.RegistrySlots[i] = lists[i].Add(b, i);
+        for (int i = 0; i < lists.Length; i++) b.SetRegistrySlot(i, lists[i].Add(b, i));
     }
 
     internal void Unregister(Behaviour b)
     {
         // A behaviour is only ever taken out of the scene it was added to (a cleared registry's lists are dropped).
         var lists = b.RegistryLists;
-        if (lists == null || lists.Length != b.RegistrySlots.Length) return;
+        if (lists == null) return;
         for (int i = 0; i < lists.Length; i++)
         {
-            int slot = b.RegistrySlots[i];
+            int slot = b.RegistrySlot(i);
             var list = lists[i];
             if (slot < 0 || slot >= list.Length || list[slot] != b) continue;
             list.RemoveAt(slot);
-            b.RegistrySlots[i] = -1;
+            b.SetRegistrySlot(i, -1);
             list.CompactIfSparse();
         }
         b.RegistryLists = null;

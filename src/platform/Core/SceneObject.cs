@@ -43,10 +43,14 @@ public sealed class SceneObject
     internal bool DestroyPending { get; set; }
     /// <summary>Listed among the objects the physics world brings up to date before its next look.</summary>
     internal bool InPhysicsMoved { get; set; }
+    /// <summary>The first of its colliders in the physics world, in behaviour order (the physics world keeps the chain).</summary>
+    internal Physics.Collider? FirstCollider;
     /// <summary>Its place among its scene's roots (-1: not a root there).</summary>
     internal int RootSlot = -1;
     /// <summary>Visible renderers on it and its descendants.</summary>
     internal int SeenBy;
+    /// <summary>Listed for the next visibility pass since its transform was written (its renderers' and its descendants' bounds are tested again).</summary>
+    internal bool MovedSinceSeen;
     /// <summary>
     /// Which life of the object this is: 0 for a new object, one more each time the pool hands it out again
     /// (see <see cref="ObjectPool"/>), so that whoever keeps an object across its destroy can tell.
@@ -153,8 +157,12 @@ public sealed class SceneObject
     private void Touch()
     {
         TransformVersion++;
-        // Colliders on this object and its children follow it.
-        Scene?.Engine.Physics.TransformChanged(this);
+        if (Scene is not { } scene) return;
+        // Colliders on this object and its children follow it, and their art is tested against the view again.
+        scene.Engine.Physics.TransformChanged(this);
+        if (MovedSinceSeen) return;
+        MovedSinceSeen = true;
+        scene.Engine.Visibility.Moved(this);
     }
 
     /// <summary>Local-to-world matrix of the plane (scale, then rotation, then translation, then the parents').</summary>
@@ -244,7 +252,23 @@ public sealed class SceneObject
         bool now = _activeSelf && (Parent == null ? Scene != null : Parent._activeInHierarchy);
         if (now == _activeInHierarchy) return false;
         _activeInHierarchy = now;
+        MarkArtStale();
         return true;
+    }
+
+    /// <summary>Its renderers' bounds are tested again at the next visibility pass (its activity changed).</summary>
+    internal void MarkArtStale()
+    {
+        var list = BehaviourList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Renderer r) r.BoundsStale = true;
+    }
+
+    /// <summary>As <see cref="MarkArtStale"/>, for it and every descendant (it or a parent moved).</summary>
+    internal void MarkTreeArtStale()
+    {
+        MarkArtStale();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkTreeArtStale();
     }
 
     /// <summary>A destroyed pooled copy's own values put back as its template object has them (no lifecycle calls).</summary>
@@ -264,7 +288,11 @@ public sealed class SceneObject
         Incarnation++;
     }
 
-    internal void SetActiveInHierarchyRaw(bool value) => _activeInHierarchy = value;
+    internal void SetActiveInHierarchyRaw(bool value)
+    {
+        if (_activeInHierarchy != value) MarkArtStale();
+        _activeInHierarchy = value;
+    }
     internal void SetActiveSelfRaw(bool value) => _activeSelf = value;
 
     // ---------- behaviours ----------
@@ -283,6 +311,7 @@ public sealed class SceneObject
         if (behaviour.Owner != null) throw new InvalidOperationException("behaviour already attached");
         behaviour.Owner = this;
         BehaviourList.Add(behaviour);
+        Physics.PhysicsWorld.BehaviourAdded();
         Scene?.OnBehaviourAdded(behaviour);
         return behaviour;
     }

@@ -18,6 +18,13 @@ public sealed class LineRenderer : Renderer
 
     public Vector2 GetPosition(int index) => index == 0 ? start : end;
 
+    // The line's points are in the world: its object's transform plays no part.
+    private Vector2 _testedStart, _testedEnd;
+
+    protected override bool SameBoundsValues() => start == _testedStart && end == _testedEnd;
+
+    protected override void KeepBoundsValues() => (_testedStart, _testedEnd) = (start, end);
+
     public override bool TryGetBounds(out Rect bounds)
     {
         bounds = Rect.FromMinMax(Vector2.Min(start, end), Vector2.Max(start, end));

@@ -16,6 +16,13 @@ public sealed class RepeatingSprite : Renderer
     public Vector2 tiling = Vector2.One;
     public Color color = Color.White;
 
+    private Vector2 _testedSize;
+    private bool _testedHasSprite;
+
+    protected override bool SameBoundsValues() => size == _testedSize && (sprite != null) == _testedHasSprite;
+
+    protected override void KeepBoundsValues() => (_testedSize, _testedHasSprite) = (size, sprite != null);
+
     public override bool TryGetBounds(out Rect bounds)
     {
         var s = size * new Vector2(MathF.Abs(Owner.LossyScale.X), MathF.Abs(Owner.LossyScale.Y));

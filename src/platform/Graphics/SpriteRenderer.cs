@@ -10,6 +10,13 @@ public sealed class SpriteRenderer : Renderer
     public bool flipX;
     public bool flipY;
 
+    private Sprite? _testedSprite;
+    private bool _testedFlipX, _testedFlipY;
+
+    protected override bool SameBoundsValues() => flipX == _testedFlipX && flipY == _testedFlipY && Sprite.SameShape(sprite, _testedSprite);
+
+    protected override void KeepBoundsValues() => (_testedSprite, _testedFlipX, _testedFlipY) = (sprite, flipX, flipY);
+
     public override bool TryGetBounds(out Rect bounds)
     {
         bounds = default;

@@ -27,5 +27,10 @@ public sealed class Sprite(string name, Texture texture, Rect pixelRect, System.
     /// <summary>Size in world units.</summary>
     public System.Numerics.Vector2 Size => new(PixelRect.Width / PixelsPerUnit, PixelRect.Height / PixelsPerUnit);
 
+    /// <summary>Whether two sprites (or none) take the same place about a pivot: the same size and pivot.</summary>
+    public static bool SameShape(Sprite? a, Sprite? b) =>
+        ReferenceEquals(a, b) || a != null && b != null && a.PixelRect.Width == b.PixelRect.Width && a.PixelRect.Height == b.PixelRect.Height
+            && a.PixelsPerUnit == b.PixelsPerUnit && a.Pivot == b.Pivot;
+
     public override string ToString() => Name;
 }

@@ -19,6 +19,13 @@ public sealed class TileMapRenderer : Renderer
 
     public TileCell this[int x, int y] => cells[y * width + x];
 
+    private int _testedWidth, _testedHeight;
+    private float _testedTileSize;
+
+    protected override bool SameBoundsValues() => width == _testedWidth && height == _testedHeight && tileSize == _testedTileSize;
+
+    protected override void KeepBoundsValues() => (_testedWidth, _testedHeight, _testedTileSize) = (width, height, tileSize);
+
     public override bool TryGetBounds(out Rect bounds)
     {
         var p = Owner.Position2D;

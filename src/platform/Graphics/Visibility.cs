@@ -10,6 +10,11 @@ namespace Bramble.Platform;
 /// as they stood when the frame's test began: while no object listens for these calls, the scene's own list is
 /// walked; from the first arrival that may call a listener on, the rest are taken as they stood then and walked
 /// from that copy, so what a listener changes reaches the same renderers it always would.
+/// While the view stays as it was, the walk passes over a renderer whose test would find what the last one found:
+/// one whose object and parents have not moved, that has not been switched on or off nor its object's activity
+/// changed, and whose own values its bounds are made of (its sprite's size and pivot, its flips, its area, its
+/// points) are those of its last test. Nothing a listener does can change the renderers walked before the first arrival
+/// that may call one, and from there on every renderer is tested as before.
 /// </remarks>
 internal sealed class Visibility(Engine engine)
 {
@@ -22,6 +27,17 @@ internal sealed class Visibility(Engine engine)
     private int _pass;
     // Whether a listener was called in this pass (it may have switched objects off that were found in view).
     private bool _called;
+    // Objects whose transform was written since the last pass, and the view of the last pass.
+    private readonly List<SceneObject> _moved = [];
+    private Camera? _lastCam;
+    private Rect _lastView;
+    private bool _every;
+
+    /// <summary>Tests every renderer in every pass, as if each had changed (to compare with).</summary>
+    public bool TestEveryRenderer { get; set; }
+
+    /// <summary>An object's transform was written: its art and its descendants' are tested again at the next pass.</summary>
+    public void Moved(SceneObject o) => _moved.Add(o);
 
     public void Update()
     {
@@ -31,6 +47,16 @@ internal sealed class Visibility(Engine engine)
         _pass++;
         _called = false;
         Rect view = cam != null ? cam.ViewRect : default;
+        // A new view (or camera) tests every renderer again.
+        _every = TestEveryRenderer || cam != _lastCam || !view.Equals(_lastView);
+        _lastCam = cam;
+        _lastView = view;
+        foreach (var o in _moved)
+        {
+            o.MovedSinceSeen = false;
+            if (!o.IsDestroyed) o.MarkTreeArtStale();
+        }
+        _moved.Clear();
         // Arrivals are counted before departures, so art handed from one renderer to another of the same
         // object in one frame sends no events.
         var active = engine.ActiveScene;
@@ -71,9 +97,22 @@ internal sealed class Visibility(Engine engine)
         int count = list.Length;
         for (int i = 0; i < count; i++)
         {
-            if (list[i] is not { } b || !b.Owner.ActiveInHierarchy || b.Owner.DestroyPending) continue;
+            if (list[i] is not { } b) continue;
             // The list of a type holds only behaviours of that type.
             var r = System.Runtime.CompilerServices.Unsafe.As<Renderer>(b);
+            if (!_every && !r.BoundsStale && r.SameAsTested())
+            {
+                // As at its last test: found in view again, or still not in view (or still not tested).
+                if (r.LastTested && r.LastInView) r.SeenInPass = _pass;
+                continue;
+            }
+            if (!b.Owner.ActiveInHierarchy || b.Owner.DestroyPending)
+            {
+                r.BoundsStale = false;
+                r.LastTested = false;
+                r.KeepTested();
+                continue;
+            }
             if (!MayCall(r, cam, view))
             {
                 Test(r, cam, view);
@@ -103,6 +142,10 @@ internal sealed class Visibility(Engine engine)
     private void Test(Renderer r, Camera? cam, Rect view)
     {
         bool now = InView(r, cam, view);
+        r.BoundsStale = false;
+        r.LastTested = true;
+        r.LastInView = now;
+        r.KeepTested();
         if (now) r.SeenInPass = _pass;
         if (now == r.IsVisible) return;
         if (!now) { _leaving.Add(r); return; }

@@ -12,6 +12,5 @@ internal struct CellEntry
     /// <summary>The collider's slot in the world's table of bounds.</summary>
     public int BoundsSlot;
 
-    public readonly bool Overlaps(Vector2 min, Vector2 max) =>
-        Min.X <= max.X && Max.X >= min.X && Min.Y <= max.Y && Max.Y >= min.Y;
+    public readonly bool Overlaps(Vector2 min, Vector2 max) => Boxes.Overlap(Min, Max, min, max);
 }

@@ -31,6 +31,8 @@ public abstract class Collider : Behaviour
     internal bool BodyFoundAtRoot;
     internal bool RebinQueued;
     internal bool HasMoved;
+    /// <summary>The next collider of its object in the world (see <see cref="SceneObject.FirstCollider"/>).</summary>
+    internal Collider? NextOnOwner;
 
     // The world shape, rebuilt when the transform chain or the shape's values change.
     internal bool ShapeValid;

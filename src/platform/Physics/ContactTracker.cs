@@ -12,14 +12,33 @@ internal sealed class ContactTracker
 {
     private enum EventKind { Enter, Stay, Exit }
 
-    private readonly struct Pair(Collider a, Collider b)
+    private struct Pair(Collider a, Collider b)
     {
         public readonly long Key = ((long)a.Id << 32) | (uint)b.Id;
         public readonly Collider A = a;
         public readonly Collider B = b;
         public readonly int GenerationA = a.Generation;
         public readonly int GenerationB = b.Generation;
-        public bool SameGenerations(in Pair o) => GenerationA == o.GenerationA && GenerationB == o.GenerationB;
+        // The contact hooks of the two objects when they were last read, and the count of behaviours added
+        // engine-wide at that time: while no behaviour has been added since, they are the objects' hooks now
+        // (behaviours are never taken off), so a pair that nobody hears is passed over without reading either.
+        public HookMask HooksA, HooksB;
+        public int HooksAt;
+        public readonly bool SameGenerations(in Pair o) => GenerationA == o.GenerationA && GenerationB == o.GenerationB;
+
+        public void ReadHooks(PhysicsWorld world)
+        {
+            HooksAt = PhysicsWorld.BehavioursAdded;
+            HooksA = world.HooksOf(A, HooksAt);
+            HooksB = world.HooksOf(B, HooksAt);
+        }
+
+        /// <summary>The hooks of both objects, read again only when a behaviour was added since they were.</summary>
+        public HookMask Hooks(PhysicsWorld world)
+        {
+            if (HooksAt != PhysicsWorld.BehavioursAdded) ReadHooks(world);
+            return HooksA | HooksB;
+        }
     }
 
     private readonly PhysicsWorld _world;
@@ -31,7 +50,14 @@ internal sealed class ContactTracker
     private long[] _currentKeys = [];
     private int _currentCount;
     // The pairs found, in the order found, put in key order through their keys alone (no pairs moved while sorting).
-    private readonly List<Pair> _found = [];
+    private Pair[] _found = new Pair[64];
+    private int _foundCount;
+    // The search is done in chunks of body colliders, each writing its own pairs, put together in chunk order:
+    // the order of one pass over them all (a step of one chunk writes straight into the found pairs).
+    private Pair[][] _chunkFound = [];
+    private int[] _chunkCounts = [];
+    private int _chunks, _searched;
+    private readonly Action<int> _collectChunk;
     private long[] _keys = [], _keysSpare = [];
     private int[] _places = [], _placesSpare = [];
     // The calls of a step, each a place in one of the two lists and its kind: exits are pairs of the last
@@ -46,7 +72,15 @@ internal sealed class ContactTracker
         _enter = b => b.OnContactEnter(_other!);
         _stay = b => b.OnContactStay(_other!);
         _exit = b => b.OnContactExit(_other!);
+        _collectChunk = CollectChunk;
     }
+
+    /// <summary>Body colliders searched in one chunk; the chunks of a crowded step are shared out among helper threads.</summary>
+    public int ChunkSize { get; set; } = 32;
+    /// <summary>Whether a crowded step's search may run on helper threads (the result is the same either way).</summary>
+    public bool Parallel { get; set; }
+    /// <summary>Steps whose search ran on helper threads.</summary>
+    public int ParallelSteps { get; private set; }
 
     public int Count => _previousCount;
 
@@ -69,10 +103,53 @@ internal sealed class ContactTracker
 
     private void Collect()
     {
+        // Moved colliders were brought up to date when the step began and as bodies moved; nothing changes
+        // while the search runs, so its chunks may run at once.
+        _searched = _world.BodyColliders.Count;
+        int size = Math.Max(1, ChunkSize);
+        _chunks = (_searched + size - 1) / size;
+        if (_chunks <= 1)
+        {
+            _foundCount = 0;
+            if (_chunks == 1) CollectRange(_searched - 1, 0, ref _found, ref _foundCount);
+            return;
+        }
+        if (_chunkFound.Length < _chunks)
+        {
+            int grown = Math.Max(_chunks, _chunkFound.Length * 2);
+            Array.Resize(ref _chunkFound, grown);
+            Array.Resize(ref _chunkCounts, grown);
+            for (int k = 0; k < grown; k++) _chunkFound[k] ??= new Pair[16];
+        }
+        if (Parallel && ChunkRunner.Shared.TryRun(_chunks, _collectChunk)) ParallelSteps++;
+        else for (int k = 0; k < _chunks; k++) CollectChunk(k);
+        _foundCount = 0;
+        for (int k = 0; k < _chunks; k++)
+        {
+            int n = _chunkCounts[k];
+            if (_found.Length < _foundCount + n) Array.Resize(ref _found, Math.Max(_foundCount + n, _found.Length * 2));
+            Array.Copy(_chunkFound[k], 0, _found, _foundCount, n);
+            Array.Clear(_chunkFound[k], 0, n);
+            _foundCount += n;
+        }
+    }
+
+    // Backwards through the body colliders, as one pass over them all goes.
+    private void CollectChunk(int k)
+    {
+        int size = Math.Max(1, ChunkSize);
+        int from = _searched - 1 - k * size;
+        int count = 0;
+        CollectRange(from, Math.Max(0, from - size + 1), ref _chunkFound[k], ref count);
+        _chunkCounts[k] = count;
+    }
+
+    /// <summary>The pairs of the body colliders from one place down to another, into the array (grown when full). Reads only.</summary>
+    private void CollectRange(int from, int to, ref Pair[] found, ref int foundCount)
+    {
         var colliders = _world.BodyColliders;
         var layers = _world.Layers;
-        // Backwards, so that a collider losing its body (swapped out of the list) cannot make one skipped.
-        for (int i = colliders.Count - 1; i >= 0; i--)
+        for (int i = from; i >= to; i--)
         {
             // Moved colliders were brought up to date when the step began and as bodies moved.
             var c = colliders[i];
@@ -90,30 +167,35 @@ internal sealed class ContactTracker
             for (int gl = _world.GridLayers(meets); gl != 0; gl &= gl - 1)
             {
                 var grid = _world.GridOf(BitOperations.TrailingZeroCount(gl))!;
+                var cursor = default(SpatialGrid.Cursor);
                 for (int x = x0; x <= x1; x++)
                     for (int y = y0; y <= y1; y++)
                     {
-                        var items = grid.Cell(x, y, out int count);
+                        var items = grid.Cell(x, y, out int count, ref cursor);
                         if (items == null) continue;
                         for (int k = 0; k < count; k++)
                         {
                             ref readonly var e = ref items[k];
                             if ((e.LayerBit & meets) == 0 || !e.Overlaps(min, max)) continue;
                             // A collider in several of the cells looked at is taken in the first of them that both
-                            // share (the lowest column, then row): the same one however the cells are walked.
-                            if (x != Math.Max(x0, SpatialGrid.CellOf(e.Min.X)) || y != Math.Max(y0, SpatialGrid.CellOf(e.Min.Y))) continue;
-                            // The bounds first, from the world's table: most entries of a crowded cell end here.
-                            if (!_world.BoundsOf(e.BoundsSlot).Overlaps(min, max)) continue;
+                            // share (the lowest column, then row): the same one however the cells are walked. The
+                            // entry's first cell is never past this one, so the first cell looked at is always it.
+                            if ((x != x0 && x != SpatialGrid.CellOf(e.Min.X)) || (y != y0 && y != SpatialGrid.CellOf(e.Min.Y))) continue;
+                            // The table first: most entries of a crowded cell end on its bounds, and the rest are
+                            // settled there but for their shapes, without reading the collider or its object.
+                            ref readonly var row = ref _world.BoundsOf(e.BoundsSlot);
+                            if (!row.Overlaps(min, max)) continue;
                             var d = e.Collider;
                             if (d == c || (!trigger && !d.isTrigger)) continue;
                             // A pair of two bodies' colliders is found from the lower id.
-                            if (d.Body != null && (d.Body == body || d.Id < id)) continue;
-                            var other = d.Owner;
-                            if (other == owner) continue;
-                            int layer = other.Layer;
-                            if ((uint)layer >= PhysicsLayers.Count || (meets & (1 << layer)) == 0) continue;
+                            if (row.Body != null && (row.Body == body || row.Id < id)) continue;
+                            // Another collider of the same object. The entry's layer is its object's layer: a change
+                            // of layer marks the object moved, and moved colliders were re-placed before the search.
+                            if (row.Owner == owner) continue;
+                            System.Diagnostics.Debug.Assert((uint)d.Owner.Layer < PhysicsLayers.Count && (meets & (1 << d.Owner.Layer)) != 0);
                             if (!Geometry.Overlaps(c, d)) continue;
-                            _found.Add(id < d.Id ? new Pair(c, d) : new Pair(d, c));
+                            if (foundCount == found.Length) Array.Resize(ref found, found.Length * 2);
+                            found[foundCount++] = id < d.Id ? new Pair(c, d) : new Pair(d, c);
                         }
                     }
             }
@@ -122,7 +204,7 @@ internal sealed class ContactTracker
 
     private void SortFound()
     {
-        int n = _found.Count;
+        int n = _foundCount;
         if (_keys.Length < n)
         {
             int size = Math.Max(n, _keys.Length * 2);
@@ -148,7 +230,8 @@ internal sealed class ContactTracker
             _currentKeys[i] = _keys[i];
         }
         _currentCount = n;
-        _found.Clear();
+        Array.Clear(_found, 0, n);
+        _foundCount = 0;
     }
 
     /// <summary>
@@ -197,18 +280,27 @@ internal sealed class ContactTracker
             if (j >= nc || (i < np && _previousKeys[i] < _currentKeys[j]))
                 _events.Add(Event(EventKind.Exit, i++));
             else if (i >= np || _currentKeys[j] < _previousKeys[i])
+            {
+                _current[j].ReadHooks(_world);
                 _events.Add(Event(EventKind.Enter, j++));
+            }
             else
             {
-                ref readonly var now = ref _current[j];
+                ref var now = ref _current[j];
+                ref var before = ref _previous[i];
                 // A collider switched off and on between two steps left and came back.
-                if (_previous[i].SameGenerations(now))
+                if (before.SameGenerations(now))
                 {
+                    // The pair's hooks go on with it.
+                    now.HooksA = before.HooksA;
+                    now.HooksB = before.HooksB;
+                    now.HooksAt = before.HooksAt;
                     // Most things have nothing to do while they stay in contact.
-                    if (((now.A.Owner.Hooks | now.B.Owner.Hooks) & HookMask.ContactStay) != 0) _events.Add(Event(EventKind.Stay, j));
+                    if ((now.Hooks(_world) & HookMask.ContactStay) != 0) _events.Add(Event(EventKind.Stay, j));
                 }
                 else
                 {
+                    now.ReadHooks(_world);
                     _events.Add(Event(EventKind.Exit, i));
                     _events.Add(Event(EventKind.Enter, j));
                 }
@@ -225,7 +317,7 @@ internal sealed class ContactTracker
         {
             int e = _events[i];
             var kind = (EventKind)(e & 3);
-            ref readonly var pair = ref (kind == EventKind.Exit ? before : now)[e >> 2];
+            ref var pair = ref (kind == EventKind.Exit ? before : now)[e >> 2];
             var (call, name, hook) = kind switch
             {
                 EventKind.Enter => (_enter, "OnContactEnter", HookMask.ContactEnter),
@@ -233,13 +325,14 @@ internal sealed class ContactTracker
                 _ => (_exit, "OnContactExit", HookMask.ContactExit),
             };
             // Most objects hear none of a pair's calls (a walker and a shot passing through it have nothing to
-            // do when they part): their behaviours are not looked at. An object's hooks are those of every
-            // behaviour it has now, so one added by an earlier call of this step is heard.
-            var a = pair.A.Owner;
-            var b = pair.B.Owner;
+            // do when they part): neither object is looked at. An object's hooks are those of every behaviour
+            // it has now, so one added by an earlier call of this step is heard.
+            if ((pair.Hooks(_world) & hook) == 0) continue;
             // A destroyed object hears nothing more (a shot that died on its first contact).
-            if ((a.Hooks & hook) != 0 && !a.IsDestroyed) Notify(a, pair.B, call, name, hook);
-            if ((b.Hooks & hook) != 0 && !b.IsDestroyed) Notify(b, pair.A, call, name, hook);
+            if ((pair.HooksA & hook) != 0 && !pair.A.Owner.IsDestroyed) Notify(pair.A.Owner, pair.B, call, name, hook);
+            // The first object's calls may have added behaviours to the second.
+            pair.Hooks(_world);
+            if ((pair.HooksB & hook) != 0 && !pair.B.Owner.IsDestroyed) Notify(pair.B.Owner, pair.A, call, name, hook);
         }
         _events.Clear();
     }

@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld
     // that a look for some layers never walks past the entries of the others, however crowded a cell is.
     private const int NoLayerGrid = PhysicsLayers.Count;
     private readonly SpatialGrid?[] _grids = new SpatialGrid?[PhysicsLayers.Count + 1];
+    private readonly CellStore _cellStore = new();
     /// <summary>The layers whose grid holds or held colliders.</summary>
     private int _gridLayers;
     private readonly List<Collider> _rebin = [];
@@ -71,6 +72,16 @@ public sealed partial class PhysicsWorld
     public int StepCount { get; private set; }
     /// <summary>Trigger pairs in contact after the last step.</summary>
     public int ContactCount => _contacts.Count;
+    /// <summary>
+    /// Whether a crowded step's contact search is shared out among helper threads. Either way the pairs, their
+    /// calls and their order are the same. Off by default: on a machine whose cores are busy with other work
+    /// the helpers wait for a core, and the frame was no faster while costing more processor time.
+    /// </summary>
+    public bool ParallelContacts { get => _contacts.Parallel; set => _contacts.Parallel = value; }
+    /// <summary>Steps whose contact search ran on helper threads.</summary>
+    public int ParallelContactSteps => _contacts.ParallelSteps;
+    /// <summary>Body colliders searched in one chunk of a step's contact search.</summary>
+    internal int ContactChunkSize { get => _contacts.ChunkSize; set => _contacts.ChunkSize = value; }
 
     /// <summary>The grid of a layer's colliders; null while none was ever placed.</summary>
     internal SpatialGrid? GridOf(int layer) => _grids[layer];
@@ -96,6 +107,14 @@ public sealed partial class PhysicsWorld
     internal List<Collider> BodyColliders => _bodyColliders;
     internal int NextStamp() => ++_stamp;
 
+    private static int _behavioursAdded;
+    /// <summary>
+    /// Behaviours added to objects so far, in every engine: what an object hears never changes while this
+    /// count stays (behaviours are never taken off), so contact pairs keep their objects' hooks beside them.
+    /// </summary>
+    internal static int BehavioursAdded => Volatile.Read(ref _behavioursAdded);
+    internal static void BehaviourAdded() => Interlocked.Increment(ref _behavioursAdded);
+
     // ---------- registration ----------
 
     internal void Add(Collider c)
@@ -105,12 +124,14 @@ public sealed partial class PhysicsWorld
         c.World = this;
         if (c.Id == 0) c.Id = _nextColliderId++;
         c.BoundsSlot = TakeBoundsSlot();
+        _bounds[c.BoundsSlot] = new ColliderBounds { Owner = c.Owner, Body = c.Body, Id = c.Id, HooksAt = -1 };
         c.Generation++;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
         c.ShapeValid = false;
         c.HasMoved = false;
         c.BodyDirty = true;
+        LinkColliders(c.Owner);
         Validate(c);
     }
 
@@ -126,6 +147,7 @@ public sealed partial class PhysicsWorld
         c.Slot = -1;
         SetBody(c, null);
         c.World = null;
+        LinkColliders(c.Owner);
         _freeBounds.Push(c.BoundsSlot);
         _bounds[c.BoundsSlot] = default;
         c.BoundsSlot = -1;
@@ -193,6 +215,22 @@ public sealed partial class PhysicsWorld
         j.World = null;
     }
 
+    /// <summary>Chains an object's colliders in this world in the order of its behaviours, so that bringing a moved object up to date searches nothing.</summary>
+    private void LinkColliders(SceneObject o)
+    {
+        Collider? last = null;
+        o.FirstCollider = null;
+        foreach (var b in o.BehaviourList)
+        {
+            if (b is not Collider c) continue;
+            c.NextOnOwner = null;
+            if (c.World != this) continue;
+            if (last == null) o.FirstCollider = c;
+            else last.NextOnOwner = c;
+            last = c;
+        }
+    }
+
     /// <summary>The colliders under an object that gained or lost a body look for their body again.</summary>
     private void MarkBodiesDirty(SceneObject o)
     {
@@ -226,12 +264,31 @@ public sealed partial class PhysicsWorld
         return _boundsUsed++;
     }
 
+    /// <summary>
+    /// The hooks of a collider's object, kept in its row while no behaviour is added anywhere (at is the count of
+    /// behaviours added now), so that a pair's calls nobody hears read no object.
+    /// </summary>
+    internal HookMask HooksOf(Collider c, int at)
+    {
+        if (c.World != this || c.BoundsSlot < 0) return c.Owner.Hooks;
+        ref var row = ref _bounds[c.BoundsSlot];
+        if (row.HooksAt != at)
+        {
+            row.Hooks = c.Owner.Hooks;
+            row.HooksAt = at;
+        }
+        return row.Hooks;
+    }
+
     /// <summary>The bounds of the collider in a slot, the same as its own at all times.</summary>
     internal ref readonly ColliderBounds BoundsOf(int slot) => ref _bounds[slot];
 
     internal void StoreBounds(Collider c)
     {
-        if (c.BoundsSlot >= 0) _bounds[c.BoundsSlot] = new ColliderBounds(c.Min, c.Max);
+        if (c.BoundsSlot < 0) return;
+        ref var b = ref _bounds[c.BoundsSlot];
+        b.Min = c.Min;
+        b.Max = c.Max;
     }
 
     // ---------- keeping shapes up to date ----------
@@ -288,6 +345,7 @@ public sealed partial class PhysicsWorld
             c.BodySlot = -1;
         }
         c.Body = body;
+        if (c.BoundsSlot >= 0) _bounds[c.BoundsSlot].Body = body;
         if (body == null) return;
         body.Colliders.Add(c);
         c.BodySlot = _bodyColliders.Count;
@@ -325,7 +383,7 @@ public sealed partial class PhysicsWorld
         var grid = _grids[layer];
         if (grid == null)
         {
-            _grids[layer] = grid = new SpatialGrid();
+            _grids[layer] = grid = new SpatialGrid(_cellStore);
             if (layer < PhysicsLayers.Count) _gridLayers |= 1 << layer;
         }
         grid.Place(c, c.Min - margin, c.Max + margin);
@@ -371,10 +429,10 @@ public sealed partial class PhysicsWorld
 
     private void ValidateTree(SceneObject o)
     {
-        var list = o.BehaviourList;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is Collider c && c.World == this) Validate(c);
-        for (int i = 0; i < o.Children.Count; i++) ValidateTree(o.Children[i]);
+        for (var c = o.FirstCollider; c != null; c = c.NextOnOwner)
+            if (c.World == this) Validate(c);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) ValidateTree(children[i]);
     }
 
     internal void BeginQuery()

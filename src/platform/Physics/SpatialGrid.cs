@@ -16,11 +16,10 @@ internal sealed class SpatialGrid
     private const float InverseCell = 1f / CellSize;
     private const int ChunkShift = 4;
     private const int ChunkMask = (1 << ChunkShift) - 1;
-    private const int InitialCellCapacity = 4;
     /// <summary>Largest cell index used, so that huge or broken coordinates cannot overflow the keys.</summary>
     private const int CellLimit = 1 << 28;
 
-    private sealed class Chunk
+    internal sealed class Chunk
     {
         public readonly CellEntry[]?[] Items = new CellEntry[]?[1 << (2 * ChunkShift)];
         public readonly int[] Counts = new int[1 << (2 * ChunkShift)];
@@ -37,17 +36,14 @@ internal sealed class SpatialGrid
     }
 
     private readonly Dictionary<long, Chunk> _chunks = new(ChunkKeyComparer.Instance);
-    // Freed chunks kept to be used again, so things crossing a chunk's edge allocate nothing. All are kept: they
-    // never number more than the most chunks ever in use at once.
-    private readonly Stack<Chunk> _spare = new();
-    // Entry arrays of cells that emptied or outgrew them, by size (4, 16, 64... entries): a cell that fills
-    // takes one of the first size, a cell that outgrows its array takes one of the next. So a moving collider
-    // allocates nothing, and the large arrays go wherever the crowd is now.
-    private const int SizeClasses = 6;
-    private const int SparePerSize = 4096;
-    private readonly Stack<CellEntry[]>[] _spareCells = NewSpareCells();
+    // Entry arrays by size (4, 16, 64... entries), and chunks, from the world's store: a cell that fills takes an
+    // array of the first size, a cell that outgrows its array takes one of the next and gives its own back. So a
+    // moving collider allocates nothing, and the large arrays go wherever the crowd is now.
+    private readonly CellStore _store;
     private long _lastKey = long.MinValue;
     private Chunk? _lastChunk;
+
+    public SpatialGrid(CellStore store) => _store = store;
 
     /// <summary>Cell range that has ever held a collider (queries stop outside it).</summary>
     public int MinX { get; private set; } = int.MaxValue;
@@ -57,48 +53,6 @@ internal sealed class SpatialGrid
     public bool IsEmpty => MinX > MaxX;
     /// <summary>Chunks in use (each holds at least one entry).</summary>
     public int ChunkCount => _chunks.Count;
-
-    private static Stack<CellEntry[]>[] NewSpareCells()
-    {
-        var spare = new Stack<CellEntry[]>[SizeClasses];
-        for (int k = 0; k < SizeClasses; k++) spare[k] = new Stack<CellEntry[]>();
-        return spare;
-    }
-
-    // The size class of an array's length (each class holds four times the entries of the one before), or -1.
-    private static int SizeClass(int length)
-    {
-        int k = 0;
-        for (int size = InitialCellCapacity; size < length; size <<= 2) k++;
-        return k < SizeClasses && InitialCellCapacity << (2 * k) == length ? k : -1;
-    }
-
-    // Arrays of each size made so far. When a size runs out, as many again are made at once (as a list doubles),
-    // so a crowd reaching a new peak allocates only now and then, and never again once it stays below it.
-    private readonly int[] _madeCells = new int[SizeClasses];
-
-    private CellEntry[] TakeArray(int sizeClass)
-    {
-        var spare = _spareCells[sizeClass];
-        if (spare.Count == 0)
-        {
-            int length = InitialCellCapacity << (2 * sizeClass);
-            int make = Math.Clamp(_madeCells[sizeClass], 1, SparePerSize);
-            _madeCells[sizeClass] += make;
-            // The spare stack can then take back every array of the size without growing.
-            spare.EnsureCapacity(Math.Min(_madeCells[sizeClass], SparePerSize));
-            for (int k = 1; k < make; k++) spare.Push(new CellEntry[length]);
-            return new CellEntry[length];
-        }
-        return spare.Pop();
-    }
-
-    // An array holding no entries any more (every slot cleared) goes back to the spare ones of its size.
-    private void GiveBack(CellEntry[] array)
-    {
-        int k = SizeClass(array.Length);
-        if (k >= 0 && _spareCells[k].Count < SparePerSize) _spareCells[k].Push(array);
-    }
 
     public static int CellOf(float v)
     {
@@ -119,29 +73,43 @@ internal sealed class SpatialGrid
         if (!_chunks.TryGetValue(key, out var chunk))
         {
             if (!create) return null;
-            _chunks[key] = chunk = TakeChunk();
+            _chunks.EnsureCapacity(_store.ChunksMade);
+            _chunks[key] = chunk = _store.TakeChunk();
         }
         _lastKey = key;
         _lastChunk = chunk;
         return chunk;
     }
 
-    // Chunks are made as cell arrays are: when none is spare, as many again as are in use, and the table makes
-    // room for them all at once.
-    private Chunk TakeChunk()
-    {
-        if (_spare.Count > 0) return _spare.Pop();
-        int inUse = _chunks.Count;
-        _chunks.EnsureCapacity(2 * (inUse + 1));
-        _spare.EnsureCapacity(2 * (inUse + 1));
-        for (int k = 1; k < inUse; k++) _spare.Push(new Chunk());
-        return new Chunk();
-    }
-
     /// <summary>The entries of a cell (the first <paramref name="count"/> are in use), or null for an empty cell.</summary>
     public CellEntry[]? Cell(int x, int y, out int count)
     {
         var chunk = ChunkOf(x, y, false);
+        if (chunk == null) { count = 0; return null; }
+        int i = Index(x, y);
+        count = chunk.Counts[i];
+        return chunk.Items[i];
+    }
+
+    /// <summary>The chunk a reader looked at last, kept by the reader, so that readers on several threads share nothing.</summary>
+    public struct Cursor
+    {
+        internal long Key;
+        internal Chunk? Chunk;
+        internal bool Set;
+    }
+
+    /// <summary>The entries of a cell, like <see cref="Cell(int, int, out int)"/>, changing nothing in the grid (several threads may read at once).</summary>
+    public CellEntry[]? Cell(int x, int y, out int count, ref Cursor cursor)
+    {
+        long key = Key(x >> ChunkShift, y >> ChunkShift);
+        if (!cursor.Set || cursor.Key != key)
+        {
+            cursor.Key = key;
+            cursor.Set = true;
+            cursor.Chunk = _chunks.TryGetValue(key, out var found) ? found : null;
+        }
+        var chunk = cursor.Chunk;
         if (chunk == null) { count = 0; return null; }
         int i = Index(x, y);
         count = chunk.Counts[i];
@@ -164,7 +132,7 @@ internal sealed class SpatialGrid
                 int i = Index(x, y);
                 if (sameCells) { Update(chunk, i, c, min, max); continue; }
                 ref var items = ref chunk.Items[i];
-                items ??= TakeArray(0);
+                items ??= _store.TakeArray(0);
                 int n = chunk.Counts[i];
                 if (n == items.Length) items = Grow(items);
                 items[n] = new CellEntry { Collider = c, Min = min, Max = max, LayerBit = c.LayerBit, BoundsSlot = c.BoundsSlot };
@@ -179,11 +147,11 @@ internal sealed class SpatialGrid
 
     private CellEntry[] Grow(CellEntry[] items)
     {
-        int k = SizeClass(items.Length);
-        var bigger = k >= 0 && k + 1 < SizeClasses ? TakeArray(k + 1) : new CellEntry[items.Length * 4];
+        int k = CellStore.SizeClass(items.Length);
+        var bigger = k >= 0 && k + 1 < CellStore.SizeClasses ? _store.TakeArray(k + 1) : new CellEntry[items.Length * 4];
         Array.Copy(items, bigger, items.Length);
         Array.Clear(items);
-        GiveBack(items);
+        _store.GiveBack(items);
         return bigger;
     }
 
@@ -198,7 +166,7 @@ internal sealed class SpatialGrid
     {
         long key = Key(x >> ChunkShift, y >> ChunkShift);
         // Every cell of a chunk with no entries has a count of 0 and no array.
-        if (_chunks.Remove(key, out var chunk)) _spare.Push(chunk);
+        if (_chunks.Remove(key, out var chunk)) _store.GiveBack(chunk);
         if (key == _lastKey) { _lastKey = long.MinValue; _lastChunk = null; }
     }
 
@@ -222,7 +190,7 @@ internal sealed class SpatialGrid
                     chunk.Counts[i] = n - 1;
                     if (n == 1)
                     {
-                        GiveBack(items);
+                        _store.GiveBack(items);
                         chunk.Items[i] = null;
                     }
                     if (--chunk.Entries == 0) Free(x, y);
