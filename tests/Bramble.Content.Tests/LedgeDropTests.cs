@@ -37,25 +37,26 @@ public sealed class LedgeDropTests
         ("World 03-02", 8f, 137f, 139f, "the step down from the chained ledge, 8 units over the floor: the camera would have to look 0.8 lower in the whole level, which takes the second launcher further under the top bar"),
         ("World 03-04", 9f, 36f, 38f, "the watch tower's first ledge (9 units): " + TallerThanTheView),
         ("World 03-04", 13f, 176f, 178f, "the high ledge by the last wall, 13 units over the floor, more than the whole view"),
+        ("World 03-06", 12f, 63f, 65f, "the first beam of the climb, 12 units over the floor, more than the whole view"),
+        ("World 03-06", 27f, 76f, 78f, "the top of the climb, 9 units over the beam below it: " + TallerThanTheView),
+        ("World 03-06", 20f, 80f, 82f, "the hidden beam, 12 units over the beam below it, more than the whole view"),
+        ("World 03-08", 35f, 159f, 161f, "the rampart's outer end, 35 units over the yard floor, more than three views"),
+        ("World 03-10", 9f, 33f, 35f, "the upper ledge before the arena (9 units): " + TallerThanTheView),
     ];
 
-    // Drops out of sight in maps another team is reworking now; they are theirs to mend, and come out of this
-    // table once mended.
+    // Drops out of sight that are faults still, left for now: each wants a change to the level's design or to a
+    // camera tuned for something else; they come out of this table once mended.
     private static readonly (string Level, float Top, float From, float To, string Reason)[] Left =
     [
         ("World 02-06", 6f, 99f, 101f, "the crystal chamber's upper ledge: the floor lies 0.3 under the view"),
-        ("World 03-06", 4f, 60f, 160f, "the descent over the lava lake and the beams by the wall walk"),
-        ("World 03-06", 8f, 60f, 160f, "the descent over the lava lake and the beams by the wall walk"),
-        ("World 03-06", 9f, 60f, 160f, "the descent over the lava lake and the beams by the wall walk"),
-        ("World 03-06", 12f, 60f, 160f, "the descent over the lava lake and the beams by the wall walk"),
-        ("World 03-06", 20f, 60f, 160f, "the descent over the lava lake and the beams by the wall walk"),
-        ("World 03-06", 27f, 60f, 160f, "the descent over the lava lake and the beams by the wall walk"),
-        ("World 03-08", 35f, 80f, 170f, "the rampart and the roofs over the yard"),
-        ("World 03-08", 37f, 80f, 170f, "the rampart and the roofs over the yard"),
-        ("World 03-08", 41f, 80f, 170f, "the rampart and the roofs over the yard"),
-        ("World 03-09", 7f, 20f, 30f, "the first beam over the floor"),
-        ("World 03-10", 6f, 25f, 35f, "the ledges before the arena"),
-        ("World 03-10", 9f, 25f, 35f, "the ledges before the arena"),
+        ("World 03-06", 9f, 67f, 69f, "a beam of the climb: the beam below lies 2.4 under the view, whose follow box is tuned for the lava lake's descent"),
+        ("World 03-06", 12f, 142f, 144f, "a walk back off the left end of the descent's beams falls blind into the lava lake, 12 units down"),
+        ("World 03-06", 8f, 147f, 149f, "a walk back off the left end of the descent's beams falls blind into the lava lake, 8 units down"),
+        ("World 03-08", 19f, 100f, 102f, "the tower's inner ledge: the landing lies 4 under the view"),
+        ("World 03-08", 40f, 104f, 106f, "the tower's roof: the roof below lies 0.35 under the view"),
+        ("World 03-08", 37f, 109f, 111f, "the rampart's inner end: the landing lies 4.6 under the view"),
+        ("World 03-08", 37f, 149f, 151f, "the rampart's far end drops 27 units blind into the lava"),
+        ("World 03-08", 35f, 154f, 156f, "the rampart's lower step: the landing lies 0.5 under the view"),
     ];
 
     [Theory]
