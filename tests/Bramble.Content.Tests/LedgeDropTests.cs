@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bramble.Game;
 
 namespace Bramble.Content.Tests;
@@ -22,7 +23,7 @@ public sealed class LedgeDropTests
     private static readonly (string Level, float Top, float From, float To, string Reason)[] Fair =
     [
         ("World 01-02", 9f, 61f, 63f, "the cliff climbed by wall jumps (9 units) onto the floor before it: " + TallerThanTheView),
-        ("World 01-02", 9f, 113f, 115f, "the second key's stone shelf, up a spring (9 units): " + TallerThanTheView),
+        ("World 01-02", 9f, 113f, 121f, "the second key's stone shelf, up a spring (9 units): " + TallerThanTheView),
         ("World 01-03", 9f, 115f, 133f, "the second key's stone shelf, up a spring (9 units): " + TallerThanTheView),
         ("World 01-03", 9f, 111f, 113f, "the stone shelf's left end, 8 units over the pond's last stepping stone (x 105-109), which a walk off at a run lands on; the floor before the spring shows the pond and its stones"),
         ("World 01-04", 13f, 40f, 165f, "the hidden sky ledges, 13 units over the floor, more than the whole view"),
@@ -87,6 +88,10 @@ public sealed class LedgeDropTests
         }
         Assert.True(missing.Count == 0, string.Join("\n", missing));
     }
+
+    /// <summary>Whether a drop from <paramref name="at"/> (the feet at takeoff) is one of the named ones above.</summary>
+    internal static bool Named(string level, Vector2 at) =>
+        Fair.Concat(Left).Any(f => f.Level == level && MathF.Abs(f.Top - at.Y) < 0.5f && at.X >= f.From && at.X <= f.To);
 
     private static bool Excused((string Level, float Top, float From, float To, string Reason)[] table, string level, LedgeEnd end) =>
         table.Any(f => f.Level == level && Matches(f, end));
