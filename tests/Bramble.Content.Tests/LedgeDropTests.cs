@@ -33,6 +33,7 @@ public sealed class LedgeDropTests
         ("World 01-07", 10f, 129f, 131f, "the island the second lift rises to, 9 units over the low block beside the lift (x 122-127): " + TallerThanTheView),
         ("World 01-07", 10f, 154f, 157f, "the last island (10 units) onto the far bank, which the last ferry shows on the way: " + TallerThanTheView),
         ("World 01-10", 9f, 60f, 69f, "the hidden ledge up the spring (9 units): " + TallerThanTheView),
+        ("World 02-03", 12f, 125f, 127f, "the crystal chamber's alcove, 12 units over the floor of the shaft its lift rises through, more than the whole view: the ride up shows that floor and that it is safe, and the lift often catches the drop"),
         ("World 03-01", 10f, 75f, 77f, "the battlements of the low wall, 11 units over the floor by the second key: " + TallerThanTheView),
         ("World 03-02", 10f, 126f, 141f, "the launcher's chained ledge, 10 units over the floor between the pits: " + TallerThanTheView),
         ("World 03-02", 8f, 137f, 139f, "the step down from the chained ledge, 8 units over the floor: the camera would have to look 0.8 lower in the whole level, which takes the second launcher further under the top bar"),
