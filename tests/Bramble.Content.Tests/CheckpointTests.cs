@@ -10,11 +10,7 @@ namespace Bramble.Content.Tests;
 public sealed class CheckpointTests
 {
     [Theory]
-    [InlineData("World 03-06")]
-    [InlineData("World 03-07")]
-    [InlineData("World 03-08")]
-    [InlineData("World 03-09")]
-    [InlineData("World 03-10")]
+    [MemberData(nameof(LevelEdgeTests.Levels), MemberType = typeof(LevelEdgeTests))]
     public void An_idle_player_back_at_a_checkpoint_is_not_hurt_at_once(string level)
     {
         var hurt = new List<string>();
