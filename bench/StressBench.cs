@@ -98,9 +98,10 @@ internal static class StressBench
         engine.Physics.RayLog = null;
         if (log.Count == 0) return (0, 0);
         var physics = engine.Physics;
-        int repeats = Math.Max(1, 400_000 / log.Count), hits = 0;
+        // Many short rounds, the fastest counts: on a busy machine some round runs undisturbed.
+        int repeats = Math.Max(1, 50_000 / log.Count), hits = 0;
         double best = double.MaxValue;
-        for (int round = 0; round < 5; round++)
+        for (int round = 0; round < 40; round++)
         {
             long t0 = Stopwatch.GetTimestamp();
             for (int r = 0; r < repeats; r++)
