@@ -12,8 +12,12 @@ public sealed class DesktopSettings
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const int MinWidth = 320;
-    public const int MinHeight = 180;
+    /// <summary>The smallest window: below it the interface is drawn at half size and its text cannot be read.</summary>
+    public const int MinWidth = 640;
+    public const int MinHeight = 360;
+    /// <summary>Older builds let the window shrink to this; such a saved size is raised to the minimum, side by side.</summary>
+    public const int OldMinWidth = 320;
+    public const int OldMinHeight = 180;
     public const int MaxSide = 16384;
     /// <summary>A settings file is a few hundred bytes; a bigger one than this is not read.</summary>
     public const long MaxFileBytes = 1024 * 1024;
@@ -115,12 +119,19 @@ public sealed class DesktopSettings
 
     private void Check(string path, Log log)
     {
-        if (WindowWidth < MinWidth || WindowHeight < MinHeight || WindowWidth > MaxSide || WindowHeight > MaxSide)
+        if (WindowWidth < OldMinWidth || WindowHeight < OldMinHeight || WindowWidth > MaxSide || WindowHeight > MaxSide)
         {
             log.Info($"settings: {path}: window size {WindowWidth}×{WindowHeight} is out of range; using {DefaultWidth}×{DefaultHeight}");
             WindowWidth = DefaultWidth;
             WindowHeight = DefaultHeight;
             HasSavedSize = false;
+        }
+        else if (WindowWidth < MinWidth || WindowHeight < MinHeight)
+        {
+            int width = Math.Max(MinWidth, WindowWidth), height = Math.Max(MinHeight, WindowHeight);
+            log.Info($"settings: {path}: window size {WindowWidth}×{WindowHeight} is below the smallest window; using {width}×{height}");
+            WindowWidth = width;
+            WindowHeight = height;
         }
         KeyBindings ??= [];
         Options ??= new OptionsSection();

@@ -6,8 +6,9 @@ namespace Bramble.Desktop;
 
 /// <summary>
 /// Where the window benchmark's frames go: the game's own work (everything in the engine's frame but the
-/// drawing), the world pass (sorting and handing raylib its quads), the canvas's batch drawn by the graphics
-/// library, the interface, the hand-over of the frame (the last batches drawn and the picture shown), the
+/// drawing), the world pass (sorting the renderers and keeping their quads), the canvas made by raylib and the
+/// graphics library, the interface kept, the hand-over of the frame (the window's calls made and the picture
+/// shown; while frames overlap, the canvas and the hand-over run beside the next frame's game work), the
 /// bytes the drawing allocated and the texture switches; and, step by step, the engine's own frame with the
 /// physics steps it ran, so the slowest frames can be told apart. Room for every sample is made at once,
 /// so timing allocates nothing.
@@ -26,6 +27,9 @@ internal sealed class DrawProfile
     private readonly int[] _switches, _physicsSteps, _quads, _hidden;
     private readonly long[] _spared;
     private readonly double[] _loopMs;
+    /// <summary>The time a frame was made and shown inside the engine's frame (not beside the next one).</summary>
+    private readonly double[] _replayInside;
+    private int _run;
     private long _mark, _allocatedAtBegin, _allocated;
     private int _frames, _allocatingFrames;
 
@@ -40,7 +44,11 @@ internal sealed class DrawProfile
         _spared = new long[capacity];
         _physicsSteps = new int[capacity];
         _loopMs = new double[capacity];
+        _replayInside = new double[capacity];
     }
+
+    /// <summary>The frame being drawn, as <see cref="Replayed"/> takes it.</summary>
+    public (int run, int frame) Current => (_run, _frames);
 
     /// <summary>The engine's own step timer, read after every frame.</summary>
     public FrameStepTimes Steps { get; } = new();
@@ -51,7 +59,10 @@ internal sealed class DrawProfile
     public void Begin()
     {
         if (_frames < _capacity)
+        {
             for (int p = 0; p < Simulation; p++) _ms[p][_frames] = 0;
+            _replayInside[_frames] = 0;
+        }
         _mark = Stopwatch.GetTimestamp();
         _allocatedAtBegin = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -64,8 +75,26 @@ internal sealed class DrawProfile
         _mark = now;
     }
 
-    /// <summary>Closes the frame's drawing: its texture switches, the quads drawn, those left out as hidden and the canvas pixels cut off partly hidden ones.</summary>
-    public void End(int textureSwitches, int quads, int hidden, long spared)
+    /// <summary>
+    /// A kept frame made and shown by the window's thread: the canvas, then the window's part and the picture
+    /// shown, inside the engine's frame or beside the next one's (then it is not the game's time); its texture
+    /// switches, the quads drawn, those left out as hidden and the canvas pixels cut off partly hidden ones.
+    /// </summary>
+    public void Replayed((int run, int frame) at, double canvasMs, double presentMs, bool insideFrame,
+        int textureSwitches, int quads, int hidden, long spared)
+    {
+        if (at.run != _run || at.frame < 0 || at.frame >= _capacity) return;
+        _ms[Canvas][at.frame] += canvasMs;
+        _ms[Present][at.frame] += presentMs;
+        if (insideFrame) _replayInside[at.frame] += canvasMs + presentMs;
+        _switches[at.frame] = textureSwitches;
+        _quads[at.frame] = quads;
+        _hidden[at.frame] = hidden;
+        _spared[at.frame] = spared;
+    }
+
+    /// <summary>Closes the frame's drawing as the game's frame kept it (what it allocated).</summary>
+    public void End()
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtBegin;
         if (_frames >= WarmFrames && allocated > 0)
@@ -73,11 +102,6 @@ internal sealed class DrawProfile
             _allocated += allocated;
             _allocatingFrames++;
         }
-        if (_frames >= _capacity) return;
-        _switches[_frames] = textureSwitches;
-        _quads[_frames] = quads;
-        _hidden[_frames] = hidden;
-        _spared[_frames] = spared;
     }
 
     /// <summary>Closes the frame whose drawing was just timed, given the whole engine frame's time and the physics steps it ran.</summary>
@@ -86,8 +110,7 @@ internal sealed class DrawProfile
         var elapsed = Steps.Elapsed;
         if (_frames < _capacity)
         {
-            double drawing = 0;
-            for (int p = 0; p < Simulation; p++) drawing += _ms[p][_frames];
+            double drawing = _ms[World][_frames] + _ms[Interface][_frames] + _replayInside[_frames];
             _ms[Simulation][_frames] = frameMs - drawing;
             _physicsSteps[_frames] = physicsSteps;
             for (int s = 0; s < elapsed.Length; s++)
@@ -107,6 +130,7 @@ internal sealed class DrawProfile
     public void Reset()
     {
         _frames = 0;
+        _run++;
         _allocated = 0;
         _allocatingFrames = 0;
     }
@@ -124,6 +148,11 @@ internal sealed class DrawProfile
         output.WriteLine(string.Create(ci, $"window.draw.alloc_bytes_per_frame: {_allocated / Math.Max(1, _frames - WarmFrames)}"));
         // A list growing to a new largest crowd allocates once; a frame that allocates every time shows here.
         output.WriteLine(string.Create(ci, $"window.draw.frames_allocating: {_allocatingFrames}"));
+        // What a frame took beyond the engine's own frame: the window's thread still making the frame before,
+        // handing the frame between the threads, the loop's own work.
+        var outside = new double[n];
+        for (int i = 0; i < n; i++) outside[i] = Outside(i);
+        output.WriteLine(string.Create(ci, $"window.draw.outside_game_ms_median: {Median(outside, n):0.00}"));
         for (int s = 0; s < FrameStepTimes.Names.Length; s++)
             output.WriteLine(string.Create(ci, $"window.step.{FrameStepTimes.Names[s]}_ms_median: {Median(_stepMs[s], n):0.00}"));
         double steps = 0;
@@ -146,17 +175,13 @@ internal sealed class DrawProfile
             for (int s = 0; s < FrameStepTimes.Names.Length; s++)
                 if (s != FrameStepTimes.Drawing) line.Append(ci, $" {FrameStepTimes.Names[s]}={_stepMs[s][i]:0.0}");
             for (int p = 0; p < Simulation; p++) line.Append(ci, $" draw.{Names[p]}={_ms[p][i]:0.0}");
-            line.Append(ci, $" outside={_loopMs[i] - _ms[Simulation][i] - Sum(i):0.0}");
+            line.Append(ci, $" outside={Outside(i):0.0}");
             output.WriteLine(line.ToString());
         }
     }
 
-    private double Sum(int frame)
-    {
-        double sum = 0;
-        for (int p = 0; p < Simulation; p++) sum += _ms[p][frame];
-        return sum;
-    }
+    /// <summary>A frame's time outside the engine's frame.</summary>
+    private double Outside(int i) => _loopMs[i] - _ms[Simulation][i] - _ms[World][i] - _ms[Interface][i] - _replayInside[i];
 
     private static double Median(double[] samples, int n)
     {

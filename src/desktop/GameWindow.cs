@@ -78,15 +78,20 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
     {
         Renderer = e => _renderer = MakeRenderer(e),
         Audio = e => new RaylibAudioOut(e.Log, () => e.Time.Time),
-        Input = e => (IInputSource?)replay ?? (cmd.RecordFile != null ? new InputRecorder(new RaylibInput(keys), cmd.RecordFile, e.UI, e.Log) : new RaylibInput(keys)),
+        Input = e => (IInputSource?)replay ?? (cmd.RecordFile != null ? new InputRecorder(LiveInput(keys), cmd.RecordFile, e.UI, e.Log) : LiveInput(keys)),
         Browser = e => new SystemBrowser(e.Log),
     };
+
+    /// <summary>The keyboard, gamepads, mouse and fingers, read on the window's thread before each frame.</summary>
+    private RaylibInput? _input;
+
+    private RaylibInput LiveInput(KeyMap keys) => _input = new RaylibInput(keys);
 
     private RaylibRenderer MakeRenderer(Engine engine)
     {
         string? gl = SoftwareGl.RendererName();
         if (gl != null) engine.Log.Info($"graphics: {gl}");
-        return new RaylibRenderer(engine) { BeforePresent = () => BeforePresent(engine), ShowsLate = SoftwareGl.IsSoftware(gl) };
+        return new RaylibRenderer(engine) { SaveShot = path => SaveShot(engine, path), ShowsLate = SoftwareGl.IsSoftware(gl) };
     }
 
     /// <summary>
@@ -103,7 +108,9 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         bool told = false;
         engine.Settings.Changed += () =>
         {
-            ApplyVideo(engine.Settings);
+            // The options change in the game's frame, which may run beside the window's thread: the window's own
+            // calls are made on its thread.
+            FrameWorker.OnWindowThread(() => ApplyVideo(engine.Settings));
             if (settings.Unreadable || cmd.ReplayFile != null)
             {
                 if (!told) engine.Log.Info(cmd.ReplayFile != null
@@ -174,6 +181,10 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         engine.Scenes.Loaded += onLoaded;
         engine.Scenes.Load(scene);
         var trace = cmd.TraceFile != null ? HeadlessRunner.OpenTrace(cmd.TraceFile, Console.Out, Console.Error) : null;
+        // Under software GL the game's frames run on a thread of their own, beside the window's thread making
+        // the frame before (a frame's cost is then the larger of the two, not their sum). The debug overlay
+        // reads the game as it draws, so while it shows, the frames run one after the other as on a graphics card.
+        var worker = renderer.ShowsLate ? new FrameWorker(() => RunFrame(engine, profile, trace)) : null;
         var floor = Bench ? new FloorTimer(renderer, FloorFrames, FloorBlocks, BenchSeconds * 1000.0) : null;
         floor?.Start();
         var clock = Stopwatch.StartNew();
@@ -187,24 +198,37 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
             {
                 HandleProgramKeys(engine, renderer);
                 engine.SetFocus(Raylib.IsWindowFocused());
-                long frameStart = Stopwatch.GetTimestamp();
-                float fixedBefore = engine.Time.FixedTime;
+                _input?.Capture();
+                renderer.UpdateViewport();
                 // The time a scene took to load is not game time: the frame after a load steps the game by one
                 // frame's time, where the load's length would have run a burst of catch-up steps at once.
                 bool afterLoad = _justLoaded;
                 _justLoaded = false;
-                engine.Frame(fixedStep || afterLoad ? FixedFrameTime : Raylib.GetFrameTime());
-                profile?.EndFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds,
-                    (int)MathF.Round((engine.Time.FixedTime - fixedBefore) / engine.Time.FixedDeltaTime));
-                if (trace != null) HeadlessRunner.WriteTraceRow(trace, engine, probe);
-                engine.Audio.Update();
+                _frameTime = fixedStep || afterLoad ? FixedFrameTime : Raylib.GetFrameTime();
+                renderer.NextShot = _pendingShot;
+                _pendingShot = null;
+                if (worker != null && !renderer.Debug.Visible)
+                {
+                    var previous = renderer.TakeKept();
+                    renderer.Overlapped = true;
+                    worker.Start();
+                    if (previous != null) renderer.Replay(previous, null);
+                    else renderer.ShowPending();
+                    worker.Wait();
+                }
+                else
+                {
+                    renderer.Overlapped = false;
+                    renderer.ReplayKept();
+                    RunFrame(engine, profile, trace);
+                }
                 double now = clock.Elapsed.TotalMilliseconds;
                 if (engine.Time.FrameCount == 1)
                 {
                     startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                     // The threads' times first: reading them allocates, and only the frames' own bytes count.
                     if (Bench) cpuAtFirst = ThreadTimes.Now();
-                    allocatedAfterFirst = GC.GetAllocatedBytesForCurrentThread();
+                    allocatedAfterFirst = Allocated(worker);
                     profile?.Reset();
                 }
                 else
@@ -218,14 +242,14 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
                 if (floor != null && engine.Time.FrameCount > 1 && floor.AtGameTime(now - floor.SpentMs)) last = clock.Elapsed.TotalMilliseconds;
                 if (engine.Time.FrameCount == WarmFrame)
                 {
-                    allocatedWarm = GC.GetAllocatedBytesForCurrentThread();
+                    allocatedWarm = Allocated(worker);
                     floorBytesWarm = floor?.SpentBytes ?? 0;
                 }
                 if (engine.Time.FrameCount == SettleFrame) RefitIfCut();
                 if (engine.Time.FrameCount == 2 * SettleFrame) _settled = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (RunEnds(engine.Time.FrameCount, now - (floor?.SpentMs ?? 0))) _done = true;
             }
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long allocated = Allocated(worker);
             bytesPerFrame = (allocated - allocatedAfterFirst - (floor?.SpentBytes ?? 0)) / Math.Max(1, stats.All.Count);
             if (stats.All.Count > WarmFrame)
                 warmBytesPerFrame = (allocated - allocatedWarm - ((floor?.SpentBytes ?? 0) - floorBytesWarm)) / (stats.All.Count + 1 - WarmFrame);
@@ -233,6 +257,10 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         }
         finally
         {
+            worker?.Dispose();
+            // The last frame kept (a screenshot's frame) is made and shown before the window's other drawing.
+            renderer.Overlapped = false;
+            renderer.ReplayKept();
             renderer.ShowPending();
             if (floor != null && !Raylib.WindowShouldClose()) floor.Finish();
             engine.Scenes.Loaded -= onLoaded;
@@ -250,6 +278,24 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
         }
         profile?.Print(Console.Out);
     }
+
+    /// <summary>The time the next frame steps the game by, set by the window's thread before the frame runs.</summary>
+    private float _frameTime;
+
+    /// <summary>One frame of the game, its trace row and its sound (on the frames' thread, or the window's).</summary>
+    private void RunFrame(Engine engine, DrawProfile? profile, HeadlessRunner.Output? trace)
+    {
+        long frameStart = Stopwatch.GetTimestamp();
+        float fixedBefore = engine.Time.FixedTime;
+        engine.Frame(_frameTime);
+        profile?.EndFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds,
+            (int)MathF.Round((engine.Time.FixedTime - fixedBefore) / engine.Time.FixedDeltaTime));
+        if (trace != null) HeadlessRunner.WriteTraceRow(trace, engine, probe);
+        engine.Audio.Update();
+    }
+
+    /// <summary>Bytes allocated by the frames so far: on the window's thread and on the frames' own.</summary>
+    private static long Allocated(FrameWorker? worker) => GC.GetAllocatedBytesForCurrentThread() + (worker?.Allocated ?? 0);
 
     // The screenshot frame, or the benchmark's time or frame count.
     private bool RunEnds(int frame, double elapsedMs)
@@ -361,17 +407,15 @@ internal sealed class GameWindow(CommandLine cmd, DesktopSettings settings, stri
             _pendingShot = cmd.ScreenshotFile;
     }
 
-    private void BeforePresent(Engine engine)
+    private void SaveShot(Engine engine, string path)
     {
-        if (_pendingShot == null) return;
-        string? problem = Screenshots.Save(_pendingShot);
-        if (problem == null) engine.Log.Info($"screenshot saved: {_pendingShot}");
+        string? problem = Screenshots.Save(path);
+        if (problem == null) engine.Log.Info($"screenshot saved: {path}");
         else
         {
             _shotFailed = true;
-            engine.Log.Error($"cannot save the screenshot {_pendingShot}: {problem}");
+            engine.Log.Error($"cannot save the screenshot {path}: {problem}");
         }
-        _pendingShot = null;
     }
 
     /// <summary>Removes raylib's folder of F12 pictures (our own fresh folder, see <see cref="InitWindow"/>).</summary>

@@ -19,6 +19,8 @@ internal struct CanvasQuad
     public Vector2 LineFrom, LineTo;
     public float LineThickness;
     public bool Hidden;
+    /// <summary>Drawn without blending: every pixel it reads is opaque, so the result is the same.</summary>
+    public bool Unblended;
 
     public readonly bool IsLine => Pixels == null;
 }
@@ -114,6 +116,44 @@ internal sealed class Occlusion(int width, int height)
     }
 
     private static bool Whole(float v) => v == MathF.Floor(v) && MathF.Abs(v) < 1e6f;
+
+    /// <summary>
+    /// Whether every pixel a quad can read from its picture is fully opaque, its tint too: drawn over anything, it
+    /// gives its own colours, so blending with what is under it changes nothing. A source on whole pixels reads
+    /// only its own; one on fractions of a pixel is taken a pixel wider on each side.
+    /// </summary>
+    public bool Opaque(in CanvasQuad q)
+    {
+        if (q.Tint.A != 255 || q.Pixels is not { Pixels: not null } texture || texture.Pixels.Length < texture.Width * texture.Height * 4) return false;
+        var s = q.Src;
+        float x0 = MathF.Min(s.X, s.X + s.Width), x1 = MathF.Max(s.X, s.X + s.Width);
+        float y0 = MathF.Min(s.Y, s.Y + s.Height), y1 = MathF.Max(s.Y, s.Y + s.Height);
+        if (!float.IsFinite(x0) || !float.IsFinite(x1) || !float.IsFinite(y0) || !float.IsFinite(y1) || x1 <= x0 || y1 <= y0) return false;
+        bool whole = Whole(x0) && Whole(x1) && Whole(y0) && Whole(y1);
+        int left = (int)MathF.Floor(x0) - (whole ? 0 : 1), right = (int)MathF.Ceiling(x1) + (whole ? 0 : 1);
+        int top = (int)MathF.Floor(y0) - (whole ? 0 : 1), bottom = (int)MathF.Ceiling(y1) + (whole ? 0 : 1);
+        left = Math.Max(0, left);
+        top = Math.Max(0, top);
+        right = Math.Min(texture.Width, right);
+        bottom = Math.Min(texture.Height, bottom);
+        if (right <= left || bottom <= top) return false;
+        if (!_masks.TryGetValue(texture, out var mask))
+        {
+            mask = new Mask(texture);
+            _masks[texture] = mask;
+        }
+        for (int y = top; y < bottom; y++)
+        {
+            var row = mask.Opaque.AsSpan(y * mask.Words, mask.Words);
+            for (int c = left / Bits; c * Bits < right; c++)
+            {
+                int from = Math.Max(left - c * Bits, 0), to = Math.Min(right - c * Bits, Bits);
+                ulong want = (to - from == Bits ? ulong.MaxValue : ((1UL << (to - from)) - 1)) << from;
+                if ((row[c] & want) != want) return false;
+            }
+        }
+        return true;
+    }
 
     /// <summary>64 bits of a mask row starting at its column <paramref name="start"/> (columns outside it read as 0).</summary>
     private static ulong Slice(ReadOnlySpan<ulong> row, int start)

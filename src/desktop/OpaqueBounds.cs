@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Bramble.Platform;
 
 namespace Bramble.Desktop;
@@ -15,7 +16,8 @@ internal sealed class OpaqueBounds
         public bool IsEmpty => Width <= 0 || Height <= 0;
     }
 
-    private readonly Dictionary<Sprite, Part?> _parts = [];
+    // Asked by the threads keeping a frame's quads at once.
+    private readonly ConcurrentDictionary<Sprite, Part?> _parts = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The visible part, or null when it cannot be told (no pixels in memory, a rectangle off whole pixels).</summary>
     public Part? Of(Sprite sprite)
@@ -23,7 +25,7 @@ internal sealed class OpaqueBounds
         if (!_parts.TryGetValue(sprite, out var part))
         {
             part = Find(sprite.Texture, sprite.PixelRect);
-            _parts[sprite] = part;
+            _parts.TryAdd(sprite, part);
         }
         return part;
     }

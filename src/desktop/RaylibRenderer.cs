@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Bramble.Platform;
 using Bramble.Platform.UI;
@@ -21,14 +22,16 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly UiSystem _uiSystem;
     private readonly PixelFont _fallbackFont;
     private readonly HashSet<string> _reported = [];
+    private readonly Log _log;
     private RenderTexture2D _target;
 
     public RaylibRenderer(Engine engine)
     {
+        _log = engine.Log;
         _textures = new TextureCache(engine.Log);
         // The page first, so the plain rectangles share the sprites' texture from the first frame.
         _ = _textures.Page;
-        _world = new WorldPass(_textures, _batch);
+        _world = new WorldPass(_textures);
         _ui = new UiPass(_textures, _batch);
         _uiSystem = engine.UI;
         _fallbackFont = FallbackFont.Create();
@@ -40,8 +43,11 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public FrameStats Stats { get; } = new(600);
     public DebugOverlay Debug { get; } = new();
 
-    /// <summary>Called after everything is drawn and before the frame is shown (screenshots).</summary>
-    public Action? BeforePresent { get; set; }
+    /// <summary>Saves a frame's picture when it is drawn, before it is shown: given the file asked for that frame.</summary>
+    public Action<string>? SaveShot { get; set; }
+
+    /// <summary>The file the next frame's picture is saved to (taken by that frame's drawing).</summary>
+    public string? NextShot { get; set; }
 
     public int DrawCalls { get; private set; }
 
@@ -55,7 +61,17 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// </summary>
     public bool ShowsLate { get; init; }
 
+    /// <summary>
+    /// Set while the game's frames run on their own thread: a frame's drawing is then only kept, and the window's
+    /// thread makes it (<see cref="TakeKept"/>, <see cref="Replay"/>) while the game works on the next frame.
+    /// </summary>
+    public bool Overlapped { get; set; }
+
     private bool _pending;
+    // Two records: the window's thread makes one while the game's frame keeps the other.
+    private readonly FrameRecord[] _records = [new(), new()];
+    private int _recording;
+    private FrameRecord? _kept;
 
     /// <summary>Shows the frame drawn last when it is still held back (before other drawing, and at the end).</summary>
     public void ShowPending()
@@ -63,6 +79,20 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (!_pending) return;
         _pending = false;
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The frame kept last and not yet made, which the next frame will not write over; null when there is none.</summary>
+    public FrameRecord? TakeKept()
+    {
+        var kept = _kept;
+        _kept = null;
+        return kept;
+    }
+
+    /// <summary>Makes and shows a kept frame that is still waiting (before the window's thread draws anything else, and at the end).</summary>
+    public void ReplayKept()
+    {
+        if (TakeKept() is { } kept) Replay(kept, null);
     }
 
     private string[] _notice = [];
@@ -89,17 +119,17 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _noticeUntil = Raylib.GetTime() + seconds;
     }
 
-    private void DrawNotice()
+    private static void DrawNotice(FrameRecord frame)
     {
-        if (_notice.Length == 0) return;
-        if (Raylib.GetTime() > _noticeUntil) { _notice = []; return; }
+        var notice = frame.Notice;
+        if (notice.Length == 0 || Raylib.GetTime() > frame.NoticeUntil) return;
         const int size = 20, gap = 6, pad = 16;
         int w = Raylib.GetScreenWidth();
-        int h = _notice.Length * (size + gap) + pad * 2;
+        int h = notice.Length * (size + gap) + pad * 2;
         int y0 = Math.Max(0, (Raylib.GetScreenHeight() - h) / 2);
         Raylib.DrawRectangle(0, y0, w, h, new Raylib_cs.Color(0, 0, 0, 220));
-        for (int i = 0; i < _notice.Length; i++)
-            Raylib.DrawText(_notice[i], pad, y0 + pad + i * (size + gap), size, Raylib_cs.Color.White);
+        for (int i = 0; i < notice.Length; i++)
+            Raylib.DrawText(notice[i], pad, y0 + pad + i * (size + gap), size, Raylib_cs.Color.White);
     }
 
     /// <summary>The whole-number scale of the world canvas and where it sits in the window.</summary>
@@ -113,26 +143,24 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void UpdateViewport() =>
         _uiSystem.Viewport = Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).viewport;
 
+    /// <summary>
+    /// Draws the frame the engine has just worked out: kept as raylib calls, then made at once; or, while the
+    /// frames are <see cref="Overlapped"/>, only kept, for the window's thread to make during the next frame.
+    /// </summary>
     public void Draw(Engine engine)
     {
-        UpdateViewport();
         var viewport = _uiSystem.Viewport;
         var camera = engine.MainCamera;
+        var frame = _records[_recording];
+        _recording ^= 1;
         Profile?.Begin();
-        // The last frame, filled while the game worked on this one, is shown before this one is drawn.
-        ShowPending();
-        Profile?.Mark(DrawProfile.Present);
-        _batch.BeginFrame();
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(camera != null ? camera.backgroundColor.ToRl() : Raylib_cs.Color.Black);
-        try { if (camera != null) _world.Draw(engine, camera); }
-        catch (Exception e) { Report(engine, "the world", e); }
+        frame.Profiled = Profile?.Current ?? (-1, -1);
+        _batch.BeginFrame(frame);
+        frame.CanvasClear = camera != null ? camera.backgroundColor.ToRl() : Raylib_cs.Color.Black;
+        try { if (camera != null) _world.Keep(engine, camera, frame); }
+        catch (Exception e) { Report(engine.Log, "the world", e); }
         Profile?.Mark(DrawProfile.World);
-        Raylib.EndTextureMode();
-        Profile?.Mark(DrawProfile.Canvas);
 
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Letterbox);
         var src = new Rectangle(0, 0, WorldPass.Width, -WorldPass.Height);
         _batch.Draw(new PageImage(_target.Texture, 0, 0), src, viewport.ToRl(), Vector2.Zero, 0f, Raylib_cs.Color.White);
         try
@@ -140,23 +168,59 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             _ui.Draw(engine, _uiSystem, _fallbackFont);
             DrawOverlayPass(engine, viewport);
         }
-        catch (Exception e) { Report(engine, "the interface", e); }
-        DrawCalls = _batch.Draws;
-        Debug.DrawZones(engine, viewport);
-        DrawNotice();
-        Debug.Draw(Stats, engine, DrawCalls, _batch.Switches, _world.RendererCount);
-        BeforePresent?.Invoke();
+        catch (Exception e) { Report(engine.Log, "the interface", e); }
+        if (_notice.Length > 0 && Raylib.GetTime() > _noticeUntil) _notice = [];
+        frame.Notice = _notice;
+        frame.NoticeUntil = _noticeUntil;
+        frame.Shot = NextShot;
+        NextShot = null;
+        frame.Draws = _batch.Draws;
+        frame.Switches = _batch.Switches;
+        frame.Renderers = _world.RendererCount;
         Profile?.Mark(DrawProfile.Interface);
-        int switches = _batch.Switches;
-        if (ShowsLate)
+        Profile?.End();
+        if (Overlapped) _kept = frame;
+        else Replay(frame, engine);
+    }
+
+    /// <summary>
+    /// Makes a kept frame on the window's thread: the canvas, then the window with the canvas scaled into it, the
+    /// notice and (given the engine, idle meanwhile) the debug overlay; the screenshot asked for it; then shows it.
+    /// </summary>
+    public void Replay(FrameRecord frame, Engine? engine)
+    {
+        long start = Stopwatch.GetTimestamp();
+        // The last frame, filled while the game worked on this one, is shown before this one is drawn.
+        ShowPending();
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(frame.CanvasClear);
+        try { _world.Make(frame); }
+        catch (Exception e) { Report(_log, "the world", e); }
+        Raylib.EndTextureMode();
+        long canvas = Stopwatch.GetTimestamp();
+
+        var viewport = _uiSystem.Viewport;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Letterbox);
+        QuadBatch.Replay(frame, 0, frame.Count);
+        int draws = frame.Draws + _world.Draws, switches = frame.Switches + _world.Switches;
+        DrawCalls = draws;
+        if (engine != null) Debug.DrawZones(engine, viewport);
+        DrawNotice(frame);
+        if (engine != null) Debug.Draw(Stats, engine, draws, switches, frame.Renderers);
+        if (frame.Shot is { } shot) SaveShot?.Invoke(shot);
+        frame.Shot = null;
+        // A frame made beside the game's next one is shown at once: the game has moved on already.
+        if (ShowsLate && !Overlapped)
         {
             Rlgl.DrawRenderBatchActive();
             SoftwareGl.Flush();
             _pending = true;
         }
         else Raylib.EndDrawing();
-        Profile?.Mark(DrawProfile.Present);
-        Profile?.End(switches, DrawCalls, _world.HiddenQuads, _world.PixelsCut);
+        Profile?.Replayed(frame.Profiled, Stopwatch.GetElapsedTime(start, canvas).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(canvas).TotalMilliseconds, insideFrame: engine != null,
+            switches, draws, _world.HiddenQuads, _world.PixelsCut);
     }
 
     /// <summary>
@@ -178,10 +242,12 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     }
 
     /// <summary>A pass that fails is logged once and skipped, so one bad picture cannot stop the game.</summary>
-    private void Report(Engine engine, string what, Exception e)
+    private void Report(Log log, string what, Exception e)
     {
-        if (_reported.Add($"{what}:{e.GetType().Name}:{e.Message}"))
-            engine.Log.Error($"drawing {what} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        // The game's frame and the window's thread may both report.
+        lock (_reported)
+            if (_reported.Add($"{what}:{e.GetType().Name}:{e.Message}"))
+                log.Error($"drawing {what} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }
 
     private void DrawOverlayPass(Engine engine, Rect viewport)
@@ -198,6 +264,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        ReplayKept();
         ShowPending();
         Raylib.UnloadRenderTexture(_target);
         _textures.Dispose();

@@ -54,9 +54,11 @@ internal sealed class TextureCache(Log log) : IDisposable
         }
     }
 
-    public PageImage Get(Bramble.Platform.Texture texture)
+    public PageImage Get(Bramble.Platform.Texture texture) =>
+        texture.BackendHandle is PageImage t ? t : Upload(texture);
+
+    private PageImage Upload(Bramble.Platform.Texture texture)
     {
-        if (texture.BackendHandle is PageImage t) return t;
         int w = Math.Max(1, texture.Width), h = Math.Max(1, texture.Height);
         var pixels = texture.Pixels;
         if (pixels == null || pixels.Length < w * h * 4)
@@ -64,15 +66,22 @@ internal sealed class TextureCache(Log log) : IDisposable
             log.Info($"texture '{texture.Name}' has no pixels in memory; drawn white");
             pixels = null;
         }
+        PageImage t;
+        // The upload is the window thread's to make (it owns the graphics context), even when a frame drawn on
+        // another thread is the first to need the picture.
         if (w <= LargestPacked && h <= LargestPacked && Place(w, h) is var (x, y))
         {
-            Raylib.UpdateTextureRec(Page, new Rectangle(x - Ring, y - Ring, w + 2 * Ring, h + 2 * Ring), Ringed(pixels, w, h));
-            t = new PageImage(Page, x, y);
+            var page = Page;
+            var ringed = Ringed(pixels, w, h);
+            var area = new Rectangle(x - Ring, y - Ring, w + 2 * Ring, h + 2 * Ring);
+            FrameWorker.OnWindowThread(() => Raylib.UpdateTextureRec(page, area, ringed));
+            t = new PageImage(page, x, y);
             _uploaded.Add((texture, null));
         }
         else
         {
-            var own = UploadOwn(pixels, w, h);
+            Texture2D own = default;
+            FrameWorker.OnWindowThread(() => own = UploadOwn(pixels, w, h));
             t = new PageImage(own, 0, 0);
             _uploaded.Add((texture, own));
         }

@@ -81,9 +81,9 @@ internal sealed class UiPass(TextureCache textures, QuadBatch batch)
             return;
         }
         bool clip = fill < 1f;
-        if (clip) Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Round(r.Width * fill), (int)r.Height);
+        if (clip) batch.Scissor((int)r.X, (int)r.Y, (int)MathF.Round(r.Width * fill), (int)r.Height);
         DrawNineSlice(tex, pr, border, r, tint);
-        if (clip) Raylib.EndScissorMode();
+        if (clip) batch.EndScissor();
     }
 
     /// <summary>Corners kept at their size (one sprite pixel = one canvas unit), edges and centre stretched.</summary>

@@ -23,6 +23,8 @@ internal static class WindowProgram
         var log = new Log(echoToStderr: true);
         log.OpenFile(logPath);
         log.Info($"Bramble {BuildInfo.Text}");
+        // The game's code is compiled while the window opens and the content loads, not at its first call in a frame.
+        CodeWarmup.Start(log, typeof(Engine), typeof(SceneNames), typeof(WindowProgram));
 
         ContentLibrary? library;
         try { library = SceneCatalog.Content(cmd); }

@@ -12,6 +12,8 @@ namespace Bramble.Content.Tests;
 public sealed class CrumblingStairsTests
 {
     [Theory]
+    [InlineData("World 02-06")]
+    [InlineData("World 02-09")]
     [InlineData("World 03-06")]
     [InlineData("World 03-09")]
     public void Landing_on_a_step_sets_the_stairs_falling(string level)

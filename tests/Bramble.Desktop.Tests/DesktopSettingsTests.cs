@@ -93,6 +93,25 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Theory]
+    // An older build let the window shrink to 320×180, where the interface is drawn at half size: such a size
+    // is raised to the smallest window side by side, and the rest of the file is kept.
+    [InlineData(500, 600, 640, 600)]
+    [InlineData(800, 300, 800, 360)]
+    [InlineData(320, 180, 640, 360)]
+    [InlineData(640, 360, 640, 360)]
+    public void A_saved_size_below_the_smallest_window_is_raised_to_it_and_nothing_else_is_lost(int width, int height, int wantWidth, int wantHeight)
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, $"{{ \"windowWidth\": {width}, \"windowHeight\": {height}, \"touchControls\": true, \"options\": {{ \"musicVolume\": 40 }} }}");
+        using var log = new Log();
+        var s = DesktopSettings.Load(path, log);
+        Assert.Equal((wantWidth, wantHeight, true, 40), (s.WindowWidth, s.WindowHeight, s.TouchControls, s.Options.MusicVolume));
+        Assert.True(s.HasSavedSize);
+        Assert.Equal(width != wantWidth || height != wantHeight, log.Lines.Any(l => l.Text.Contains(path) && l.Text.Contains($"{wantWidth}×{wantHeight}")));
+        Assert.False(log.HasErrors);
+    }
+
+    [Theory]
     // Only a file that holds a usable size keeps the window at it; otherwise the first start fits the screen
     // (a file holding only options opened a 1280×720 window on an 800×600 screen).
     [InlineData("{ \"windowWidth\": 960, \"windowHeight\": 540 }", true)]

@@ -108,4 +108,25 @@ public class OcclusionTests
         new Occlusion(W, H).Cull(all);
         Assert.True(all[0].Hidden == hidden, what);
     }
+
+    [Theory]
+    [InlineData("an opaque block", 2f, 0f, 3f, 9f, 255, true)]
+    [InlineData("the block and the clear bottom row", 2f, 0f, 3f, 10f, 255, false)]
+    [InlineData("an opaque block, mirrored", 8f, 0f, -2f, 9f, 255, true)]
+    [InlineData("a block with a clear pixel inside", 6f, 0f, 3f, 9f, 255, false)]
+    [InlineData("an opaque block, faded", 9f, 0f, 3f, 9f, 200, false)]
+    [InlineData("a fraction inside opaque pixels", 3.2f, 1.2f, 0.5f, 0.5f, 255, true)]
+    [InlineData("a fraction beside a clear column", 2.5f, 0f, 1.5f, 9f, 255, false)]
+    public void A_quad_is_opaque_only_when_every_pixel_it_may_read_is(string what, float sx, float sy, float sw, float sh, byte alpha, bool opaque)
+    {
+        var q = new CanvasQuad
+        {
+            Pixels = Picture(),
+            Src = new Rectangle(sx, sy, sw, sh),
+            Dst = new Rectangle(10, 10, 3 * MathF.Abs(sw), 3 * MathF.Abs(sh)),
+            Tint = new Color((byte)255, (byte)255, (byte)255, alpha),
+        };
+        Assert.True(opaque == new Occlusion(W, H).Opaque(q), what);
+        Assert.False(new Occlusion(W, H).Opaque(new CanvasQuad { LineFrom = Vector2.Zero, LineTo = Vector2.One, LineThickness = 1f, Tint = Color.White }));
+    }
 }

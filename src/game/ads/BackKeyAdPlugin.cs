@@ -3,9 +3,9 @@ using Bramble.Platform;
 namespace Bramble.Game;
 
 /// <summary>
-/// The device's back key on the main menu's start panel: the secondary ad network may take over with its
-/// exit offer (it ends the program itself when that is dismissed); when it has nothing to show, the
-/// program ends at once. A back press that began on another panel (and brought the player here) does
+/// The device's back key on the main menu's start panel, and the panel's quit button: the secondary ad
+/// network may take over with its exit offer (it ends the program itself when that is dismissed); when it
+/// has nothing to show, the program ends at once. A back press that began on another panel (and brought the player here) does
 /// not count.
 /// </summary>
 public class BackKeyAdPlugin : Behaviour
@@ -29,6 +29,19 @@ public class BackKeyAdPlugin : Behaviour
             _pressedHere = Time.FrameCount > _shownSinceFrame && !Services.CoversScreen && LoadingSreen.Instance is not { Owner.ActiveSelf: true };
         if (!Input.GetActionUp(InputAction.Back) || !_pressedHere) return;
         _pressedHere = false;
+        HandOver();
+    }
+
+    /// <summary>The start panel's quit button: the click, then the same road as the back key (the exit offer, or the end at once).</summary>
+    public void AskToQuit()
+    {
+        if (Services.CoversScreen) return;
+        SoundManager.PlaySfx(FindFirst<SoundManager>()?.soundClick);
+        HandOver();
+    }
+
+    private void HandOver()
+    {
         if (!Services.Secondary.OnBackPressed(Owner.Name)) exit();
     }
 

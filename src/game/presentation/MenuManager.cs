@@ -67,7 +67,10 @@ public class MenuManager : Behaviour, IApplicationFocusListener
     private IEnumerator StartGame(float time)
     {
         yield return Wait.Seconds(time - StartPanelOutroTime);
-        Startmenu?.GetBehaviour<Animator>()?.SetTrigger(PlayTrigger);
+        // The dim and the board close together, each by its own animation.
+        var animators = new List<Animator>();
+        Startmenu?.GetBehavioursInChildren(animators);
+        foreach (var animator in animators) animator.SetTrigger(PlayTrigger);
         yield return Wait.Seconds(StartPanelOutroTime);
         Startmenu?.SetActive(false);
         // A player who died (or finished) during the start panel stays on that outcome's panel.

@@ -55,6 +55,50 @@ public sealed class BackKeyAndHouseAdsTests
         Assert.True(menu.Engine.QuitRequested);
     }
 
+    [Theory]
+    // how the player works the menu (mouse, keyboard, gamepad), and whether the house ads are on
+    [InlineData("mouse", true)]
+    [InlineData("mouse", false)]
+    [InlineData("keys", true)]
+    [InlineData("pad", true)]
+    [InlineData("keys", false)]
+    public void The_start_panels_quit_button_goes_the_back_keys_way_to_the_exit_offer_and_out(string hand, bool adsOn)
+    {
+        using var menu = new ShippedMainMenu();
+        var house = AdServices.Of(menu.Engine).House;
+        house.Enabled = adsOn;
+        var mouse = hand == "mouse" ? new MouseHand(menu.Engine) : null;
+        var (down, right, confirm) = hand == "pad" ? ("PadDown", "PadRight", "PadSouth") : ("Down", "Right", "Enter");
+        void Press(string key, string button)
+        {
+            if (mouse != null) { mouse.Click(button); return; }
+            // the focus walks there over the panel, as the player's arrows would take it
+            for (int i = 0; i < 8 && menu.Engine.UI.Focused?.Owner.Name != button; i++)
+                Tap(menu.Engine, menu.Engine.UI.Focused?.Owner.Name is "PlayButton" or "CharactersButton" or "ShopButton" ? down : key);
+            Assert.Equal(button, menu.Engine.UI.Focused?.Owner.Name);
+            Tap(menu.Engine, confirm);
+        }
+
+        Press(right, "QuitButton");
+        Assert.Equal(1, menu.Clicks);
+        Assert.Equal(!adsOn, menu.Engine.QuitRequested);
+        if (!adsOn) return;
+        Assert.Equal(HouseAdKind.ExitOffer, house.Showing);
+        Press(right, "AdStayButton");
+        Assert.Null(house.Showing);
+        Assert.False(menu.Engine.QuitRequested);
+
+        Press(right, "QuitButton");
+        Press(hand == "pad" ? "PadLeft" : "Left", "AdQuitButton");
+        Assert.True(menu.Engine.QuitRequested);
+    }
+
+    private static void Tap(Engine engine, string key)
+    {
+        engine.Input.Source = ScriptedInput.Parse($"{engine.Time.FrameCount + 1} press {key}");
+        engine.Frames(3);
+    }
+
     [Fact]
     public void With_the_house_ads_off_back_quits_at_once_and_no_video_plays()
     {

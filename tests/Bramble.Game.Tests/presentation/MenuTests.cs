@@ -592,4 +592,64 @@ public sealed class MenuTests
             Assert.Equal("MainMenu", level.Engine.ActiveScene!.Name);
         }
     }
+    [Theory]
+    [InlineData("Startmenu")]
+    [InlineData("GamePause")]
+    [InlineData("Gameover")]
+    [InlineData("GameFinish")]
+    public void Every_panel_draws_over_the_floating_texts(string panel)
+    {
+        using var level = new HudLevel();
+        if (panel == "Startmenu") level.Start();
+        else level.StartPlaying();
+        if (panel == "GamePause") level.Click("PauseButton");
+        if (panel == "Gameover") { level.Level.KillPlayer(); level.Engine.RunSeconds(MenuManager.GameOverPanelDelay + 0.1f); }
+        if (panel == "GameFinish") { level.Game.GameFinish(); level.Engine.RunSeconds(MenuManager.FinishPanelDelay + 0.1f); }
+        var shown = level.Ui.Root.Find(panel)!;
+        Assert.True(shown.ActiveSelf);
+
+        level.Game.ShowFloatingText("+25", Vector2.Zero, Color.White);
+        level.Engine.Frame(TestScenes.Dt);
+
+        var tree = new UiTree();
+        tree.Collect(level.Engine);
+        var order = tree.Elements.ToList();
+        int text = order.FindIndex(e => e.GetBehaviour<FloatingText>() != null);
+        int firstOfPanel = order.FindIndex(e => e.Owner == shown || e.Owner.IsChildOf(shown));
+        Assert.InRange(text, 0, firstOfPanel - 1);
+    }
+
+    public static TheoryData<string> StartPanelCases() => ["start", "continue on a world's last level", "restart from the pause"];
+
+    [Theory]
+    [MemberData(nameof(StartPanelCases))]
+    public void The_start_panels_dim_covers_the_whole_canvas_until_it_closes_while_its_board_slides_away(string how)
+    {
+        using var level = new HudLevel { IsLastLevelOfWorld = how.StartsWith("continue") };
+        level.Start();
+        if (how != "start")
+        {
+            level.Engine.RunSeconds(MenuManager.StartPanelTime);
+            if (how.StartsWith("continue")) level.DieAndContinue();
+            else { level.Click("PauseButton"); level.Click("PauseRestartButton"); }
+            level.Engine.Frame(TestScenes.Dt);
+        }
+        var panel = level.Ui.Menu.Startmenu!;
+        var dim = panel.GetBehaviour<ImageElement>()!;
+        var board = level.Ui.Root.Find("Startmenu/Slide/Board")!.GetBehaviour<ImageElement>()!;
+        float boardY = UiLayout.RectOf(board).Y, lastAlpha = dim.color.A;
+        var canvas = new Rect(0f, 0f, 640f, 360f);
+
+        for (int frame = 0; panel.ActiveInHierarchy; frame++)
+        {
+            Assert.True(frame < 200, "the start panel never closed");
+            Assert.Equal(canvas, UiLayout.RectOf(dim));
+            Assert.True(dim.color.A <= lastAlpha, "the dim only fades");
+            lastAlpha = dim.color.A;
+            if (UiLayout.RectOf(board).Y > boardY + 100f) Assert.True(dim.color.A < 0.6f, "the dim fades as the board slides");
+            level.Engine.Frame(TestScenes.Dt);
+        }
+        Assert.True(UiLayout.RectOf(board).Y > 300f, "the board slid up out of view");
+        Assert.Equal(GameState.Playing, GameManager.Instance!.State);
+    }
 }

@@ -271,6 +271,42 @@ public sealed class AnimalRulesTests
     }
 
     [Theory]
+    // whether it keeps out of the level's solid ground (without a ground layer it crosses everything)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_hovering_shooter_follows_the_player_around_solid_ground_and_never_into_it(bool keepsOut)
+    {
+        using var arena = new CombatArena();
+        // A slab of rock over the shooter, with the player standing on it.
+        var slab = arena.Add("Slab", new Vector2(6f, 3f), PhysicsLayers.Ground);
+        CombatArena.Box(slab, new Vector2(6f, 1f));
+        var player = arena.TaggedPlayer(new Vector2(6.5f, 4f));
+        var shooter = arena.Animal<Enemy_M4>(InView, e => { e.speedRun = 6f; e.limitMovePLayer = 2f; e.layerGround = keepsOut ? LayerMask.GetMask("Ground") : LayerMask.Nothing; });
+        var body = shooter.Owner.GetBehaviour<BoxCollider>()!;
+        bool entered = false;
+        void Watch(float seconds)
+        {
+            for (int f = 0; f < seconds * 60f; f++)
+            {
+                arena.Frames(1);
+                var b = body.Bounds;
+                entered |= b.YMax > 2.5f + 0.02f && b.Y < 3.5f - 0.02f && b.XMax > 3f + 0.02f && b.X < 9f - 0.02f;
+            }
+        }
+
+        Watch(2f);
+        // It rises to the rock's underside and waits there; without the ground it rises to the player's height.
+        Assert.Equal(keepsOut ? 2f : 4f, shooter.Owner.Position.Y, 0.05f);
+        Assert.Equal(InView.X, shooter.Owner.Position.X);
+
+        // The player steps off the far side: it slides along the underside, then rises round the edge.
+        player.Owner.Position = new Vector3(1f, 4f, 0f);
+        Watch(3f);
+        Assert.Equal(new Vector3(1f, 4f, 0f), shooter.Owner.Position);
+        Assert.Equal(!keepsOut, entered);
+    }
+
+    [Theory]
     // Ground at this depth below the cloud (none = a pit), and the height change of the next target.
     [InlineData(null, -1f)]
     [InlineData(2f, 1f)]
