@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Bramble.Platform.Physics;
 
@@ -78,6 +79,7 @@ internal static class Geometry
 
     // ---------- rays ----------
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool RayAabb(Vector2 o, Vector2 invD, Vector2 min, Vector2 max, float maxT)
     {
         float t0 = 0f, t1 = maxT;
