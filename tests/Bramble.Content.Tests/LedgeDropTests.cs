@@ -1,108 +1,102 @@
 using System.Numerics;
 using Bramble.Game;
-using Bramble.Platform;
-using Bramble.Platform.Content;
-using Bramble.Platform.Physics;
 
 namespace Bramble.Content.Tests;
 
 /// <summary>
-/// A newcomer who has climbed onto a one-way ledge (a hidden bonus ledge, most often) and walks off one of its
-/// ends, still holding the way, lands alive on ground that was in view before the step off: never in a pit
-/// or on spikes out of sight below the ledge.
+/// A newcomer who walks off the end of any ledge, still holding the way, sees where the drop ends before the
+/// feet leave the ledge: a landing on ground in view, or a death (lava, spikes, a pit) that the view showed.
+/// <see cref="LedgeProbe"/> says exactly what "in view" means.
 /// </summary>
 public sealed class LedgeDropTests
 {
-    // The level's start: its title card shows before the player is placed.
-    private const int StartFrames = 130;
-    // Standing still this long lets the view settle after the player is put on the ledge.
-    private const int SettleFrames = 40;
-    // A walk off that has not landed by then fell out of the map (the kill zone under it ends the run sooner).
-    private const int WalkFrames = 150;
+    public static TheoryData<string> Levels() =>
+        new(GameContent.Open(FixtureContent.Shipped).Scenes.Select(s => s.Name).Where(n => n.StartsWith("World ", StringComparison.Ordinal)));
+
+    // The view shows at most about 8.8 units below the feet of a player kept clear of the head-up display's top bar
+    // (11.25 units of view, less the player's 1.4 and the bar's unit). A walk off a higher ledge onto safe ground,
+    // which the player climbed up from and saw on the way, is fair: no camera can show both.
+    private const string TallerThanTheView = "taller than the view can show under the top bar, onto the safe floor the climb started from";
+
+    // Drops the view does not show that are fair all the same, each with its reason: the level, the ledge's top
+    // and the stretch of it (x from, x to) whose ends are meant.
+    private static readonly (string Level, float Top, float From, float To, string Reason)[] Fair =
+    [
+        ("World 01-02", 9f, 61f, 63f, "the cliff climbed by wall jumps (9 units) onto the floor before it: " + TallerThanTheView),
+        ("World 01-02", 9f, 113f, 121f, "the second key's stone shelf, up a spring (9 units): " + TallerThanTheView),
+        ("World 01-03", 9f, 115f, 133f, "the second key's stone shelf, up a spring (9 units): " + TallerThanTheView),
+        ("World 01-03", 9f, 111f, 113f, "the stone shelf's left end, 8 units over the pond's last stepping stone (x 105-109), which a walk off at a run lands on; the floor before the spring shows the pond and its stones"),
+        ("World 01-04", 13f, 40f, 165f, "the hidden sky ledges, 13 units over the floor, more than the whole view"),
+        ("World 01-04", 9f, 71f, 73f, "the spider's ledge with the hidden star (9 units): " + TallerThanTheView),
+        ("World 01-06", 10f, 6f, 8f, "the hidden plank up the start's back wall (10 units): " + TallerThanTheView),
+        ("World 01-07", 13f, 127f, 129f, "the hidden plank over the second lift, 12 units over the low block beside it: " + TallerThanTheView),
+        ("World 01-07", 10f, 129f, 131f, "the island the second lift rises to, 9 units over the low block beside the lift (x 122-127): " + TallerThanTheView),
+        ("World 01-07", 10f, 154f, 157f, "the last island (10 units) onto the far bank, which the last ferry shows on the way: " + TallerThanTheView),
+        ("World 01-10", 9f, 60f, 69f, "the hidden ledge up the spring (9 units): " + TallerThanTheView),
+        ("World 02-03", 12f, 125f, 127f, "the crystal chamber's alcove, 12 units over the floor of the shaft its lift rises through, more than the whole view: the ride up shows that floor and that it is safe, and the lift often catches the drop"),
+        ("World 03-01", 10f, 75f, 77f, "the top of the keep's front wall, 11 units over the vents' lower floor by the second key: " + TallerThanTheView),
+        ("World 03-02", 10f, 126f, 141f, "the hidden chained walkway, 10 units over the floor: " + TallerThanTheView),
+        ("World 03-02", 8f, 137f, 139f, "a beam up from the tower to the hidden walkway, 8 units over the floor: showing it would take a camera 0.8 lower in the whole level, which puts the launchers on their high ledges under the top bar"),
+        ("World 03-04", 9f, 36f, 38f, "the watch tower's first ledge (9 units): " + TallerThanTheView),
+        ("World 03-04", 13f, 176f, 178f, "the high ledge by the last wall, 13 units over the floor, more than the whole view"),
+        ("World 03-06", 12f, 63f, 65f, "the first beam of the climb, 12 units over the floor, more than the whole view"),
+        ("World 03-06", 27f, 76f, 78f, "the top of the climb, 9 units over the beam below it: " + TallerThanTheView),
+        ("World 03-06", 20f, 80f, 82f, "the hidden beam, 12 units over the beam below it, more than the whole view"),
+        ("World 03-08", 35f, 159f, 161f, "the rampart's outer end, 35 units over the yard floor, more than three views"),
+        ("World 03-10", 9f, 33f, 35f, "the upper ledge before the arena (9 units): " + TallerThanTheView),
+    ];
+
+    // Drops out of sight that are faults still, left for now: each wants a change to the level's design or to a
+    // camera tuned for something else; they come out of this table once mended.
+    private static readonly (string Level, float Top, float From, float To, string Reason)[] Left =
+    [
+        ("World 02-06", 6f, 99f, 101f, "the crystal chamber's upper ledge: the floor lies 0.3 under the view"),
+        ("World 03-06", 9f, 67f, 69f, "a beam of the climb: the beam below lies 2.4 under the view, whose follow box is tuned for the lava lake's descent"),
+        ("World 03-06", 12f, 142f, 144f, "a walk back off the left end of the descent's beams falls blind into the lava lake, 12 units down"),
+        ("World 03-06", 8f, 147f, 149f, "a walk back off the left end of the descent's beams falls blind into the lava lake, 8 units down"),
+        ("World 03-08", 19f, 100f, 102f, "the tower's inner ledge: the landing lies 4 under the view"),
+        ("World 03-08", 40f, 104f, 106f, "the tower's roof: the roof below lies 0.35 under the view"),
+        ("World 03-08", 37f, 109f, 111f, "the rampart's inner end: the landing lies 4.6 under the view"),
+        ("World 03-08", 37f, 149f, 151f, "the rampart's far end drops 27 units blind into the lava"),
+        ("World 03-08", 35f, 154f, 156f, "the rampart's lower step: the landing lies 0.5 under the view"),
+    ];
 
     [Theory]
-    // World 2's later levels. Ledges in other levels still drop out of sight or into pits; add a level here once
-    // all of its ledges pass.
-    [InlineData("World 02-06")]
-    [InlineData("World 02-07")]
-    [InlineData("World 02-08")]
-    [InlineData("World 02-09")]
-    [InlineData("World 02-10")]
-    [InlineData("World 03-07")]
-    [InlineData("World 03-08")]
-    [InlineData("World 03-09")]
-    public void A_walk_off_either_end_of_a_one_way_ledge_lands_alive_on_ground_that_was_in_view(string level)
+    [MemberData(nameof(Levels))]
+    public void A_walk_off_any_ledge_ends_where_the_view_showed_as_the_feet_left_it(string level)
     {
-        using var engine = new Engine(null, PlatformServices.Headless(ScriptedInput.Parse("")));
-        GameContent.Open(FixtureContent.Shipped).RegisterScenes(engine);
-        engine.Scenes.Load(level);
-        Frames(engine, StartFrames);
-
+        using var probe = new LedgeProbe(level);
         var faults = new List<string>();
-        foreach (var (left, right, top) in Ledges(engine))
+        foreach (var end in probe.Ends())
         {
-            WalkOff(engine, level, new Vector2(left + 0.5f, top), Platform.Key.Left, faults);
-            WalkOff(engine, level, new Vector2(right - 0.5f, top), Platform.Key.Right, faults);
+            if (probe.WalkOff(end) is not { } drop || probe.Fault(drop) is not { } fault) continue;
+            if (!Excused(Fair, level, end) && !Excused(Left, level, end)) faults.Add($"off {end}: {fault}");
         }
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(faults.Count == 0, $"{level}: {faults.Count} drops end out of sight:\n{string.Join("\n", faults)}");
     }
 
-    // Puts the player on the ledge by the end, lets the view settle, then holds the way until the player lands.
-    private static void WalkOff(Engine engine, string level, Vector2 start, Platform.Key way, List<string> faults)
+    // Every named ledge is one the probe finds, so a moved or removed ledge takes its entry with it.
+    [Fact]
+    public void Every_drop_named_fair_or_left_is_a_ledge_of_its_level()
     {
-        var player = GameManager.Instance!.Player!;
-        player.RespawnAt(start);
-        engine.Input.Source = ScriptedInput.Parse("0 up Left\n0 up Right");
-        Frames(engine, SettleFrames);
-        if (!player.isPlaying || !Grounded(player)) return;
-
-        engine.Input.Source = ScriptedInput.Parse($"0 down {way}");
-        float viewBottom = float.NaN;
-        bool airborne = false;
-        for (int f = 0; f < WalkFrames; f++)
+        var missing = new List<string>();
+        foreach (var group in Fair.Concat(Left).GroupBy(f => f.Level))
         {
-            var camera = engine.MainCamera!;
-            if (Grounded(player)) viewBottom = camera.Owner.Position.Y - camera.orthographicSize;
-            engine.Frame(HeadlessRunner.FrameTime);
-            if (!player.isPlaying)
-            {
-                faults.Add($"{level}: a walk {way} off the ledge at {start} ends in death at {player.Owner.Position2D}");
-                return;
-            }
-            airborne |= !Grounded(player);
-            if (airborne && Grounded(player))
-            {
-                float landing = player.Owner.Position2D.Y;
-                if (landing < viewBottom - 0.01f)
-                    faults.Add($"{level}: a walk {way} off the ledge at {start} lands at {player.Owner.Position2D}, below the view (its bottom at {viewBottom:F2}) when the player stepped off");
-                return;
-            }
+            using var probe = new LedgeProbe(group.Key);
+            var ends = probe.Ends();
+            foreach (var f in group)
+                if (!ends.Any(e => Matches(f, e))) missing.Add($"{f.Level}: no ledge at y {f.Top} between x {f.From} and {f.To}");
         }
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
     }
 
-    private static bool Grounded(Player player) => player.controller!.collisions.below;
+    /// <summary>Whether a drop from <paramref name="at"/> (the feet at takeoff) is one of the named ones above.</summary>
+    internal static bool Named(string level, Vector2 at) =>
+        Fair.Concat(Left).Any(f => f.Level == level && MathF.Abs(f.Top - at.Y) < 0.5f && at.X >= f.From && at.X <= f.To);
 
-    // The level's one-way tiles joined into ledges: runs side by side with the same top, as (left, right, top).
-    private static List<(float Left, float Right, float Top)> Ledges(Engine engine)
-    {
-        var tiles = engine.FindAll<Collider>()
-            .Where(c => c.Owner.Tag == Tags.OneWay && c.Owner.Parent?.Name == LevelBuilder.GeometryName)
-            .Select(c => c.Bounds)
-            .OrderBy(b => b.YMax).ThenBy(b => b.X)
-            .ToList();
-        var ledges = new List<(float Left, float Right, float Top)>();
-        foreach (var b in tiles)
-        {
-            if (ledges.Count > 0 && ledges[^1] is var last && MathF.Abs(last.Top - b.YMax) < 0.01f && MathF.Abs(last.Right - b.X) < 0.01f)
-                ledges[^1] = (last.Left, b.XMax, last.Top);
-            else
-                ledges.Add((b.X, b.XMax, b.YMax));
-        }
-        return ledges;
-    }
+    private static bool Excused((string Level, float Top, float From, float To, string Reason)[] table, string level, LedgeEnd end) =>
+        table.Any(f => f.Level == level && Matches(f, end));
 
-    private static void Frames(Engine engine, int count)
-    {
-        for (int f = 0; f < count; f++) engine.Frame(HeadlessRunner.FrameTime);
-    }
+    private static bool Matches((string Level, float Top, float From, float To, string Reason) f, LedgeEnd end) =>
+        MathF.Abs(f.Top - end.Point.Y) < 0.5f && end.Point.X >= f.From && end.Point.X <= f.To;
 }

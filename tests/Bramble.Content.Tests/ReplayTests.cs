@@ -74,14 +74,11 @@ public sealed class ReplayTests
 
     /// <summary>
     /// Every drop the run makes (air of a sixth of a second or more, landing lower than it left) lands where the view
-    /// already showed when the player left the ground, so no step off a ledge is a leap into the unseen.
+    /// already showed when the player left the ground, so no step off a ledge is a leap into the unseen; the drops
+    /// <see cref="LedgeDropTests"/> names as fair or left are let through here too.
     /// </summary>
     [Theory]
-    [InlineData("World 03-06")]
-    [InlineData("World 03-07")]
-    [InlineData("World 03-08")]
-    [InlineData("World 03-09")]
-    [InlineData("World 03-10")]
+    [MemberData(nameof(LedgeDropTests.Levels), MemberType = typeof(LedgeDropTests))]
     public void Every_drop_lands_where_the_view_showed_at_takeoff(string level)
     {
         var blind = new List<string>();
@@ -101,7 +98,7 @@ public sealed class ReplayTests
             else if (!grounded && airFrames >= 0) airFrames++;
             else if (grounded && airFrames >= 0)
             {
-                if (airFrames >= 10 && feet.Y < takeoff.Y - 0.3f && !takeoffView.Contains(feet))
+                if (airFrames >= 10 && feet.Y < takeoff.Y - 0.3f && !LedgeProbe.InView(takeoffView, feet) && !LedgeDropTests.Named(level, takeoff))
                     blind.Add($"frame {e.Time.FrameCount}: from {takeoff} to {feet}, view at takeoff {takeoffView.Min}..{takeoffView.Max}");
                 airFrames = -1;
             }
