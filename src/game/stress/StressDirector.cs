@@ -45,6 +45,8 @@ public class StressDirector : Behaviour
     private static readonly float[] Shares = [0.30f, 0.25f, 0.15f, 0.10f, 0.10f, 0.10f];
 
     private readonly List<SceneObject>[] _live = [[], [], [], [], [], []];
+    // Each live walker's enemy behaviour, in the walkers' order: looked up once when it is spawned.
+    private readonly List<EnemyAI?> _walkerAI = [];
     private readonly List<SceneObject> _targets = [];
     private float _walkerDebt, _coinDebt;
 
@@ -113,6 +115,7 @@ public class StressDirector : Behaviour
                 var o = SpawnOne((Kind)k);
                 if (o == null) break;
                 list.Add(o);
+                if (k == (int)Kind.Walker) _walkerAI.Add(o.GetBehaviour<EnemyAI>());
             }
         }
     }
@@ -137,7 +140,7 @@ public class StressDirector : Behaviour
         {
             var o = list[i];
             bool gone = o.IsDestroyed;
-            if (!gone && kind == Kind.Walker && o.GetBehaviour<EnemyAI>() is { isDead: true })
+            if (!gone && kind == Kind.Walker && _walkerAI[i] is { isDead: true })
             {
                 Destroy(o, 0.6f);
                 gone = true;
@@ -145,6 +148,9 @@ public class StressDirector : Behaviour
             if (!gone) continue;
             list[i] = list[^1];
             list.RemoveAt(list.Count - 1);
+            if (kind != Kind.Walker) continue;
+            _walkerAI[i] = _walkerAI[^1];
+            _walkerAI.RemoveAt(_walkerAI.Count - 1);
         }
     }
 
@@ -157,8 +163,7 @@ public class StressDirector : Behaviour
         while (_walkerDebt >= 1f && walkers.Count > 0)
         {
             _walkerDebt -= 1f;
-            var w = walkers[Random.Range(0, walkers.Count)];
-            w.GetBehaviour<EnemyAI>()?.TakeDamage(100f, Vector2.Zero, Owner);
+            _walkerAI[Random.Range(0, walkers.Count)]?.TakeDamage(100f, Vector2.Zero, Owner);
         }
         var coins = _live[(int)Kind.Coin];
         while (_coinDebt >= 1f && coins.Count > 0)

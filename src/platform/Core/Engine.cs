@@ -31,7 +31,7 @@ public sealed class Engine : IDisposable
 {
     [ThreadStatic] private static Engine? _current;
 
-    private readonly List<(SceneObject obj, double due, int incarnation)> _timedDestroys = [];
+    private readonly TimedDestroys _timedDestroys = new();
     private readonly List<SceneObject> _pendingDestroys = [];
     private double _time, _unscaledTime, _accumulator;
     private Scene? _keepAlive;
@@ -172,19 +172,19 @@ public sealed class Engine : IDisposable
         RunPhysicsSteps(scaled);
         steps?.Mark(FrameStepTimes.Physics, ref mark);
 
-        Lifecycle.Ticks.Run(this, "Tick", static b => b.Tick());
+        Lifecycle.Ticks.Run<TickHook>(this);
         steps?.Mark(FrameStepTimes.Ticks, ref mark);
         Routines.ResumeAll();
         DelayedCalls.RunDue();
         steps?.Mark(FrameStepTimes.Routines, ref mark);
-        Lifecycle.LateTicks.Run(this, "LateTick", static b => b.LateTick());
+        Lifecycle.LateTicks.Run<LateTickHook>(this);
         steps?.Mark(FrameStepTimes.LateTicks, ref mark);
 
         Visibility.Update();
         steps?.Mark(FrameStepTimes.Visibility, ref mark);
 
         Overlay.Clear();
-        Lifecycle.Overlays.Run(this, "Overlay", static b => b.Overlay());
+        Lifecycle.Overlays.Run<OverlayHook>(this);
         Renderer?.Draw(this);
         steps?.Mark(FrameStepTimes.Drawing, ref mark);
 
@@ -216,7 +216,7 @@ public sealed class Engine : IDisposable
             t.DeltaTime = step;
             t.FixedTime = (float)stepTime;
             t.Time = (float)stepTime;
-            Lifecycle.PhysicsTicks.Run(this, "PhysicsTick", static b => b.PhysicsTick());
+            Lifecycle.PhysicsTicks.Run<PhysicsTickHook>(this);
             Physics.Step(step);
             t.InPhysicsStep = false;
         }
@@ -290,7 +290,7 @@ public sealed class Engine : IDisposable
     public void Destroy(SceneObject target, float delay = 0f)
     {
         if (target.IsDestroyed) return;
-        if (delay > 0f) { _timedDestroys.Add((target, _time + delay, target.Incarnation)); return; }
+        if (delay > 0f) { _timedDestroys.Add(target, _time + delay); return; }
         if (target.DestroyPending) return;
         target.DestroyPending = true;
         _pendingDestroys.Add(target);
@@ -308,25 +308,11 @@ public sealed class Engine : IDisposable
 
     private void FlushDestroys()
     {
-        // Entries done with are marked and the list closed up in one pass, rather than shifted for each.
-        bool done = false;
-        for (int i = _timedDestroys.Count - 1; i >= 0; i--)
-        {
-            var (obj, due, incarnation) = _timedDestroys[i];
-            // A pooled object spawned again since is another life: the old delay is not for it.
-            bool gone = obj.IsDestroyed || obj.Incarnation != incarnation;
-            if (!gone && _time + 1e-9 < due) continue;
-            _timedDestroys[i] = (obj, double.NaN, incarnation);
-            done = true;
-            if (!gone) Destroy(obj);
-        }
-        if (done) _timedDestroys.RemoveAll(TimedDestroyDone);
+        foreach (var obj in _timedDestroys.TakeDue(_time)) Destroy(obj);
         if (_pendingDestroys.Count == 0) return;
         Lifecycle.DestroyTrees(_pendingDestroys);
         _pendingDestroys.Clear();
     }
-
-    private static readonly Predicate<(SceneObject obj, double due, int incarnation)> TimedDestroyDone = static e => double.IsNaN(e.due);
 
     // ---------- scene-wide look-ups ----------
 

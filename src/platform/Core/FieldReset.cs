@@ -86,7 +86,9 @@ internal sealed class FieldReset
         }
         if (design)
         {
-            body.Add(Expression.Assign(target, Expression.Convert(Expression.Call(DesignStep(ft), target, source, remap), ft)));
+            // A sealed class that is no object of the tree and no collection is taken from the template as it is.
+            if (PlainDesignValue(ft)) body.Add(Expression.Assign(target, source));
+            else body.Add(Expression.Assign(target, Expression.Convert(Expression.Call(DesignStep(ft), target, source, remap), ft)));
             return null;
         }
         object? va = f.GetValue(a), vb = f.GetValue(b);
@@ -126,6 +128,11 @@ internal sealed class FieldReset
     }
 
     // ---------- design values: as copying a template gives them ----------
+
+    // What DesignObject gives back untouched whatever the value: a sealed class that is no object, behaviour or collection.
+    private static bool PlainDesignValue(Type ft) =>
+        ft.IsSealed && ft != typeof(SceneObject) && !typeof(Behaviour).IsAssignableFrom(ft)
+        && !ft.IsArray && !typeof(System.Collections.IList).IsAssignableFrom(ft);
 
     private static MethodInfo DesignStep(Type ft)
     {

@@ -172,10 +172,37 @@ internal sealed class PoolPlan
     /// <summary>Template objects to their place (i), behaviours to ~place.</summary>
     public readonly Dictionary<object, int> Index = new(ReferenceEqualityComparer.Instance);
     public readonly string? Refusal;
+    /// <summary>Behaviours on the template's root object.</summary>
+    public readonly int RootBehaviourCount;
+    // Per type asked for (its BehaviourSlot): 0 not yet known, -1 none on the root, else the first one's place + 1.
+    // Engines on several threads share a plan: each slot is only ever written with the one right answer, and a
+    // grown table that misses another thread's fresh answer just works it out again.
+    private int[] _firstOf = new int[16];
+
+    /// <summary>The place of the first behaviour of the type on the template's root, or -1.</summary>
+    public int FirstOf<T>() where T : class
+    {
+        int slot = BehaviourSlot<T>.Index;
+        var table = Volatile.Read(ref _firstOf);
+        if (slot < table.Length && table[slot] is var known && known != 0) return known < 0 ? -1 : known - 1;
+        var list = Template.Root.BehaviourList;
+        int at = -1;
+        for (int i = 0; i < RootBehaviourCount; i++) if (list[i] is T) { at = i; break; }
+        if (slot >= table.Length)
+        {
+            var grown = new int[Math.Max(slot + 1, table.Length * 2)];
+            Array.Copy(table, grown, table.Length);
+            table = grown;
+        }
+        table[slot] = at < 0 ? -1 : at + 1;
+        Volatile.Write(ref _firstOf, table);
+        return at;
+    }
 
     private PoolPlan(ObjectTemplate template)
     {
         Template = template;
+        RootBehaviourCount = template.Root.BehaviourList.Count;
         var nodes = new List<SceneObject>();
         var parents = new List<int>();
         var behaviours = new List<Behaviour>();
@@ -272,4 +299,16 @@ internal sealed class PoolPlan
             if (e.Nodes[ParentOf[i]].Children[_nth[i]] != e.Nodes[i]) return false;
         return true;
     }
+}
+
+/// <summary>Each type a behaviour is looked up by gets a place in the pool plans' tables of first places.</summary>
+internal static class BehaviourSlot<T> where T : class
+{
+    public static readonly int Index = BehaviourSlots.Next();
+}
+
+internal static class BehaviourSlots
+{
+    private static int _count;
+    public static int Next() => Interlocked.Increment(ref _count) - 1;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Bramble.Platform;
 
@@ -57,7 +58,17 @@ public sealed class SceneObject
     /// </summary>
     public int Incarnation { get; private set; }
     /// <summary>Set on a pooled template's copy: what reusing it takes.</summary>
-    internal PoolEntry? PoolEntry { get; set; }
+    internal PoolEntry? PoolEntry
+    {
+        get;
+        set
+        {
+            field = value;
+            _plan = value?.Plan;
+        }
+    }
+    // The pooled template's plan, kept on the object itself: its look-ups of behaviours by type read it.
+    private PoolPlan? _plan;
     /// <summary>Bumped whenever this object's transform is written (not its parents').</summary>
     public int TransformVersion { get; private set; }
 
@@ -259,9 +270,10 @@ public sealed class SceneObject
     /// <summary>Its renderers' bounds are tested again at the next visibility pass (its activity changed).</summary>
     internal void MarkArtStale()
     {
+        if ((Hooks & HookMask.Renderer) == 0) return;
         var list = BehaviourList;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is Renderer r) r.BoundsStale = true;
+            if ((list[i].Hooks & HookMask.Renderer) != 0) System.Runtime.CompilerServices.Unsafe.As<Renderer>(list[i]).BoundsStale = true;
     }
 
     /// <summary>As <see cref="MarkArtStale"/>, for it and every descendant (it or a parent moved).</summary>
@@ -318,7 +330,15 @@ public sealed class SceneObject
 
     public T? GetBehaviour<T>() where T : class
     {
-        foreach (var b in BehaviourList) if (b is T t) return t;
+        var list = BehaviourList;
+        // A pooled template's copy holds the template's behaviours in its order (until one is added to it):
+        // the place of the first of a type is known from the template, without reading the others.
+        if (_plan is { } plan && plan.RootBehaviourCount == list.Count)
+        {
+            int at = plan.FirstOf<T>();
+            return at < 0 ? null : Unsafe.As<T>(list[at]);
+        }
+        for (int i = 0; i < list.Count; i++) if (list[i] is T t) return t;
         return null;
     }
 

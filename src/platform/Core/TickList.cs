@@ -21,6 +21,8 @@ internal enum HookMask
     OnDestroy = 2048,
     BecameVisible = 4096,
     BecameInvisible = 8192,
+    /// <summary>Not a hook: the class draws art (a <see cref="Platform.Renderer"/>), told without a cast.</summary>
+    Renderer = 16384,
 }
 
 internal static class HookMasks
@@ -44,6 +46,7 @@ internal static class HookMasks
         if (Overrides(t, nameof(Behaviour.OnContactEnter), typeof(Physics.Collider))) mask |= HookMask.ContactEnter;
         if (Overrides(t, nameof(Behaviour.OnContactStay), typeof(Physics.Collider))) mask |= HookMask.ContactStay;
         if (Overrides(t, nameof(Behaviour.OnContactExit), typeof(Physics.Collider))) mask |= HookMask.ContactExit;
+        if (typeof(Renderer).IsAssignableFrom(t)) mask |= HookMask.Renderer;
         return mask;
     });
 
@@ -79,7 +82,7 @@ internal sealed class TickList(HookMask hook, int slot)
         b.TickSlots[slot] = -1;
     }
 
-    public void Run(Engine engine, string hookName, Action<Behaviour> call)
+    public void Run<THook>(Engine engine) where THook : struct, ITickHook
     {
         _running++;
         int count = _items.Length, i = 0;
@@ -93,16 +96,47 @@ internal sealed class TickList(HookMask hook, int slot)
                 {
                     current = _items[i];
                     if (current == null || !current.Started) continue;
-                    call(current);
+                    default(THook).Call(current);
                 }
             }
             catch (Exception e)
             {
-                engine.HookFailed(current!, hookName, e);
+                engine.HookFailed(current!, default(THook).Name, e);
                 i++;
             }
         }
         _running--;
         if (_running == 0) _items.CompactIfSparse();
     }
+}
+
+/// <summary>One kind of tick: a tick list's pass calls it on each behaviour directly (a struct, so no delegate stands between).</summary>
+internal interface ITickHook
+{
+    string Name { get; }
+    void Call(Behaviour b);
+}
+
+internal readonly struct TickHook : ITickHook
+{
+    public string Name => "Tick";
+    public void Call(Behaviour b) => b.Tick();
+}
+
+internal readonly struct LateTickHook : ITickHook
+{
+    public string Name => "LateTick";
+    public void Call(Behaviour b) => b.LateTick();
+}
+
+internal readonly struct OverlayHook : ITickHook
+{
+    public string Name => "Overlay";
+    public void Call(Behaviour b) => b.Overlay();
+}
+
+internal readonly struct PhysicsTickHook : ITickHook
+{
+    public string Name => "PhysicsTick";
+    public void Call(Behaviour b) => b.PhysicsTick();
 }

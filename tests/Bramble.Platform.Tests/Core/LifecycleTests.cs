@@ -193,6 +193,30 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Delayed_destroys_due_in_one_frame_run_latest_asked_first_and_skip_objects_already_gone()
+    {
+        var j = new Journal();
+        var o = new Dictionary<string, SceneObject>();
+        using var w = new TestWorld(s =>
+        {
+            foreach (var name in new[] { "A", "B", "C", "D", "E" }) Add(o[name] = s.CreateObject(name), j, name);
+        });
+        w.Frames(1);
+        // A, C and E fall due in the same frame, B earlier; D goes by hand before its time.
+        w.Engine.Destroy(o["A"], 0.5f);
+        w.Engine.Destroy(o["B"], 0.2f);
+        w.Engine.Destroy(o["C"], 0.5f);
+        w.Engine.Destroy(o["D"], 0.4f);
+        w.Engine.Destroy(o["E"], 0.5f);
+        w.Engine.Destroy(o["E"], 0.5f);
+        w.Frames(2);
+        w.Engine.Destroy(o["D"]);
+        w.Frames(40);
+        Assert.Equal(["4:destroy:D", "13:destroy:B", "31:destroy:E", "31:destroy:C", "31:destroy:A"],
+            j.Where(e => e.Contains("destroy")));
+    }
+
+    [Fact]
     public void Physics_ticks_follow_the_fixed_step_and_stop_at_time_scale_zero()
     {
         var j = new Journal();

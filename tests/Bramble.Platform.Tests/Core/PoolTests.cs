@@ -108,4 +108,41 @@ public sealed class PoolTests
         if (why == "a behaviour the reset cannot put back") Assert.Equal("Notebook._text: a StringBuilder made for each instance", ObjectPool.WhyNotReusable(template));
         else Assert.Null(ObjectPool.WhyNotReusable(template));
     }
+
+    private interface IMark { }
+    private class Base : Behaviour { }
+    private sealed class Derived : Base, IMark { }
+    private sealed class Other : Behaviour, IMark { }
+
+    [Fact]
+    public void Behaviours_looked_up_by_type_on_copies_are_the_copys_own_and_follow_behaviours_added_later()
+    {
+        var root = new SceneObject("Shot");
+        root.AddBehaviour(new Recorder());
+        root.AddBehaviour(new Derived());
+        var template = new ObjectTemplate("Shot", root) { Pooled = true };
+        using var w = new TestWorld(_ => { });
+        w.Frames(1);
+        var e = w.Engine;
+        // Two copies alive at once, then one used again: each answers with its own behaviours.
+        var a = e.Spawn(template, Vector3.Zero);
+        var b = e.Spawn(template, Vector3.Zero);
+        foreach (var copy in new[] { a, b })
+        {
+            Assert.Same(copy.BehaviourList[1], copy.GetBehaviour<Base>());
+            Assert.Same(copy.BehaviourList[1], copy.GetBehaviour<IMark>());
+            Assert.Same(copy.BehaviourList[0], copy.GetBehaviour<Behaviour>());
+            Assert.Null(copy.GetBehaviour<Other>());
+        }
+        // One added to a copy is found there (and an earlier one of a type still comes first).
+        var other = a.AddBehaviour<Other>();
+        Assert.Same(other, a.GetBehaviour<Other>());
+        Assert.Same(a.BehaviourList[1], a.GetBehaviour<IMark>());
+        Assert.Null(b.GetBehaviour<Other>());
+        e.Destroy(b);
+        w.Frames(3);
+        var again = e.Spawn(template, Vector3.Zero);
+        Assert.Same(b, again);
+        Assert.Same(b.BehaviourList[1], again.GetBehaviour<Derived>());
+    }
 }
