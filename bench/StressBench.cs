@@ -84,6 +84,33 @@ internal static class StressBench
         Write(output, p + "contact_pairs", contacts / (double)MeasuredFrames);
         Write(output, p + "reused_per_frame", (engine.Pool.Reused - reused0) / (double)MeasuredFrames);
         Write(output, p + "gen0_collections", GC.CollectionCount(0) - gc0);
+        var (rays, rayNs) = RayCost(engine);
+        Write(output, p + "rays_per_frame", rays);
+        Write(output, p + "ray_ns", rayNs);
+    }
+
+    /// <summary>One frame's rays, noted as they were cast, then cast again and again in the world as the frame left it: ns per ray, the rest of the frame taken away.</summary>
+    private static (int rays, double ns) RayCost(Engine engine)
+    {
+        var log = new List<Bramble.Platform.Physics.PhysicsWorld.RayQuery>();
+        engine.Physics.RayLog = log;
+        engine.Frame(1f / 60f);
+        engine.Physics.RayLog = null;
+        if (log.Count == 0) return (0, 0);
+        var physics = engine.Physics;
+        // Many short rounds, the fastest counts: on a busy machine some round runs undisturbed.
+        int repeats = Math.Max(1, 50_000 / log.Count), hits = 0;
+        double best = double.MaxValue;
+        for (int round = 0; round < 40; round++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            for (int r = 0; r < repeats; r++)
+                foreach (var q in log)
+                    if (physics.Raycast(q.Origin, q.Direction, q.Distance, q.LayerMask)) hits++;
+            best = Math.Min(best, Stopwatch.GetElapsedTime(t0).TotalNanoseconds / (repeats * log.Count));
+        }
+        GC.KeepAlive(hits);
+        return (log.Count, best);
     }
 
     /// <summary>Processor time of this thread so far in ms (user + system, 10 ms resolution), or -1 where the system does not say.</summary>

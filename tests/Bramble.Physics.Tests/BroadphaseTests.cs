@@ -305,4 +305,85 @@ public class FarAwayTests
         Assert.Same(faller.GetBehaviour<CircleCollider>(), w.Physics.OverlapCircle(faller.Position2D, 0.1f));
         Assert.True(body.velocity.Y < 0f);
     }
+
+    // Every side of the shape tried, none skipped: what a ray's shape test gives when nothing is left out.
+    private static bool EverySide(Collider c, Vector2 o, Vector2 d, float maxT, out float t, out Vector2 normal)
+    {
+        normal = -d;
+        t = 0f;
+        if (c.Kind != ShapeKind.Polygon && c.Kind != ShapeKind.Chain) return Geometry.Ray(c, o, d, maxT, out t, out normal);
+        if (c.Kind == ShapeKind.Polygon && Geometry.ContainsPoint(c, o)) return true;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < Geometry.SegmentCount(c); i++)
+        {
+            Geometry.Segment(c, i, out var a, out var b);
+            if (!Geometry.RaySegment(o, d, a, b, maxT, out float ti) || ti >= best) continue;
+            best = ti;
+            var e = b - a;
+            var nn = Vector2.Normalize(new Vector2(e.Y, -e.X));
+            normal = Vector2.Dot(nn, d) > 0f ? -nn : nn;
+        }
+        t = best;
+        return !float.IsPositiveInfinity(best);
+    }
+
+    [Fact]
+    public void Thin_rays_along_the_axes_in_a_tiled_crowd_match_the_full_cast_to_the_bit()
+    {
+        // Tiles on whole units (their sides on cell edges), slopes, circles and walkers' boxes crowding the cells.
+        List<Collider> all = [];
+        using var w = new TestWorld(s =>
+        {
+            var random = new Random(3);
+            for (int x = -20; x < 20; x++)
+                for (int y = -6; y < 6; y++)
+                {
+                    int roll = random.Next(10);
+                    if (roll < 4) all.Add(TestWorld.Box(s, $"T{x},{y}", new Vector2(x + 0.5f, y + 0.5f), Vector2.One).GetBehaviour<BoxCollider>()!);
+                    else if (roll == 4) all.Add(TestWorld.Polygon(s, $"P{x},{y}", new Vector2(x, y), [new(0f, 0f), new(1f, 0f), new(1f, 1f)]).GetBehaviour<PolygonCollider>()!);
+                    else if (roll == 5) all.Add(TestWorld.Circle(s, $"C{x},{y}", new Vector2(x + 0.5f, y + 0.5f), 0.3f, layer: 1).GetBehaviour<CircleCollider>()!);
+                    else if (roll == 6) all.Add(TestWorld.Box(s, $"W{x},{y}", new Vector2(x + 0.3f, y + 0.4f), new Vector2(0.8f, 0.8f), layer: 1).GetBehaviour<BoxCollider>()!);
+                }
+        });
+        var rng = new Random(11);
+        Vector2[] axes = [Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY, new(0f, -1f), new(-0f, 1f), new(3f, 0f)];
+        var hits = new List<RaycastHit>();
+        for (int i = 0; i < 3000; i++)
+        {
+            // Origins on tile edges, on cell edges and between them; lengths short, long and endless.
+            float Coord(float span) => rng.Next(3) switch
+            {
+                0 => rng.Next((int)-span, (int)span),
+                1 => rng.Next((int)-span, (int)span) + 0.015f,
+                _ => (float)(rng.NextDouble() * 2 - 1) * span,
+            };
+            var o = new Vector2(Coord(22f), Coord(8f));
+            var d = i % 5 == 4 ? Vector2.Normalize(new Vector2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f)) : axes[rng.Next(axes.Length)];
+            float length = (i % 3) switch { 0 => float.PositiveInfinity, 1 => 0.35f, _ => (float)rng.NextDouble() * 10f };
+            int mask = i % 4 == 0 ? 0b11 : 0b01;
+
+            var ray = w.Physics.Raycast(o, d, length, mask);
+            var full = w.Physics.CircleCast(o, 0f, d, length, mask);
+            w.Physics.RaycastAll(o, d, length, hits, mask);
+            string where = $"ray {i} from ({o.X:R}, {o.Y:R}) dir ({d.X:R}, {d.Y:R}) len {length} mask {mask}";
+            Assert.True(Same(ray, full), $"{where}: {ray} against the full cast {full}");
+            Assert.True(hits.Count == 0 ? !ray : Same(ray, hits[0]), $"{where}: {ray} against the nearest of all {(hits.Count > 0 ? hits[0] : default)}");
+
+            var unit = Vector2.Normalize(d);
+            Collider? nearest = null;
+            float nearestT = 0f;
+            var nearestN = Vector2.Zero;
+            foreach (var c in all)
+            {
+                if ((mask & (1 << c.Owner.Layer)) == 0 || !EverySide(c, o, unit, length, out float t, out var n)) continue;
+                if (nearest != null && (t > nearestT || (t == nearestT && c.Id > nearest.Id))) continue;
+                (nearest, nearestT, nearestN) = (c, t, n);
+            }
+            Assert.Same(nearest, ray.Collider);
+            if (nearest != null) Assert.True(ray.Distance == nearestT && ray.Normal == nearestN, $"{where}: {ray}, every side of every collider {nearestT} n {nearestN}");
+        }
+    }
+
+    private static bool Same(RaycastHit a, RaycastHit b) =>
+        a.Collider == b.Collider && a.Point.Equals(b.Point) && a.Normal.Equals(b.Normal) && a.Distance.Equals(b.Distance);
 }

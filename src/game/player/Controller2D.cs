@@ -43,14 +43,16 @@ public partial class Controller2D : RaycastController
         collisions.velocityOld = velocity;
         playerInput = input;
 
+        // One look-up of the world for all of this move's rays.
+        var physics = Physics;
         if (velocity.X != 0f) collisions.faceDir = (int)Mathf.Sign(velocity.X);
-        if (velocity.Y < 0f) DescendSlope(ref velocity);
+        if (velocity.Y < 0f) DescendSlope(physics, ref velocity);
         if (HandlePhysic)
         {
-            HorizontalCollisions(ref velocity);
-            if (velocity.Y != 0f) VerticalCollisions(ref velocity);
+            HorizontalCollisions(physics, ref velocity);
+            if (velocity.Y != 0f) VerticalCollisions(physics, ref velocity);
         }
-        CheckGroundedAhead();
+        CheckGroundedAhead(physics);
 
         Owner.Translate(velocity);
 
@@ -60,17 +62,20 @@ public partial class Controller2D : RaycastController
     /// <summary>Ends a drop through a one-way platform (called half a second after it began).</summary>
     public void ResetFallingThroughPlatform() => collisions.fallingThroughPlatform = false;
 
-    private void HorizontalCollisions(ref Vector3 velocity)
+    private void HorizontalCollisions(PhysicsWorld physics, ref Vector3 velocity)
     {
         float directionX = collisions.faceDir;
         float rayLength = MathF.Abs(velocity.X) + skinWidth;
         if (MathF.Abs(velocity.X) < skinWidth) rayLength = MinHorizontalRayLength;
+        var corner = directionX == -1f ? raycastOrigins.bottomLeft : raycastOrigins.bottomRight;
+        var direction = Vector2.UnitX * directionX;
+        int mask = collisionMask;
+        float spacing = horizontalRaySpacing;
 
         for (int i = 0; i < horizontalRayCount; i++)
         {
-            var rayOrigin = directionX == -1f ? raycastOrigins.bottomLeft : raycastOrigins.bottomRight;
-            rayOrigin += Vector2.UnitY * (horizontalRaySpacing * i);
-            var hit = Physics.Raycast(rayOrigin, Vector2.UnitX * directionX, rayLength, collisionMask);
+            var rayOrigin = corner + Vector2.UnitY * (spacing * i);
+            var hit = physics.Raycast(rayOrigin, direction, rayLength, mask);
             if (!hit || hit.Distance == 0f) continue;
 
             float slopeAngle = SlopeAngle(hit.Normal);
@@ -115,16 +120,19 @@ public partial class Controller2D : RaycastController
         collisions.slopeAngle = slopeAngle;
     }
 
-    private void VerticalCollisions(ref Vector3 velocity)
+    private void VerticalCollisions(PhysicsWorld physics, ref Vector3 velocity)
     {
         float directionY = Mathf.Sign(velocity.Y);
         float rayLength = MathF.Abs(velocity.Y) + skinWidth;
+        var corner = directionY == -1f ? raycastOrigins.bottomLeft : raycastOrigins.topLeft;
+        var direction = Vector2.UnitY * directionY;
+        int mask = collisionMask;
+        float spacing = verticalRaySpacing;
 
         for (int i = 0; i < verticalRayCount; i++)
         {
-            var rayOrigin = directionY == -1f ? raycastOrigins.bottomLeft : raycastOrigins.topLeft;
-            rayOrigin += Vector2.UnitX * (verticalRaySpacing * i + velocity.X);
-            var hit = Physics.Raycast(rayOrigin, Vector2.UnitY * directionY, rayLength, collisionMask);
+            var rayOrigin = corner + Vector2.UnitX * (spacing * i + velocity.X);
+            var hit = physics.Raycast(rayOrigin, direction, rayLength, mask);
             if (!hit) continue;
 
             if (hit.Collider!.Owner.Tag == ThroughTag)
@@ -152,7 +160,7 @@ public partial class Controller2D : RaycastController
             float directionX = Mathf.Sign(velocity.X);
             rayLength = MathF.Abs(velocity.X) + skinWidth;
             var rayOrigin = (directionX == -1f ? raycastOrigins.bottomLeft : raycastOrigins.bottomRight) + Vector2.UnitY * velocity.Y;
-            var hit = Physics.Raycast(rayOrigin, Vector2.UnitX * directionX, rayLength, collisionMask);
+            var hit = physics.Raycast(rayOrigin, Vector2.UnitX * directionX, rayLength, mask);
             if (hit)
             {
                 float slopeAngle = SlopeAngle(hit.Normal);
@@ -165,11 +173,11 @@ public partial class Controller2D : RaycastController
         }
     }
 
-    private void DescendSlope(ref Vector3 velocity)
+    private void DescendSlope(PhysicsWorld physics, ref Vector3 velocity)
     {
         float directionX = Mathf.Sign(velocity.X);
         var rayOrigin = directionX == -1f ? raycastOrigins.bottomRight : raycastOrigins.bottomLeft;
-        var hit = Physics.Raycast(rayOrigin, -Vector2.UnitY, float.PositiveInfinity, collisionMask);
+        var hit = physics.Raycast(rayOrigin, -Vector2.UnitY, float.PositiveInfinity, collisionMask);
         if (!hit) return;
 
         float slopeAngle = SlopeAngle(hit.Normal);
@@ -186,10 +194,10 @@ public partial class Controller2D : RaycastController
         collisions.below = true;
     }
 
-    private void CheckGroundedAhead()
+    private void CheckGroundedAhead(PhysicsWorld physics)
     {
         var rayOrigin = collisions.faceDir == -1 ? raycastOrigins.bottomLeft : raycastOrigins.bottomRight;
-        if (Physics.Raycast(rayOrigin, -Vector2.UnitY, checkGroundAheadLength, collisionMask))
+        if (physics.Raycast(rayOrigin, -Vector2.UnitY, checkGroundAheadLength, collisionMask))
             collisions.isGrounedAhead = true;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Bramble.Platform.Physics;
 
@@ -78,27 +79,28 @@ internal static class Geometry
 
     // ---------- rays ----------
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool RayAabb(Vector2 o, Vector2 invD, Vector2 min, Vector2 max, float maxT)
     {
         float t0 = 0f, t1 = maxT;
-        for (int axis = 0; axis < 2; axis++)
+        if (float.IsInfinity(invD.X))
         {
-            float oa = axis == 0 ? o.X : o.Y;
-            float inv = axis == 0 ? invD.X : invD.Y;
-            float lo = axis == 0 ? min.X : min.Y;
-            float hi = axis == 0 ? max.X : max.Y;
-            if (float.IsInfinity(inv))
-            {
-                if (oa < lo || oa > hi) return false;
-                continue;
-            }
-            float ta = (lo - oa) * inv, tb = (hi - oa) * inv;
+            if (o.X < min.X || o.X > max.X) return false;
+        }
+        else
+        {
+            float ta = (min.X - o.X) * invD.X, tb = (max.X - o.X) * invD.X;
             if (ta > tb) (ta, tb) = (tb, ta);
             if (ta > t0) t0 = ta;
             if (tb < t1) t1 = tb;
             if (t0 > t1) return false;
         }
-        return true;
+        if (float.IsInfinity(invD.Y)) return o.Y >= min.Y && o.Y <= max.Y;
+        float ua = (min.Y - o.Y) * invD.Y, ub = (max.Y - o.Y) * invD.Y;
+        if (ua > ub) (ua, ub) = (ub, ua);
+        if (ua > t0) t0 = ua;
+        if (ub < t1) t1 = ub;
+        return !(t0 > t1);
     }
 
     public static bool RaySegment(Vector2 o, Vector2 d, Vector2 a, Vector2 b, float maxT, out float t)
@@ -130,6 +132,8 @@ internal static class Geometry
         return t <= maxT;
     }
 
+    private static bool SameFinite(float a, float b) => a == b && float.IsFinite(a);
+
     /// <summary>A ray (unit direction) against a collider; starting inside gives distance 0 and the normal −d.</summary>
     public static bool Ray(Collider c, Vector2 o, Vector2 d, float maxT, out float t, out Vector2 normal)
     {
@@ -151,6 +155,10 @@ internal static class Geometry
         for (int i = 0; i < n2; i++)
         {
             Segment(c, i, out var a, out var b);
+            // A side that runs along an axis the ray also runs along is parallel to it (the cross product is 0),
+            // so it is never hit: a ray along an axis tests only the other sides of a box.
+            if ((d.X == 0f && SameFinite(a.X, b.X) && float.IsFinite(b.Y - a.Y)) ||
+                (d.Y == 0f && SameFinite(a.Y, b.Y) && float.IsFinite(b.X - a.X))) continue;
             if (!RaySegment(o, d, a, b, maxT, out float ti) || ti >= best) continue;
             best = ti;
             var e = b - a;

@@ -21,6 +21,12 @@ public sealed partial class PhysicsWorld
 
     private static bool UnitDirection(Vector2 direction, out Vector2 d)
     {
+        // Along an axis already of length 1 (the probes of walking characters): dividing by 1 changes nothing.
+        if ((direction.X == 0f && MathF.Abs(direction.Y) == 1f) || (direction.Y == 0f && MathF.Abs(direction.X) == 1f))
+        {
+            d = direction;
+            return true;
+        }
         float len = direction.Length();
         d = len > 0f && float.IsFinite(len) ? direction / len : Vector2.Zero;
         return len > 0f && float.IsFinite(len);
@@ -32,8 +38,17 @@ public sealed partial class PhysicsWorld
     /// The nearest collider on the layers of the mask along the ray (any length, also infinite). A ray that
     /// starts inside a collider hits it at distance 0 with the normal −direction. Triggers count.
     /// </summary>
-    public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers) =>
-        Cast(origin, 0f, direction, distance, layerMask, null);
+    public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        RayLog?.Add(new RayQuery(origin, direction, distance, layerMask));
+        return Nearest(origin, direction, distance, layerMask);
+    }
+
+    /// <summary>A ray as it was asked for.</summary>
+    internal readonly record struct RayQuery(Vector2 Origin, Vector2 Direction, float Distance, int LayerMask);
+
+    /// <summary>When set, every <see cref="Raycast"/> is noted here (the bench times a frame's rays again on their own).</summary>
+    internal List<RayQuery>? RayLog;
 
     /// <summary>A circle swept along the direction; distance is how far its centre travels before touching.</summary>
     public RaycastHit CircleCast(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers) =>
@@ -108,6 +123,53 @@ public sealed partial class PhysicsWorld
         }
         EndQuery();
         return best != null ? new RaycastHit(best, bestPoint, bestNormal, bestT) : default;
+    }
+
+    /// <summary>
+    /// The nearest hit of a thin ray: the cast below with no radius and no list, so no padding, no neighbour
+    /// cells and one limit (the nearest hit so far). Walking characters cast thousands of these a frame.
+    /// </summary>
+    private RaycastHit Nearest(Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
+        if (!UnitDirection(direction, out var d) || !(distance >= 0f)) return default;
+        int layers = GridLayers(layerMask);
+        if (layers == 0) return default;
+        BeginQuery();
+        int stamp = NextStamp();
+        var inv = new Vector2(1f / d.X, 1f / d.Y);
+        Collider? best = null;
+        float bestT = distance;
+        var bestNormal = Vector2.Zero;
+        for (; layers != 0; layers &= layers - 1)
+        {
+            var grid = _grids[BitOperations.TrailingZeroCount(layers)]!;
+            if (grid.IsEmpty) continue;
+            var walk = new CellWalk(grid, origin, d, distance, 0);
+            while (walk.Next(out int cx, out int cy, out float exitT))
+            {
+                var items = grid.Cell(cx, cy, out int count);
+                for (int k = 0; k < count; k++)
+                {
+                    ref readonly var entry = ref items![k];
+                    if ((entry.LayerBit & layerMask) == 0 || !Geometry.RayAabb(origin, inv, entry.Min, entry.Max, bestT)) continue;
+                    var c = entry.Collider;
+                    if (c.Stamp == stamp) continue;
+                    c.Stamp = stamp;
+                    if (!InMask(c, layerMask)) continue;
+                    Validate(c);
+                    if (!Geometry.RayAabb(origin, inv, c.Min, c.Max, bestT)) continue;
+                    if (!Geometry.Ray(c, origin, d, bestT, out float t, out var n)) continue;
+                    if (best != null && (t > bestT || (t == bestT && c.Id > best.Id))) continue;
+                    best = c;
+                    bestT = t;
+                    bestNormal = n;
+                }
+                // Nothing in a later cell can be nearer than a hit inside the cells passed so far.
+                if (best != null && bestT <= exitT) break;
+            }
+        }
+        EndQuery();
+        return best != null ? new RaycastHit(best, origin + d * bestT, bestNormal, bestT) : default;
     }
 
     // ---------- overlaps ----------

@@ -131,11 +131,13 @@ public class EnemyAI : Behaviour, ICanTakeDamage, IPlayerRespawnListener
 
     protected override void LateTick()
     {
+        float dt = Time.DeltaTime;
         if (isPlaying && !isSocking) velocity.X = _direction.X * moveSpeed;
-        velocity.Y -= gravity * Time.DeltaTime;
-        if (controller == null) return;
-        controller.Move(velocity * Time.DeltaTime, false);
-        if (controller.collisions.above || controller.collisions.below) velocity.Y = 0f;
+        velocity.Y -= gravity * dt;
+        var mover = controller;
+        if (mover == null) return;
+        mover.Move(velocity * dt, false);
+        if (mover.collisions.above || mover.collisions.below) velocity.Y = 0f;
     }
 
     /// <summary>Sets the velocity to (x, y, 0).</summary>
