@@ -85,18 +85,18 @@ public sealed class LedgeDropTests
             using var probe = new LedgeProbe(group.Key);
             var ends = probe.Ends();
             foreach (var f in group)
-                if (!ends.Any(e => Matches(f, e))) missing.Add($"{f.Level}: no ledge at y {f.Top} between x {f.From} and {f.To}");
+                if (!ends.Any(e => Matches(f, e.Point))) missing.Add($"{f.Level}: no ledge at y {f.Top} between x {f.From} and {f.To}");
         }
         Assert.True(missing.Count == 0, string.Join("\n", missing));
     }
 
     /// <summary>Whether a drop from <paramref name="at"/> (the feet at takeoff) is one of the named ones above.</summary>
     internal static bool Named(string level, Vector2 at) =>
-        Fair.Concat(Left).Any(f => f.Level == level && MathF.Abs(f.Top - at.Y) < 0.5f && at.X >= f.From && at.X <= f.To);
+        Fair.Concat(Left).Any(f => f.Level == level && Matches(f, at));
 
     private static bool Excused((string Level, float Top, float From, float To, string Reason)[] table, string level, LedgeEnd end) =>
-        table.Any(f => f.Level == level && Matches(f, end));
+        table.Any(f => f.Level == level && Matches(f, end.Point));
 
-    private static bool Matches((string Level, float Top, float From, float To, string Reason) f, LedgeEnd end) =>
-        MathF.Abs(f.Top - end.Point.Y) < 0.5f && end.Point.X >= f.From && end.Point.X <= f.To;
+    private static bool Matches((string Level, float Top, float From, float To, string Reason) f, Vector2 at) =>
+        MathF.Abs(f.Top - at.Y) < 0.5f && at.X >= f.From && at.X <= f.To;
 }

@@ -36,7 +36,7 @@ public class BackKeyAdPlugin : Behaviour
     public void AskToQuit()
     {
         if (Services.CoversScreen) return;
-        SoundManager.PlaySfx(FindFirst<SoundManager>()?.soundClick);
+        SoundManager.PlaySfx(SoundManager.Instance?.soundClick);
         HandOver();
     }
 

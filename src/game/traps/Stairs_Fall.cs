@@ -29,6 +29,8 @@ public class Stairs_Fall : Behaviour, IPlayerRespawnListener
     private readonly List<SpriteRenderer> _art = [];
     // Each step art's whole look, put back when the stairs are rebuilt.
     private readonly Dictionary<SpriteRenderer, Sprite?> _wholeLook = [];
+    // The step whose art shows cracked now: the wait before it falls cracks it once, not every tick.
+    private RigidBody? _cracked;
 
     /// <summary>Collapsing.</summary>
     public bool isStart { get; set; }
@@ -98,7 +100,8 @@ public class Stairs_Fall : Behaviour, IPlayerRespawnListener
 
     private void Crack(RigidBody step)
     {
-        if (crackedSprite == null) return;
+        if (crackedSprite == null || step == _cracked) return;
+        _cracked = step;
         _art.Clear();
         step.Owner.GetBehavioursInChildren(_art);
         foreach (var r in _art)
@@ -118,6 +121,7 @@ public class Stairs_Fall : Behaviour, IPlayerRespawnListener
         timeCurrent = 0f;
         foreach (var (art, look) in _wholeLook) art.sprite = look;
         _wholeLook.Clear();
+        _cracked = null;
         foreach (var body in Steps())
         {
             body.SetBodyType(BodyType.Kinematic);
