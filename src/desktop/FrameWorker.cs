@@ -56,6 +56,9 @@ internal sealed class FrameWorker : IDisposable
             if (!_busy) break;
             _wake.Wait();
         }
+        // Wake-ups the loop did not need (the work was done before they were waited for) would let a later
+        // frame's wait return at once and spin.
+        while (_wake.Wait(0)) { }
         RunCalls();
         if (_failure is { } failure)
         {

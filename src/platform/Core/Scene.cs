@@ -170,7 +170,7 @@ public sealed class Scene
     }
 
     /// <summary>Every registered behaviour of the type, in the order they were added; removed ones leave nulls.</summary>
-    internal IReadOnlyList<Behaviour?> AllOf(Type t) => _registry.TryGetValue(t, out var list) ? list.Items : Array.Empty<Behaviour?>();
+    internal IReadOnlyList<Behaviour?> AllOf(Type t) => ListOf(t)?.Items ?? Array.Empty<Behaviour?>();
 
     // ---------- lifecycle ----------
 

@@ -49,17 +49,9 @@ internal sealed class TimedDestroys
             if (!Gone(e)) _dueEntries.Add(e);
         }
         if (_dueEntries.Count == 0) return _due;
-        // They came out soonest first, and among the same time earliest asked first: reversed, they are nearly in
-        // the order wanted, and a pass of insertion sorts the rest (without the allocation of a sort's comparer).
+        // Latest asked first (each entry's order is its own, so the sort has no ties); a static comparer allocates nothing.
         var due = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_dueEntries);
-        due.Reverse();
-        for (int i = 1; i < due.Length; i++)
-        {
-            var e = due[i];
-            int k = i - 1;
-            for (; k >= 0 && due[k].Order < e.Order; k--) due[k + 1] = due[k];
-            due[k + 1] = e;
-        }
+        due.Sort(static (a, b) => b.Order.CompareTo(a.Order));
         foreach (var e in due) _due.Add(e.Obj);
         _dueEntries.Clear();
         return _due;
